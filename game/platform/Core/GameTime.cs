@@ -1,0 +1,48 @@
+namespace Zombrix.Platform;
+
+/// <summary>Frame clock of one game run. Scaled time stops at time scale 0; real time never does.</summary>
+public sealed class GameTime
+{
+    public const float FixedStep = 1f / 60f;
+
+    float _timeScale = 1f;
+
+    /// <summary>Scaled seconds of this frame (0 while paused).</summary>
+    public float deltaTime { get; internal set; }
+    /// <summary>Real seconds of this frame.</summary>
+    public float unscaledDeltaTime { get; internal set; }
+    public float fixedDeltaTime => FixedStep;
+    /// <summary>Scaled seconds since the run started.</summary>
+    public double time { get; internal set; }
+    public double unscaledTime { get; internal set; }
+    public int frameCount { get; internal set; }
+    /// <summary>Physics steps taken since the run started.</summary>
+    public long fixedStepCount { get; internal set; }
+    /// <summary>Scaled seconds since the current screen was loaded.</summary>
+    public double timeSinceScreenLoad { get; internal set; }
+
+    public float timeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value < 0 ? 0 : value;
+    }
+
+    /// <summary>Frames per second the window aims for (the headless host always runs 1/60 s frames).</summary>
+    public int targetFrameRate { get; set; } = 60;
+
+    /// <summary>Screen sleep time-out; -1 means never sleep. The desktop has no such setting.</summary>
+    public int sleepTimeout
+    {
+        get => _sleepTimeout;
+        set
+        {
+            _sleepTimeout = value;
+            if (!_sleepLogged) { _sleepLogged = true; Log?.Info("screen sleep setting has no effect on the desktop"); }
+        }
+    }
+
+    int _sleepTimeout = -2;
+    bool _sleepLogged;
+    internal Log? Log;
+    internal double FixedAccumulator;
+}

@@ -1,0 +1,323 @@
+namespace Zombrix.Platform;
+
+/// <summary>
+/// Every scene object and behaviour of the current screen, in creation order, with the lists the
+/// frame loop walks. Destroys are queued and carried out at the end of the frame.
+/// </summary>
+public sealed class ObjectRegistry
+{
+    readonly Game _game;
+    readonly List<GameObject> _objects = new();
+    readonly List<Behaviour> _behaviours = new();
+    readonly List<Behaviour> _update = new();
+    readonly List<Behaviour> _fixed = new();
+    readonly List<Behaviour> _late = new();
+    readonly List<Behaviour> _pendingStart = new();
+    readonly List<Component> _pendingAwake = new();
+    readonly List<GameObject> _destroyObjects = new();
+    readonly List<Component> _destroyComponents = new();
+    int _nextId = 1;
+    int _buildDepth;
+    bool _removedSome;
+
+    internal ObjectRegistry(Game game) { _game = game; }
+
+    public IReadOnlyList<GameObject> All => _objects;
+    public IReadOnlyList<Behaviour> Behaviours => _behaviours;
+    public int Count => _objects.Count;
+
+    internal int Register(GameObject o) { _objects.Add(o); return _nextId++; }
+
+    // ---------------- building ----------------
+
+    /// <summary>While building a template or screen, Awake/OnEnable wait until the outermost build ends.</summary>
+    internal void BeginBuild() => _buildDepth++;
+
+    internal void EndBuild()
+    {
+        if (--_buildDepth > 0) return;
+        FlushAwakes();
+    }
+
+    internal bool Building => _buildDepth > 0;
+
+    void FlushAwakes()
+    {
+        // entries appended while flushing (an Awake that instantiates) are handled in the same pass
+        for (int i = 0; i < _pendingAwake.Count; i++)
+        {
+            var c = _pendingAwake[i];
+            if (c.IsDestroyed || c.Awoken) continue;
+            if (!c.gameObject.activeInHierarchy) continue;   // woken when first activated
+            Wake(c);
+        }
+        _pendingAwake.RemoveAll(static c => c.Awoken || c.IsDestroyed);
+    }
+
+    internal void ComponentAdded(Component c)
+    {
+        if (c is Behaviour b)
+        {
+            _behaviours.Add(b);
+            var t = b.GetType();
+            if (MessageCache.Overrides(t, "Update")) _update.Add(b);
+            if (MessageCache.Overrides(t, "FixedUpdate")) _fixed.Add(b);
+            if (MessageCache.Overrides(t, "LateUpdate")) _late.Add(b);
+        }
+        if (_buildDepth > 0 || !c.gameObject.activeInHierarchy) { _pendingAwake.Add(c); return; }
+        Wake(c);
+    }
+
+    void Wake(Component c)
+    {
+        c.Awoken = true;
+        try { c.PlatformAwake(); }
+        catch (Exception e) { _game.Log.Exception(e, $"setting up {c.GetType().Name} on {c.gameObject.name}"); }
+        if (c is Behaviour b)
+        {
+            _pendingStart.Add(b);
+            Guard(b, static x => x.Awake(), "Awake");
+            if (b.IsLive) { b.Enabled_Notified = true; Guard(b, static x => x.OnEnable(), "OnEnable"); }
+        }
+        if (c.IsLive) c.PlatformEnable();
+    }
+
+    internal void ActiveChanged(GameObject o, bool active)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            if (!c.Awoken)
+            {
+                if (active && _buildDepth == 0) Wake(c);
+                continue;
+            }
+            if (!c.SelfEnabled) continue;
+            if (active)
+            {
+                c.PlatformEnable();
+                if (c is Behaviour b && !b.Enabled_Notified) { b.Enabled_Notified = true; Guard(b, static x => x.OnEnable(), "OnEnable"); }
+            }
+            else
+            {
+                if (c is Behaviour b && b.Enabled_Notified) { b.Enabled_Notified = false; Guard(b, static x => x.OnDisable(), "OnDisable"); }
+                c.PlatformDisable();
+            }
+        }
+    }
+
+    internal void BehaviourEnabledChanged(Behaviour b)
+    {
+        if (!b.Awoken || b.IsDestroyed || !b.gameObject.activeInHierarchy) return;
+        if (b.enabled && !b.Enabled_Notified) { b.Enabled_Notified = true; b.PlatformEnable(); Guard(b, static x => x.OnEnable(), "OnEnable"); }
+        else if (!b.enabled && b.Enabled_Notified) { b.Enabled_Notified = false; Guard(b, static x => x.OnDisable(), "OnDisable"); b.PlatformDisable(); }
+    }
+
+    /// <summary>Component-level enabled flags of platform components (colliders) use this.</summary>
+    internal void ComponentEnabledChanged(Component c, bool enabled)
+    {
+        if (!c.Awoken || c.IsDestroyed || !c.gameObject.activeInHierarchy) return;
+        if (enabled) c.PlatformEnable(); else c.PlatformDisable();
+    }
+
+    // ---------------- frame phases ----------------
+
+    internal void RunPendingStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        for (int i = 0; i < _pendingStart.Count; i++)
+        {
+            var b = _pendingStart[i];
+            if (b.Started || b.IsDestroyed) continue;
+            if (!b.IsLive) continue;
+            b.Started = true;
+            Guard(b, static x => x.Start(), "Start");
+        }
+        _pendingStart.RemoveAll(static b => b.Started || b.IsDestroyed);
+    }
+
+    internal void RunFixedUpdate() => RunList(_fixed, 1);
+    internal void RunUpdate() => RunList(_update, 2);
+    internal void RunLateUpdate() => RunList(_late, 3);
+
+    void RunList(List<Behaviour> list, int which)
+    {
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = list[i];
+            if (!b.Started || !b.IsLive) continue;
+            try
+            {
+                switch (which)
+                {
+                    case 1: b.FixedUpdate(); break;
+                    case 2: b.Update(); break;
+                    default: b.LateUpdate(); break;
+                }
+            }
+            catch (Exception e) { _game.Log.Exception(e, $"{b.GetType().Name} on {b.gameObject.name}"); }
+        }
+    }
+
+    internal void Guard(Behaviour b, Action<Behaviour> call, string what)
+    {
+        try { call(b); }
+        catch (Exception e) { _game.Log.Exception(e, $"{what} of {b.GetType().Name} on {b.gameObject.name}"); }
+    }
+
+    /// <summary>Sends the pause notice to every live behaviour.</summary>
+    internal void BroadcastPause(bool paused)
+    {
+        for (int i = 0; i < _behaviours.Count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.IsLive) { try { b.OnApplicationPause(paused); } catch (Exception e) { _game.Log.Exception(e, "OnApplicationPause"); } }
+        }
+    }
+
+    internal void BroadcastQuit()
+    {
+        for (int i = 0; i < _behaviours.Count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.IsLive) { try { b.OnApplicationQuit(); } catch (Exception e) { _game.Log.Exception(e, "OnApplicationQuit"); } }
+        }
+    }
+
+    // ---------------- destroying ----------------
+
+    internal void QueueDestroy(GameObject o)
+    {
+        if (o.IsDestroyed || o.DestroyQueued) return;
+        o.DestroyQueued = true;
+        _destroyObjects.Add(o);
+    }
+
+    internal void QueueDestroy(Component c)
+    {
+        if (c.IsDestroyed) return;
+        _destroyComponents.Add(c);
+    }
+
+    internal void ProcessDestroyQueue()
+    {
+        // components first, then whole objects; destroys requested by OnDestroy run in the same pass
+        for (int i = 0; i < _destroyComponents.Count; i++) DestroyComponentNow(_destroyComponents[i]);
+        _destroyComponents.Clear();
+        for (int i = 0; i < _destroyObjects.Count; i++) DestroyObjectNow(_destroyObjects[i]);
+        _destroyObjects.Clear();
+        if (_removedSome) Compact();
+    }
+
+    void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Behaviour b && b.Awoken)
+        {
+            if (b.Enabled_Notified) { b.Enabled_Notified = false; Guard(b, static x => x.OnDisable(), "OnDisable"); }
+            Guard(b, static x => x.OnDestroy(), "OnDestroy");
+            _game.Scheduler.OwnerGone(b);
+        }
+        if (c.Awoken) { try { c.PlatformDisable(); c.PlatformDestroy(); } catch (Exception e) { _game.Log.Exception(e, "destroy"); } }
+        c.IsDestroyed = true;
+        c.gameObject.RemoveComponentInternal(c);
+        _removedSome = true;
+    }
+
+    void DestroyObjectNow(GameObject o)
+    {
+        if (o.IsDestroyed) return;
+        var tr = o.transform;
+        for (int i = tr.childCount - 1; i >= 0; i--) DestroyObjectNow(tr.GetChild(i).gameObject);
+        var comps = o.Components;
+        for (int i = comps.Count - 1; i >= 0; i--) DestroyComponentNow(comps[i]);
+        o.IsDestroyed = true;
+        tr.DetachFromParentSilently();
+        _removedSome = true;
+    }
+
+    void Compact()
+    {
+        _removedSome = false;
+        _objects.RemoveAll(static o => o.IsDestroyed);
+        _behaviours.RemoveAll(static b => b.IsDestroyed);
+        _update.RemoveAll(static b => b.IsDestroyed);
+        _fixed.RemoveAll(static b => b.IsDestroyed);
+        _late.RemoveAll(static b => b.IsDestroyed);
+        _pendingStart.RemoveAll(static b => b.IsDestroyed);
+        _pendingAwake.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    /// <summary>Destroys everything at once (screen change).</summary>
+    internal void DestroyAll()
+    {
+        for (int i = 0; i < _objects.Count; i++)
+            if (_objects[i].transform.parent == null) QueueDestroy(_objects[i]);
+        ProcessDestroyQueue();
+        _objects.Clear(); _behaviours.Clear(); _update.Clear(); _fixed.Clear(); _late.Clear();
+        _pendingStart.Clear(); _pendingAwake.Clear();
+    }
+
+    // ---------------- lookup (active objects only) ----------------
+
+    public GameObject? Find(string name)
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (o.name == name && o.activeInHierarchy && !o.DestroyQueued) return o;
+        }
+        // destroy is deferred: an object queued for destroy is still findable this frame
+        for (int i = 0; i < _objects.Count; i++)
+            if (_objects[i].name == name && _objects[i].activeInHierarchy) return _objects[i];
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (o.tag == tag && o.activeInHierarchy) return o;
+        }
+        return null;
+    }
+
+    public GameObject[] FindAllWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        for (int i = 0; i < _objects.Count; i++)
+            if (_objects[i].tag == tag && _objects[i].activeInHierarchy) list.Add(_objects[i]);
+        return list.ToArray();
+    }
+
+    /// <summary>Every live component of type T on active objects, in creation order.</summary>
+    public List<T> FindAll<T>() where T : class
+    {
+        var list = new List<T>();
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (!o.activeInHierarchy) continue;
+            var comps = o.Components;
+            for (int j = 0; j < comps.Count; j++)
+                if (comps[j] is T t && !comps[j].IsDestroyed && (comps[j] is not Behaviour b || b.enabled)) list.Add(t);
+        }
+        return list;
+    }
+
+    public T? FindFirst<T>() where T : class
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (!o.activeInHierarchy) continue;
+            var c = o.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+}

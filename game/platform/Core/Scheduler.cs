@@ -1,0 +1,126 @@
+using System.Collections;
+
+namespace Zombrix.Platform;
+
+/// <summary>Timed calls and timed sequences of one game run, advanced once per frame after Update.</summary>
+public sealed class Scheduler
+{
+    sealed class TimedCall
+    {
+        public Behaviour Owner = null!;
+        public string Name = "";
+        public Action Action = null!;
+        public double Remaining;
+        public float Repeat;   // < 0: once
+        public bool Cancelled;
+    }
+
+    readonly List<TimedCall> _calls = new();
+    readonly List<Coroutine> _routines = new();
+    readonly Game _game;
+
+    internal Scheduler(Game game) { _game = game; }
+
+    public int PendingCalls => _calls.Count;
+    public int RunningSequences => _routines.Count;
+
+    internal void AddInvoke(Behaviour owner, string name, float delay, float repeat)
+    {
+        var action = MessageCache.GetAction(owner, name);
+        if (action == null) { _game.Log.Error($"Trying to Invoke method: {owner.GetType().Name}.{name} couldn't be called."); return; }
+        _calls.Add(new TimedCall { Owner = owner, Name = name, Action = action, Remaining = Math.Max(0, delay), Repeat = repeat });
+    }
+
+    internal void CancelInvokes(Behaviour owner, string? name)
+    {
+        for (int i = 0; i < _calls.Count; i++)
+            if (_calls[i].Owner == owner && (name == null || _calls[i].Name == name)) _calls[i].Cancelled = true;
+    }
+
+    internal bool IsInvoking(Behaviour owner, string? name)
+    {
+        for (int i = 0; i < _calls.Count; i++)
+            if (!_calls[i].Cancelled && _calls[i].Owner == owner && (name == null || _calls[i].Name == name)) return true;
+        return false;
+    }
+
+    internal Coroutine StartCoroutine(Behaviour owner, IEnumerator routine, string? name)
+    {
+        var c = new Coroutine { Owner = owner, Routine = routine, Name = name };
+        _routines.Add(c);
+        Step(c);   // the first step runs at once, as the caller expects
+        return c;
+    }
+
+    internal void StopCoroutine(Coroutine c) => c.Done = true;
+
+    internal void StopCoroutines(Behaviour owner, string? name)
+    {
+        for (int i = 0; i < _routines.Count; i++)
+            if (_routines[i].Owner == owner && (name == null || _routines[i].Name == name)) _routines[i].Done = true;
+    }
+
+    internal void OwnerGone(Behaviour owner)
+    {
+        CancelInvokes(owner, null);
+        StopCoroutines(owner, null);
+    }
+
+    internal void Clear() { _calls.Clear(); _routines.Clear(); }
+
+    /// <summary>Advances timed calls by the scaled delta and sequences by scaled or real time.</summary>
+    internal void Tick(float scaled, float real)
+    {
+        // timed calls: only those due run; a call added while ticking waits for the next frame
+        int n = _calls.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var call = _calls[i];
+            if (call.Cancelled) continue;
+            if (!call.Owner || !call.Owner.gameObject) { call.Cancelled = true; continue; }
+            call.Remaining -= scaled;
+            if (call.Remaining > 1e-6) continue;
+            if (call.Repeat >= 0) call.Remaining += call.Repeat > 0 ? call.Repeat : scaled;
+            else call.Cancelled = true;
+            // timed calls run only while the behaviour is live, but are not lost while it is hidden
+            if (!call.Owner.IsLive) continue;
+            SafeRun(call.Action, call.Owner);
+        }
+        _calls.RemoveAll(static c => c.Cancelled);
+
+        n = _routines.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _routines[i];
+            if (c.Done) continue;
+            if (!c.Owner || !c.Owner.gameObject) { c.Done = true; continue; }
+            if (!c.Owner.gameObject.activeInHierarchy) { c.Done = true; continue; } // a hidden object's sequences stop
+            if (c.WaitFor != null) { if (!c.WaitFor.Done) continue; c.WaitFor = null; }
+            if (c.WaitScaled > 0) { c.WaitScaled -= scaled; if (c.WaitScaled > 1e-6) continue; }
+            if (c.WaitReal > 0) { c.WaitReal -= real; if (c.WaitReal > 1e-6) continue; }
+            Step(c);
+        }
+        if (_routines.Count > 0) _routines.RemoveAll(static c => c.Done);
+    }
+
+    void Step(Coroutine c)
+    {
+        bool more;
+        try { more = c.Routine.MoveNext(); }
+        catch (Exception e) { _game.Log.Exception(e, $"sequence of {c.Owner.GetType().Name}"); c.Done = true; return; }
+        if (!more) { c.Done = true; return; }
+        c.WaitScaled = 0; c.WaitReal = 0;
+        switch (c.Routine.Current)
+        {
+            case WaitForSeconds w: c.WaitScaled = Math.Max(1e-9, w.Seconds); break;
+            case WaitForSecondsRealtime w: c.WaitReal = Math.Max(1e-9, w.Seconds); break;
+            case Coroutine other: c.WaitFor = other; break;
+        }
+    }
+
+    void SafeRun(Action a, Behaviour owner)
+    {
+        try { a(); }
+        catch (Exception e) { _game.Log.Exception(e, $"timed call of {owner.GetType().Name}"); }
+    }
+}
