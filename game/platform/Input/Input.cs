@@ -31,10 +31,30 @@ public sealed class PointerEventData
     public GameObject? pointerPress;
 }
 
+/// <summary>
+/// What a host samples once per frame: the pointer in screen pixels (origin top-left, y down, as
+/// the window reports it), the left button, the wheel, keys and typed text. The window fills it
+/// from the system; the headless host from a script. Both go through <see cref="Input.Feed"/>.
+/// </summary>
+public sealed class InputFrame
+{
+    public System.Numerics.Vector2 mouse;
+    public bool leftDown;
+    public float wheel;
+    public readonly List<Key> keysPressed = new();
+    public readonly HashSet<Key> keysHeld = new();
+    public readonly System.Text.StringBuilder typed = new();
+    /// <summary>Text pasted this frame (Ctrl+V), or null.</summary>
+    public string? paste;
+    public void ClearEvents() { keysPressed.Clear(); typed.Clear(); paste = null; wheel = 0; }
+}
+
 /// <summary>The mouse as one touch, the keyboard and text entry, sampled once per frame. STUB.</summary>
 public sealed class Input
 {
     public Input(Game game) { }
+    /// <summary>The state the next frame will see.</summary>
+    public InputFrame Pending { get; } = new();
     internal void BeginFrame() { }
     public int touchCount => 0;
     public Touch GetTouch(int index) => default;

@@ -73,11 +73,36 @@ public sealed class Camera : Component
     /// <summary>Normalised viewport rectangle (x, y, w, h), origin bottom-left.</summary>
     public System.Drawing.RectangleF rect { get; set; } = new(0, 0, 1, 1);
     public static Camera? main => Game.Current?.Rendering.MainCamera;
+    /// <summary>World point to screen pixels (origin bottom-left, y up); z is the distance from the camera.</summary>
+    public System.Numerics.Vector3 WorldToScreenPoint(System.Numerics.Vector3 world) => world;
+    /// <summary>Screen pixels (origin bottom-left, y up) to a world point; z of the input is the depth.</summary>
+    public System.Numerics.Vector3 ScreenToWorldPoint(System.Numerics.Vector3 screen) => screen;
+    /// <summary>Screen pixels to the 0..1 viewport point of this camera.</summary>
+    public System.Numerics.Vector3 ScreenToViewportPoint(System.Numerics.Vector3 screen) => screen;
+    /// <summary>Pixel rectangle of the viewport (x, y, w, h), origin bottom-left.</summary>
+    public System.Drawing.RectangleF pixelRect { get; set; }
 }
 
-/// <summary>Collects what to draw each frame; the window backend paints it. STUB.</summary>
+/// <summary>
+/// Collects what to draw each frame; the window backend paints it. The widget layer draws
+/// through the Ui* calls, in screen pixels (origin top-left, y down), in call order, over the world.
+/// STUB: the rendering work implements it.
+/// </summary>
 public sealed class RenderSystem
 {
     public RenderSystem(Game game) { }
     public Camera? MainCamera { get; set; }
+
+    public void UiRect(System.Drawing.RectangleF px, Color fill) { }
+    public void UiRoundedRect(System.Drawing.RectangleF px, float radiusPx, Color fill, float outlinePx, Color outline) { }
+    public void UiSprite(Sprite sprite, System.Drawing.RectangleF px, Color tint, float rotationDeg = 0) { }
+    /// <summary>Text laid out inside <paramref name="box"/> with the given alignment; "\n" breaks lines.</summary>
+    public void UiText(string text, System.Drawing.RectangleF box, float sizePx, Color color, TextAnchor align, Color? outline = null) { }
+    /// <summary>Size in pixels of the text at that size (headless: an estimate from the character count).</summary>
+    public System.Numerics.Vector2 MeasureText(string text, float sizePx) => new(text.Length * sizePx * 0.55f, sizePx);
+    /// <summary>Clip what follows to the rectangle (scroll views); pop with <see cref="UiPopClip"/>.</summary>
+    public void UiPushClip(System.Drawing.RectangleF px) { }
+    public void UiPopClip() { }
+    /// <summary>Asks for a PNG of the whole screen, written once the current frame is drawn.</summary>
+    public void RequestCapture(string absolutePath) { }
 }
