@@ -17,6 +17,7 @@ public static class GameContent
         PlayScreens.Register(screens);
         FrontendScreens.Register(screens);
         EditorScreens.Register(screens);
+        ArtCatalog.RegisterGallery(screens);
         return (screens, assets);
     }
 }
