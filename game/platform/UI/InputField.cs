@@ -84,46 +84,33 @@ public sealed class InputField : Selectable
     // ---------------- editing ----------------
 
     /// <summary>Applies this frame's typing to the focused field. True when it ended the edit.</summary>
-    internal bool HandleKeys(InputFrame f)
+    internal bool HandleKeys(Input input)
     {
-        bool ctrl = f.keysHeld.Contains(Key.LeftControl) || f.keysHeld.Contains(Key.RightControl);
-        bool pasteKey = ctrl && f.keysPressed.Contains(Key.V);
+        bool ctrl = input.controlHeld;
         if (!readOnly)
         {
-            var typed = f.typed;
+            var typed = input.inputString;
             for (int i = 0; i < typed.Length; i++)
             {
                 char c = typed[i];
                 if (c < ' ' || c == '\u007f') continue;
-                if ((ctrl || pasteKey) && (c == 'v' || c == 'V')) continue;   // the key of Ctrl+V is not text
+                if (ctrl && (c == 'v' || c == 'V')) continue;   // the key of Ctrl+V is not text
                 Insert(c.ToString());
             }
-            if (f.paste != null) Insert(f.paste);
+            if (input.pasteText != null) Insert(input.pasteText);
         }
-        var keys = f.keysPressed;
-        for (int i = 0; i < keys.Count; i++)
+        if (input.GetKeyDown(Key.Backspace) && !readOnly && _caret > 0) { _caret--; SetText(_text.Remove(_caret, 1)); }
+        if (input.GetKeyDown(Key.Delete) && !readOnly && _caret < _text.Length) SetText(_text.Remove(_caret, 1));
+        if (input.GetKeyDown(Key.Left) && _caret > 0) _caret--;
+        if (input.GetKeyDown(Key.Right) && _caret < _text.Length) _caret++;
+        if (input.GetKeyDown(Key.Home)) _caret = multiLine ? LineStart(_caret) : 0;
+        if (input.GetKeyDown(Key.End)) _caret = multiLine ? LineEnd(_caret) : _text.Length;
+        if (input.GetKeyDown(Key.Enter))
         {
-            switch (keys[i])
-            {
-                case Key.Backspace:
-                    if (!readOnly && _caret > 0) { _caret--; SetText(_text.Remove(_caret, 1)); }
-                    break;
-                case Key.Delete:
-                    if (!readOnly && _caret < _text.Length) SetText(_text.Remove(_caret, 1));
-                    break;
-                case Key.Left: if (_caret > 0) _caret--; break;
-                case Key.Right: if (_caret < _text.Length) _caret++; break;
-                case Key.Home: _caret = multiLine ? LineStart(_caret) : 0; break;
-                case Key.End: _caret = multiLine ? LineEnd(_caret) : _text.Length; break;
-                case Key.Enter:
-                    if (multiLine) { if (!readOnly) Insert("\n"); }
-                    else return true;
-                    break;
-                case Key.Escape:
-                    return true;
-            }
+            if (!multiLine) return true;
+            if (!readOnly) Insert("\n");
         }
-        return false;
+        return input.GetKeyDown(Key.Escape);
     }
 
     void Insert(string s)

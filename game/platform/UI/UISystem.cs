@@ -19,7 +19,6 @@ public sealed class UISystem
     readonly WidgetDrawer _drawer;
     long _canvasSeq;
     bool _canvasOrderDirty;
-    bool _prevHeld;
     int _layoutFrame = -1;
     int _laidVersion = -1;
     int _keysFrame = -1;
@@ -69,7 +68,7 @@ public sealed class UISystem
             var field = FocusedField;
             _keysFrame = _game.Time.frameCount;
             bool end;
-            try { end = field.HandleKeys(_game.Input.Pending); }
+            try { end = field.HandleKeys(_game.Input); }
             catch (Exception e) { _game.Log.Exception(e, "text entry"); end = false; }
             if (end && FocusedField == field) EndEdit();
         }
@@ -132,14 +131,10 @@ public sealed class UISystem
 
     UIPointerState ReadPointer()
     {
-        // the raw frame the host fed; the pointer's edges are found here so the widget layer
-        // sees exactly the samples the host delivered
-        var f = _game.Input.Pending;
-        var pos = new Vector2(f.mouse.X, _game.Screen.height - f.mouse.Y);
-        bool held = f.leftDown;
-        bool down = held && !_prevHeld, up = !held && _prevHeld;
-        _prevHeld = held;
-        return new UIPointerState(pos, down, held, up, f.wheel);
+        var input = _game.Input;
+        var pos = input.mousePosition;
+        return new UIPointerState(new Vector2(pos.X, pos.Y), input.GetMouseButtonDown(0), input.GetMouseButton(0),
+            input.GetMouseButtonUp(0), input.mouseScrollDelta.Y);
     }
 
     // ---------------- layout on demand ----------------
