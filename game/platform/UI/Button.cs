@@ -17,12 +17,17 @@ public sealed class Button : Selectable
 
     public void Click() => onClick?.Invoke();
 
-    /// <summary>A click from the pointer: only while the button takes input; a failing handler is logged.</summary>
+    /// <summary>A click from the pointer: only while the button takes input; a failing handler is logged and the others still run.</summary>
     internal void PointerClick()
     {
         if (!IsInteractable()) return;
-        try { onClick?.Invoke(); }
-        catch (Exception e) { game.Log.Exception(e, $"click handler of {name}"); }
+        var handlers = onClick;
+        if (handlers == null) return;
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try { ((Action)d)(); }
+            catch (Exception e) { game.Log.Exception(e, $"click handler of {name}"); }
+        }
     }
 
     void ApplySprite()
