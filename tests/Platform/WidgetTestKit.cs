@@ -69,18 +69,21 @@ static class WidgetTestKit
 /// <summary>One draw call of the widget layer.</summary>
 record DrawCall(string Kind, RectangleF Px, Color Color, string? Text = null, float Size = 0, Color? Outline = null, string? Sprite = null, float Rotation = 0);
 
-/// <summary>Keeps the draw calls of the last frame.</summary>
+/// <summary>Keeps the draw calls of the last frame run.</summary>
 sealed class RecordingSink : IUiDrawSink
 {
-    public readonly List<DrawCall> Calls = new();
+    readonly List<DrawCall> _calls = new();
     int _frame = -1;
-    public Game? Game;
+    public Game Game = null!;
+
+    /// <summary>The calls of the frame that ran last (empty when it drew nothing).</summary>
+    public List<DrawCall> Calls => _frame == Game.Time.frameCount - 1 ? _calls : new List<DrawCall>();
 
     void Add(DrawCall c)
     {
-        int f = Game?.Time.frameCount ?? 0;
-        if (f != _frame) { Calls.Clear(); _frame = f; }
-        Calls.Add(c);
+        int f = Game.Time.frameCount;
+        if (f != _frame) { _calls.Clear(); _frame = f; }
+        _calls.Add(c);
     }
 
     public void Rect(RectangleF px, Color fill) => Add(new DrawCall("rect", px, fill));

@@ -6,7 +6,7 @@ namespace Zombrix.Platform;
 readonly struct WidgetPlacement
 {
     public readonly RectangleF Box;
-    /// <summary>Clockwise degrees on the screen (the counter-clockwise turn in canvas units, mirrored by the y flip).</summary>
+    /// <summary>Counter-clockwise degrees as the player sees it, about the box's centre.</summary>
     public readonly float RotationDeg;
     /// <summary>Screen pixels per canvas unit of the widget, its scale included (vertical axis).</summary>
     public readonly float PixelsPerUnit;

@@ -176,7 +176,7 @@ sealed class WidgetTree
         {
             var centre = ToPx(Vector2.Transform(rect.center, m));
             float w = rect.width * axis.X * _scale, h = rect.height * axis.Y * _scale;
-            place = new WidgetPlacement(new RectangleF(centre.X - w * 0.5f, centre.Y - h * 0.5f, w, h), -WidgetMath.AngleDeg(m), _scale * axis.Y);
+            place = new WidgetPlacement(new RectangleF(centre.X - w * 0.5f, centre.Y - h * 0.5f, w, h), WidgetMath.AngleDeg(m), _scale * axis.Y);
         }
         g.Draw(_drawer!, place, c);
     }
