@@ -152,6 +152,23 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
+    public void A_press_claimed_by_a_widget_stays_claimed_until_the_frame_after_its_release()
+    {
+        Input.ClaimPointer();                                  // nothing pressed: nothing to claim
+        Assert.False(Input.pointerClaimed);
+        _host.PointerDown(new Vector2(50, 50)).Step(1);
+        Input.ClaimPointer();
+        _host.Step(2);
+        Assert.True(Input.pointerClaimed);
+        _host.PointerUp().Step(1);
+        Assert.True(Input.pointerClaimed);                     // the release frame still belongs to the widget
+        _host.Step(1);
+        Assert.False(Input.pointerClaimed);
+        _host.PointerDown(new Vector2(50, 50)).Step(1);
+        Assert.False(Input.pointerClaimed);                    // the next press is the world's unless claimed again
+    }
+
+    [Fact]
     public void Touch_to_mouse_emulation_is_a_flag_that_says_once_it_changes_nothing()
     {
         Input.simulateMouseWithTouches = false;

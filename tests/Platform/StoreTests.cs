@@ -145,6 +145,20 @@ public sealed class StoreTests : IDisposable
     }
 
     [Fact]
+    public void A_save_cut_short_leaves_the_last_good_file_in_force_and_its_leftover_is_cleared()
+    {
+        var s = Open();
+        s.SetString("language", "vie");
+        s.Save();
+        var leftover = FilePath + ".tmp-999-deadbeef";
+        File.WriteAllText(leftover, "{\"version\":1,\"string\":{\"language\":\"en");   // a write that never finished
+        var r = Open();
+        Assert.Equal("vie", r.GetString("language", "eng"));
+        Assert.Null(r.DamagedFileKeptAs);
+        Assert.False(File.Exists(leftover));
+    }
+
+    [Fact]
     public void A_folder_that_cannot_be_written_is_logged_and_the_game_goes_on()
     {
         var blocker = Path.Combine(_dir, "blocker");

@@ -133,6 +133,7 @@ public sealed class SystemServices
         else { why = $"scheme '{scheme}' not allowed"; return false; }
         target = u.AbsoluteUri;
         if (target.Length == 0 || target[0] == '-') { why = "looks like an option"; return false; }
+        if (target.Length > MaxUrlLength) { why = "too long once escaped"; return false; }
         why = "";
         return true;
     }
