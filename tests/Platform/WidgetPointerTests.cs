@@ -109,11 +109,13 @@ public class WidgetPointerTests
     public void APressOnAWidgetBelongsToTheWidgetUntilRelease()
     {
         var seen = new List<bool>();
+        WorldProbe probe = null!;
         using var host = Host(g =>
         {
             var canvas = Canvas(g);
             Button(g, canvas, "b", 100, 100);
-            g.CreateObject("world").AddComponent<WorldProbe>().seen = seen;
+            probe = g.CreateObject("world").AddComponent<WorldProbe>();
+            probe.seen = seen;
         });
         host.PointerDown(Px(200, 140)).Step();      // press on the button
         host.PointerMove(Px(900, 500)).Step();      // held, dragged off it
@@ -122,6 +124,7 @@ public class WidgetPointerTests
         host.PointerDown(Px(900, 500)).Step();      // a press on the open world
         host.PointerUp().Step();
         Assert.Equal(new[] { true, true, true, false, false, false }, seen);
+        Assert.Equal(seen, probe.claimed);          // the input layer agrees
         Assert.False(host.Game.UI.IsPointerOverWidget());
     }
 
@@ -195,7 +198,12 @@ public class WidgetPointerTests
     class WorldProbe : Behaviour
     {
         public List<bool> seen = null!;
-        protected internal override void Update() => seen.Add(game.UI.IsPointerOverWidget());
+        public List<bool> claimed = new();
+        protected internal override void Update()
+        {
+            seen.Add(game.UI.IsPointerOverWidget());
+            claimed.Add(Input.pointerClaimed);
+        }
     }
 }
 

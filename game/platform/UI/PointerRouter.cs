@@ -54,6 +54,7 @@ sealed class PointerRouter
         if (hit == null) return;
         _pressing = true;
         _ui.PointerOverWidget = true;
+        _ui.ClaimPointer();
         _dragging = false;
         _pressCancelled = false;
         _eligibleForClick = true;

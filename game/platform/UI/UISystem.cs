@@ -201,6 +201,9 @@ public sealed class UISystem
         f.RaiseEndEdit();
     }
 
+    /// <summary>Tells the input layer that this press is a widget's, for world code that asks it.</summary>
+    internal void ClaimPointer() => _game.Input.ClaimPointer();
+
     internal bool IsPointerInside(Selectable s)
     {
         var h = HoveredObject;
