@@ -70,17 +70,35 @@ sealed class WidgetTree
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
-        var rt = go.GetComponent<RectTransform>();
+        // one look through the components for everything the walk needs of this object
+        RectTransform? rt = null; ContentSizeFitter? fitter = null; CanvasGroup? group = null;
+        Selectable? sel = null; LayoutGroup? layout = null; InputField? field = null;
+        bool masked = false, graphics = false;
+        ScrollRect? scroll = null;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            switch (c)
+            {
+                case Graphic: graphics = true; break;
+                case RectTransform r: rt ??= r; break;
+                case ContentSizeFitter f: fitter ??= f; break;
+                case CanvasGroup cg: group ??= cg; break;
+                case InputField inf: field ??= inf; sel ??= inf; break;
+                case Selectable se: sel ??= se; break;
+                case LayoutGroup lg: layout ??= lg; break;
+                case RectMask2D: masked = true; break;
+                case ScrollRect sr: scroll ??= sr; break;
+            }
+        }
         Matrix3x2 m;
         Rect rect;
         if (isRoot) { m = parentM; rect = parentRect; }
         else
         {
-            if (rt != null)
-            {
-                var fitter = go.GetComponent<ContentSizeFitter>();
-                if (fitter != null) fitter.Fit(rt, parentRect);
-            }
+            if (rt != null && fitter != null) fitter.Fit(rt, parentRect);
             var s = t.localScale;
             float rz = t.localEulerAngles.Z;
             var local = Matrix3x2.CreateScale(s.X, s.Y);
@@ -105,14 +123,12 @@ sealed class WidgetTree
         }
         if (rt != null) { rt.LaidRect = rect; rt.LaidToCanvas = m; rt.LaidCanvas = _canvas; }
 
-        var group = go.GetComponent<CanvasGroup>();
         if (group != null) { alpha *= group.alpha; raycast &= group.blocksRaycasts; }
 
         bool dipped = false;
         (Vector2, float) prevDip = default;
         if (_pass == Pass.Draw)
         {
-            var sel = go.GetComponent<Selectable>();
             if (sel != null && sel.Dip > 0 && sel.isActiveAndEnabled)
             {
                 prevDip = _drawer!.BeginDip(ToPx(m.Translation), sel.DipScale);
@@ -120,15 +136,14 @@ sealed class WidgetTree
             }
         }
 
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
+        for (int i = 0; graphics && i < comps.Count; i++)
         {
             if (comps[i] is not Graphic g || g.IsDestroyed || !g.enabled) continue;
             if (_pass == Pass.Draw) DrawGraphic(g, rect, m, alpha, clip);
             else if (_pass == Pass.Hit && raycast && g.raycastTarget && clip.Contains(_hitCanvas) && WidgetMath.Contains(rect, m, _hitCanvas)) _hit = go;
         }
 
-        bool clips = rt != null && Clips(go, rt);
+        bool clips = rt != null && (rt.IsViewport || masked || (scroll != null && scroll.viewport == null && scroll.enabled));
         var childClip = clip;
         if (clips)
         {
@@ -136,11 +151,7 @@ sealed class WidgetTree
             if (_pass == Pass.Draw) _drawer!.PushClip(ToPxRect(childClip));
         }
 
-        if (rt != null)
-        {
-            var layout = go.GetComponent<LayoutGroup>();
-            if (layout != null) layout.Arrange(rect);
-        }
+        if (rt != null && layout != null) layout.Arrange(rect);
 
         for (int i = 0; i < t.childCount; i++)
             Visit(t.GetChild(i), m, rect, alpha, childClip, raycast, false);
@@ -148,17 +159,9 @@ sealed class WidgetTree
         if (_pass == Pass.Draw)
         {
             if (clips) _drawer!.PopClip();
-            var field = go.GetComponent<InputField>();
             if (field != null && field.isFocused) field.DrawCaret(_drawer!);
             if (dipped) _drawer!.EndDip(prevDip);
         }
-    }
-
-    static bool Clips(GameObject go, RectTransform rt)
-    {
-        if (rt.IsViewport || go.GetComponent<RectMask2D>() != null) return true;
-        var sr = go.GetComponent<ScrollRect>();
-        return sr != null && sr.viewport == null && sr.enabled;
     }
 
     void DrawGraphic(Graphic g, Rect rect, in Matrix3x2 m, float alpha, Rect clip)
