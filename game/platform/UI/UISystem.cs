@@ -10,6 +10,9 @@ namespace Zombrix.Platform;
 /// </summary>
 public sealed class UISystem
 {
+    /// <summary>Canvas units per world unit: a widget's transform is placed as the world camera would show it (720 canvas units = 7.2 world units).</summary>
+    public const float CanvasUnitsPerWorldUnit = 100f;
+
     readonly Game _game;
     readonly List<Canvas> _canvases = new();
     readonly List<Selectable> _selectables = new();
@@ -220,6 +223,8 @@ public sealed class UISystem
         _canvases.Add(c);
         _canvasOrderDirty = true;
         LayoutVersion++;
+        // a screen's Start code runs before the first frame's widget pass: place the new tree now
+        LayoutNow();
     }
 
     internal void Unregister(Canvas c)
