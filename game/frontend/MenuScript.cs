@@ -57,6 +57,12 @@ public class MenuScript : Behaviour
         showCongratulationOnce();
     }
 
+    protected internal override void Update()
+    {
+        // the keyboard's way to the map, beside the play button
+        if (Input.GetKeyDown(Key.Enter)) play();
+    }
+
     protected internal override void OnApplicationPause(bool paused) => leftApp = true;
 
     // ---------------- buttons ----------------

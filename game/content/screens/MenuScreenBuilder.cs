@@ -47,7 +47,11 @@ public static class MenuScreenBuilder
         menu.clickSound = game.Assets.GetClip("click");
         var t = canvas.transform;
 
-        BuildContraption(game);
+        if (!BuildContraption(game))
+        {
+            // without the contraption's templates the menu still needs a way to the map
+            FrontendScreens.ButtonWidget(game, t, "btPlay", WorldToCanvas(PlayButtonPosition), new Vector2(160f, 160f), "ui/round", menu.play, icon: "icon/play");
+        }
         menu.zombie = BuildFigure(game);
 
         // group 1: the logo
@@ -108,7 +112,7 @@ public static class MenuScreenBuilder
         FrontendScreens.Label(game, p, "Name", "Zombrix", new Vector2(440f, 450f), new Vector2(600f, 70f), 52f, Color.Hex(0xffd35c));
         FrontendScreens.LocalLabel(game, p, "Version", "Version " + GameVersion, "Phiên bản " + GameVersion, new Vector2(440f, 396f), new Vector2(600f, 36f), 22f, Color.Hex(0xd8d0e8), outline: false);
         FrontendScreens.LocalLabel(game, p, "Credits", InfoEnglish, InfoVietnamese, new Vector2(440f, 232f), new Vector2(800f, 250f), 22f, Color.white, outline: false);
-        FrontendScreens.ButtonWidget(game, p, "btClose", new Vector2(820f, 460f), new Vector2(84f, 84f), "ui/round", menu.hideInfo, icon: "icon/close");
+        FrontendScreens.ButtonWidget(game, p, "btCloseInfo", new Vector2(820f, 460f), new Vector2(84f, 84f), "ui/round", menu.hideInfo, icon: "icon/close");
         info.SetActive(false);
         return info;
     }
@@ -119,35 +123,43 @@ public static class MenuScreenBuilder
         var panel = FrontendScreens.PopInPanel(game, note.transform, "Panel", "ui/dialog", new Vector2(640f, 360f), new Vector2(820f, 420f));
         var p = panel.transform;
         FrontendScreens.ImageWidget(game, p, "Confetti", "ui/confetti", new Vector2(410f, 350f), new Vector2(700f, 120f));
-        var label = FrontendScreens.Label(game, p, "Label", "", new Vector2(410f, 220f), new Vector2(760f, 180f), 28f);
-        FrontendScreens.ButtonWidget(game, p, "btClose", new Vector2(410f, 70f), new Vector2(200f, 80f), "ui/button_green", menu.closeCongratMessage, icon: "icon/check", iconSize: 52f);
+        var label = FrontendScreens.Label(game, p, "CongratLabel", "", new Vector2(410f, 220f), new Vector2(760f, 180f), 28f);
+        FrontendScreens.ButtonWidget(game, p, "btCloseNote", new Vector2(410f, 70f), new Vector2(200f, 80f), "ui/button_green", menu.closeCongratMessage, icon: "icon/check", iconSize: 52f);
         note.SetActive(false);
         return (note, label);
     }
 
     // ---------------- the world ----------------
 
-    /// <summary>A zombie on a rope over a saw tagged "menusaw"; the play button hides the rope.</summary>
-    static void BuildContraption(Game game)
+    /// <summary>A zombie on a rope over a saw tagged "menusaw"; the play button hides the rope. False when the templates are missing.</summary>
+    static bool BuildContraption(Game game)
     {
-        var saw = game.Instantiate("Prefabs/Saw");
-        if (saw != null)
+        var assets = game.Assets;
+        if (!assets.HasTemplate("Prefabs/Saw") || !assets.HasTemplate("Prefabs/Rope5") || !assets.HasTemplate("Prefabs/Zombie"))
         {
-            saw.tag = "menusaw";
-            saw.transform.position = new Vector3(SawPosition, 0f);
+            game.Log.Warn("main menu: play contraption templates missing, using a plain play button");
+            return false;
         }
 
-        var rope = game.Instantiate("Prefabs/Rope5");
-        if (rope != null) rope.transform.position = new Vector3(RopeTop, 0f);
+        var saw = game.Instantiate("Prefabs/Saw")!;
+        saw.tag = "menusaw";
+        saw.transform.position = new Vector3(SawPosition, 0f);
 
-        var zombie = game.Instantiate("Prefabs/Zombie");
-        if (zombie != null) zombie.transform.position = new Vector3(RopeTop + new Vector2(0f, -2.1f), 0f);
+        var rope = game.Instantiate("Prefabs/Rope5")!;
+        rope.transform.position = new Vector3(RopeTop, 0f);
+
+        var zombie = game.Instantiate("Prefabs/Zombie")!;
+        zombie.transform.position = new Vector3(RopeTop + new Vector2(0f, -2.1f), 0f);
 
         var button = FrontendScreens.WorldSprite(game, "PlayButton", "ui/round", PlayButtonPosition, 1.6f, 20);
         FrontendScreens.WorldSprite(game, "icon", "icon/play", Vector2.Zero, 1f, 21, button.transform);
         button.AddComponent<CircleCollider2D>().radius = 0.5f;
         button.AddComponent<ButtonPlayScript>().ropeToRemove = rope;
+        return true;
     }
+
+    /// <summary>A world point of the 16:9 view in canvas units (100 px per unit, origin at the view's centre).</summary>
+    static Vector2 WorldToCanvas(Vector2 world) => new(FrontendScreens.CanvasWidth * 0.5f + world.X * 100f, FrontendScreens.CanvasHeight * 0.5f + world.Y * 100f);
 
     /// <summary>The big zombie figure beside the contraption; the menu dresses it in a random skin.</summary>
     static GameObject BuildFigure(Game game)
