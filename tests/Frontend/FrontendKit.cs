@@ -80,6 +80,5 @@ static class FrontendKit
     public static string Text(Game game, string name) => Object(game, name).GetComponent<Text>()!.text;
 
     /// <summary>The URLs the game asked the system to open, in order.</summary>
-    public static IReadOnlyList<string> OpenedUrls(Game game) =>
-        game.System.GetType().GetProperty("OpenedUrls")?.GetValue(game.System) as IReadOnlyList<string> ?? Array.Empty<string>();
+    public static IReadOnlyList<string> OpenedUrls(Game game) => game.System.Opened;
 }

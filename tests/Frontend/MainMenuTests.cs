@@ -49,6 +49,7 @@ public class MainMenuTests
             var colors = ButtonOf(host.Game, "btSound").colors;
             Assert.Equal(new[] { Gray, Gray, Gray }, new[] { colors.normalColor, colors.highlightedColor, colors.pressedColor });
             Assert.Equal(clicksBefore + 1, click.History.Count);
+            Assert.True(host.Game.Audio.Plays.Last(p => p.Clip == "click").Audible, "the click comes before the sound goes off");
 
             // not flushed: a second start on the same folder still finds the sound on
             using (var other = FrontendKit.Host(dir))
@@ -197,14 +198,42 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void Share_captures_the_screen_into_share_png_and_plays_the_click()
+    public void Share_captures_share_png_and_sends_it_in_the_same_frame_with_its_text()
     {
         using var host = Menu();
-        var click = FrontendKit.Behaviour<MenuScript>(host.Game).GetComponent<AudioSource>()!;
+        var menu = FrontendKit.Behaviour<MenuScript>(host.Game);
+        var click = menu.GetComponent<AudioSource>()!;
         int before = click.History.Count;
-        host.TapWidget("btShare").Step(2);
+        string path = host.Game.Paths.DataDir + "/share.png";
+
+        host.TapWidget("btShare");
         Assert.Equal(before + 1, click.History.Count);
-        Assert.True(host.Game.Log.Contains("image path " + host.Game.Paths.DataDir + "/share.png"));
+        Assert.Equal(new[] { path }, host.Game.System.Captures);
+        Assert.True(host.Game.Log.Contains("image path " + path));
+        var intent = Assert.Single(host.Game.System.StartedIntents);
+        Assert.Equal(Intent.ACTION_SEND, intent.Action);
+        Assert.Equal("image/jpeg", intent.Type);
+        Assert.Equal("file://" + path, intent.GetUriExtra(Intent.EXTRA_STREAM)!.Text);
+        Assert.Equal("Zombrix", intent.GetStringExtra(Intent.EXTRA_SUBJECT));
+        Assert.Equal("Just played this great game! " + menu.storeLink + "  #zombrix", intent.GetStringExtra(Intent.EXTRA_TEXT));
+
+        // a second share reuses the file name
+        host.Step(2).TapWidget("btShare");
+        Assert.Equal(new[] { path, path }, host.Game.System.Captures);
+        Assert.Equal(2, host.Game.System.StartedIntents.Count);
+    }
+
+    [Fact]
+    public void The_plain_share_operation_only_clicks()
+    {
+        using var host = Menu();
+        var menu = FrontendKit.Behaviour<MenuScript>(host.Game);
+        var click = menu.GetComponent<AudioSource>()!;
+        int before = click.History.Count;
+        menu.share();
+        Assert.Equal(before + 1, click.History.Count);
+        Assert.Empty(host.Game.System.StartedIntents);
+        Assert.Empty(host.Game.System.Captures);
     }
 
     [Fact]
