@@ -123,7 +123,7 @@ public sealed partial class PhysicsWorld
                     for (int child = 0; child < fs[f].Shape.ChildCount; child++)
                     {
                         _mqChild = child;
-                        fs[f].GetAABB(out var aabb, child);
+                        var aabb = ShapeBox(fs[f], child);
                         _world.QueryAABB(_manualQuery, ref aabb);
                     }
                 }
@@ -187,10 +187,18 @@ public sealed partial class PhysicsWorld
             var fx = c.Fixtures[f];
             for (int child = 0; child < fx.Shape.ChildCount; child++)
             {
-                fx.GetAABB(out var aabb, child);
+                var aabb = ShapeBox(fx, child);
                 _world.QueryAABB(_wakeQuery, ref aabb);
             }
         }
+    }
+
+    /// <summary>The shape's box at the body's pose now (a fixture's stored proxy box can lag behind a teleport).</summary>
+    static AABB ShapeBox(Fixture f, int child)
+    {
+        f.Body.GetTransform(out ATransform xf);
+        f.Shape.ComputeAABB(out AABB box, ref xf, child);
+        return box;
     }
 
     static bool WakeQuery(Fixture f)
