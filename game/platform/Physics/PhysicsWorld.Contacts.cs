@@ -260,6 +260,9 @@ public sealed partial class PhysicsWorld
         if (self.gameObject.IsDestroyed) return;
         var selfObject = self.gameObject;
         var bodyObject = self.Link?.Rigidbody?.gameObject ?? PhysicsWorld.FindRigidbody(selfObject)?.gameObject;
+        if (bodyObject == selfObject) bodyObject = null;
+        // most piles of boxes have nobody listening
+        if (!HasListener(selfObject) && (bodyObject == null || !HasListener(bodyObject))) return;
         if (!p.IsTrigger)
         {
             var c = _collision;
@@ -274,7 +277,14 @@ public sealed partial class PhysicsWorld
             c.relativeVelocity = flip ? -p.RelativeVelocity : p.RelativeVelocity;
         }
         CallObject(selfObject, p, other, phase);
-        if (bodyObject != null && bodyObject != selfObject) CallObject(bodyObject, p, other, phase);
+        if (bodyObject != null) CallObject(bodyObject, p, other, phase);
+    }
+
+    static bool HasListener(GameObject o)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++) if (comps[i] is Behaviour) return true;
+        return false;
     }
 
     void CallObject(GameObject target, ContactPair p, Collider2D other, Phase phase)
