@@ -32,17 +32,20 @@ public class LevelObjectController : Behaviour
 
     // ---------------- press and drag ----------------
 
-    protected internal override void OnMouseDown()
+    protected internal override void OnMouseDown() => PressAt(EditorPointer.World(game));
+    protected internal override void OnMouseDrag() => DragTo(EditorPointer.World(game));
+
+    /// <summary>A press with the pointer at the scene point <paramref name="p"/>.</summary>
+    internal void PressAt(Vector3 p)
     {
-        var p = EditorPointer.World(game);
         var pos = transform.position;
         positionOffset = new Vector3(pos.X - p.X, pos.Y - p.Y, 0);
         ObjectControlPanel.instance?.Select(this);
     }
 
-    protected internal override void OnMouseDrag()
+    /// <summary>One frame of a drag with the pointer at the scene point <paramref name="p"/>.</summary>
+    internal void DragTo(Vector3 p)
     {
-        var p = EditorPointer.World(game);
         transform.position = new Vector3(p.X + positionOffset.X, p.Y + positionOffset.Y, transform.position.Z);
     }
 

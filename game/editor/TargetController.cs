@@ -30,10 +30,12 @@ public class TargetController : Behaviour
         if (local.X < minDistance) transform.localPosition = new Vector3(minDistance, 0, 0);
     }
 
-    protected internal override void OnMouseDrag()
+    protected internal override void OnMouseDrag() => DragTo(EditorPointer.World(game));
+
+    /// <summary>One frame of a drag with the pointer at the scene point <paramref name="p"/>.</summary>
+    internal void DragTo(Vector3 p)
     {
         if (originTransform == null) return;
-        var p = EditorPointer.World(game);
         CheckModeSwitch(p);
         float z = transform.position.Z;
         var o = originTransform.position;
