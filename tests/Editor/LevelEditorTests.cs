@@ -194,3 +194,24 @@ static class ComponentListExtensions
 {
     public static SpriteRenderer[] Renderers(this Component c) => c.gameObject.GetComponentsInChildren<SpriteRenderer>(true);
 }
+
+public class BackKeyTests
+{
+    [Fact]
+    public void BackAsksQuitBackAgainHidesAndConfirmEndsTheApp()
+    {
+        using var s = new EditorSession();
+        var alert = s.Editor.alert!;
+        Assert.False(alert.IsShown);
+        s.Host.PressKey(Zombrix.Platform.Key.Escape);
+        Assert.True(alert.IsShown);
+        Assert.Equal("Quit ?", alert.Content);
+        s.Host.PressKey(Zombrix.Platform.Key.Escape);
+        Assert.False(alert.IsShown);
+        Assert.False(s.Game.QuitRequested);
+        s.Host.PressKey(Zombrix.Platform.Key.Escape);
+        alert.Confirm();
+        Assert.True(s.Game.QuitRequested);
+        Assert.Equal(Zombrix.Content.LevelEditorScreen.Name, s.Game.CurrentScreen);
+    }
+}
