@@ -5,6 +5,7 @@ internal sealed class EditorRun
 {
     public LevelEditor? editor;
     public ObjectControlPanel? controlPanel;
+    public SavePanel? savePanel;
     /// <summary>Text form of the layout last captured with GetLevelData.</summary>
     public string? tempData;
     /// <summary>The palette level, 1-based.</summary>

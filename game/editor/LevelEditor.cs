@@ -251,4 +251,21 @@ public class LevelEditor : Behaviour
     public string GetPath(string fileName) => LevelFolder.GetPath(game, fileName);
     public string[] GetFiles() => LevelFolder.GetFiles(game);
     public static void Remove(string fileName) { if (Game.Current != null) LevelFolder.Remove(Game.Current, fileName); }
+
+    // ---------------- the level mail ----------------
+
+    /// <summary>Opens a mail to the level designers with the file's text as its body; false when the file cannot be read or no mail program took the link.</summary>
+    public static bool SendMail(string file)
+    {
+        var game = Game.Current;
+        if (game == null) return false;
+        string? text = LevelFolder.Read(game, file);
+        if (text == null) return false;
+        string link = LevelMail.Link(text);
+        bool opened = game.System.OpenUrl(link);
+        game.Log.Info("Send email " + link);
+        return opened;
+    }
+
+    internal static string MyEscapeURL(string url) => LevelMail.Escape(url);
 }

@@ -46,6 +46,8 @@ public class LevelObjectController : Behaviour
     /// <summary>One frame of a drag with the pointer at the scene point <paramref name="p"/>.</summary>
     internal void DragTo(Vector3 p)
     {
+        // an object that snaps is placed by its grid instead
+        if (GetComponent<GridObject>() is { gridSystem: not null }) return;
         transform.position = new Vector3(p.X + positionOffset.X, p.Y + positionOffset.Y, transform.position.Z);
     }
 
@@ -61,15 +63,7 @@ public class LevelObjectController : Behaviour
             FitToSprites(box);
             box.isTrigger = true;
         }
-        var rb = GetComponent<Rigidbody2D>();
-        if (rb != null)
-        {
-            // the body goes at the end of the frame; until then it must not fall or drift
-            rb.velocity = default;
-            rb.angularVelocity = 0;
-            rb.bodyType = RigidbodyType2D.Kinematic;
-            Destroy(rb);
-        }
+        RemoveBody();
 
         var type = data.GetType();
         if (type == typeof(FlyingTrap) || type == typeof(MovingTrap))
@@ -86,6 +80,17 @@ public class LevelObjectController : Behaviour
                 isShowFlyingMode = true;
             }
         }
+    }
+
+    /// <summary>Destroys the object's rigid body; until the end of the frame it must not fall or drift.</summary>
+    internal void RemoveBody()
+    {
+        var rb = GetComponent<Rigidbody2D>();
+        if (rb == null) return;
+        rb.velocity = default;
+        rb.angularVelocity = 0;
+        rb.bodyType = RigidbodyType2D.Kinematic;
+        Destroy(rb);
     }
 
     /// <summary>Places the object as a record says: path, position, scale, rotation, then the move target.</summary>
