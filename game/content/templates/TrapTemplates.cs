@@ -19,6 +19,7 @@ public static class TrapTemplates
         assets.RegisterTemplate(SawBot, BuildSawBot);
         assets.RegisterTemplate(FlyingSaw, BuildFlyingSaw);
         assets.RegisterTemplate(Target, BuildTarget);
+        EditorTemplates.Register(assets);
     }
 
     /// <summary>A saw-bot on wheels that patrols a floor: a dynamic body kept upright, its speed set every frame.</summary>

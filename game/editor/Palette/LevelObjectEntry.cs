@@ -8,12 +8,17 @@ namespace Zombrix.Editor;
 public class LevelObjectEntry : Behaviour
 {
     internal Image? image;
+    /// <summary>Shows the template's name under the picture (entries without a picture rely on it).</summary>
+    internal Text? label;
     protected internal Template? prefab;
+
+    public Template? Prefab => prefab;
 
     public void Load(LevelItemData data)
     {
         prefab = data.prefab;
         SetImage(data.sprite);
+        if (label != null) label.text = prefab?.name ?? "";
     }
 
     void SetImage(Sprite? sprite)
