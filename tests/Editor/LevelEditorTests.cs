@@ -122,16 +122,25 @@ public class LevelEditorTests
     }
 
     [Fact]
-    public void TheCapturedLayoutComesBackWhenTheEditorOpensAgain()
+    public void TheCapturedLayoutReplacesTheScenesItemsWhenTheEditorOpensAgain()
     {
-        using var s = new EditorSession();
-        s.Place(TrapTemplates.FlyingSaw, new Vector3(-2, 1.5f, 0));
-        var captured = s.Editor.GetLevelData();
-        Assert.True(s.Game.Log.Contains("data: " + captured.ToJsonString()));
-        s.Host.Load(LevelEditorScreen.Name).Step(2);
-        var placed = Assert.Single(s.Placed());
+        var (screens, assets) = GameContent.Create();
+        screens.Register("EditorWithItems", g =>
+        {
+            LevelEditorScreen.Build(g);
+            g.Instantiate(g.Assets.GetTemplate(TrapTemplates.SawBot)!).transform.position = new Vector3(4, 0, 0);
+        });
+        using var host = new HeadlessHost(screens, assets, configure: o => o.LogToFile = false);
+        using var _ = host.Game.Enter();
+        host.Load("EditorWithItems").Step();
+        var sceneItem = Assert.Single(host.Game.Objects.FindAll<LevelObjectController>());
+        sceneItem.transform.position = new Vector3(-2, 1.5f, 0);
+        var captured = LevelEditor.instance!.GetLevelData();
+        Assert.True(host.Game.Log.Contains("data: " + captured.ToJsonString()));
+
+        host.Load("EditorWithItems").Step(2);
+        var placed = Assert.Single(host.Game.Objects.FindAll<LevelObjectController>());
         Assert.Equal(new Vector3(-2, 1.5f, 0), placed.transform.position);
-        Assert.NotSame(placed, s.Placed().FirstOrDefault(p => p.IsDestroyed));
     }
 
     [Fact]
