@@ -32,7 +32,13 @@ public static class ScreenshotShare
 
     static void SendIntent(Game game, string path)
     {
-        // the share intent arrives with the services work
-        _ = game; _ = path;
+        var intent = new Intent();
+        intent.setAction(Intent.ACTION_SEND);
+        var uri = IntentUri.parse("file://" + path);
+        intent.putExtra(Intent.EXTRA_STREAM, uri);
+        intent.setType(ContentType);
+        intent.putExtra(Intent.EXTRA_SUBJECT, Subject);
+        intent.putExtra(Intent.EXTRA_TEXT, ShareText(Progress.StoreLink(game.Store)));
+        game.System.CurrentActivity.startActivity(intent);
     }
 }
