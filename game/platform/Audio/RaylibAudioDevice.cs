@@ -39,7 +39,6 @@ internal sealed unsafe class RaylibAudioDevice : IDisposable
         {
             Raylib.InitAudioDevice();
             if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice(log);
-            Raylib.CloseAudioDevice();   // safe without a device
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)

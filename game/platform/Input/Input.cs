@@ -36,6 +36,7 @@ public sealed class Input
     Vector2 _scroll;
     bool _simulate = true;
     bool _simulateLogged;
+    bool _claimed;
 
     public Input(Game game) { _game = game; }
 
@@ -61,6 +62,7 @@ public sealed class Input
         _buttonHeldBefore[2] = _buttonHeld[2]; _buttonHeld[2] = p.middleDown;
 
         UpdateTouch();
+        if (!_buttonHeld[0] && !_buttonHeldBefore[0]) _claimed = false;   // a claim lasts until its press has ended
 
         // keys: the held set says what is down now; the pressed list keeps presses shorter than a frame
         Array.Copy(_held, _heldBefore, KeySlots);
@@ -143,6 +145,15 @@ public sealed class Input
     }
 
     public bool touchSupported => false;
+
+    /// <summary>
+    /// The widget layer claims a press that landed on a widget, so that world code can leave it
+    /// alone (<see cref="pointerClaimed"/>); the claim ends with the press. Touches and buttons read the same either way.
+    /// </summary>
+    public void ClaimPointer() { if (_buttonHeld[0] || _buttonHeldBefore[0]) _claimed = true; }
+
+    /// <summary>True while the current press (including its release frame) belongs to a widget.</summary>
+    public bool pointerClaimed => _claimed;
 
     // ---------------- mouse ----------------
 

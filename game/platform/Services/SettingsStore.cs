@@ -177,6 +177,7 @@ public sealed class SettingsStore
 
     void Load()
     {
+        RemoveStaleTemporaryFiles();
         byte[] bytes;
         try
         {
@@ -257,6 +258,21 @@ public sealed class SettingsStore
             default:
                 return v.ValueKind == JsonValueKind.String ? new Entry(v.GetString()!) : null;
         }
+    }
+
+    /// <summary>A save cut short (power loss, a killed process) leaves its temporary file; the real file is intact.</summary>
+    void RemoveStaleTemporaryFiles()
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(FilePath)!;
+            if (!Directory.Exists(dir)) return;
+            foreach (var f in Directory.EnumerateFiles(dir, Path.GetFileName(FilePath) + ".tmp-*"))
+            {
+                try { File.Delete(f); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException) { }
     }
 
     /// <summary>Moves a bad settings file out of the way so that the next save cannot destroy the evidence.</summary>

@@ -34,6 +34,7 @@ public sealed class SystemServices
     readonly List<PendingShare> _pendingShares = new();
     string _appLinkScheme = "fb";
     int _lastUpdateFrame = -1;
+    bool _openerMissingLogged;
 
     public SystemServices(Game game)
     {
@@ -133,6 +134,7 @@ public sealed class SystemServices
         else { why = $"scheme '{scheme}' not allowed"; return false; }
         target = u.AbsoluteUri;
         if (target.Length == 0 || target[0] == '-') { why = "looks like an option"; return false; }
+        if (target.Length > MaxUrlLength) { why = "too long once escaped"; return false; }
         why = "";
         return true;
     }
@@ -290,7 +292,7 @@ public sealed class SystemServices
         }
         catch (Win32Exception e)
         {
-            _game.Log.Warn($"no program to open links: {e.Message}");
+            if (!_openerMissingLogged) { _openerMissingLogged = true; _game.Log.Warn($"no program to open links: {e.Message}"); }
             return false;
         }
         catch (Exception e) when (e is InvalidOperationException or PlatformNotSupportedException)
