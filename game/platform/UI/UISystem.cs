@@ -55,7 +55,7 @@ public sealed class UISystem
     /// <summary>Bumped by every change of a widget's placement; the layout is redone on demand when it moved.</summary>
     internal int LayoutVersion;
 
-    /// <summary>Draw even without a window (tests that record the draw calls).</summary>
+    /// <summary>Draw even when the renderer records nothing (tests that record the widget layer's own calls).</summary>
     internal bool DrawHeadless;
 
     internal IUiDrawSink DrawSink { get => _drawer.Sink; set => _drawer.Sink = value; }
@@ -130,7 +130,8 @@ public sealed class UISystem
         _layoutFrame = -1;
     }
 
-    bool ShouldDraw => !_game.Options.Headless || DrawHeadless;
+    // the renderer records in the window, or headless when a test or a screenshot asks it to
+    bool ShouldDraw => DrawHeadless || _game.Rendering.RecordCommands;
 
     UIPointerState ReadPointer()
     {
