@@ -16,6 +16,8 @@ public sealed class GameOptions
     public float Dpi { get; set; } = 96f;
     /// <summary>Keep the diagnostic log in memory only (tests).</summary>
     public bool LogToFile { get; set; } = true;
+    /// <summary>TTF used for all text (it must cover Vietnamese); null tries $ZOMBRIX_FONT, then DejaVu Sans Bold.</summary>
+    public string? FontPath { get; set; }
 }
 
 /// <summary>
