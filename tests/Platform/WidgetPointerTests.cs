@@ -146,7 +146,7 @@ public class WidgetPointerTests
             Button(g, Canvas(g), "b", 440, 260, 200, 200).onClick += () => clicks++;
         });
         host.Step();
-        host.Tap(new Vector2(540, 360));                // on the button, over the box
+        host.Tap(new Vector2(540, 360)).Step();         // on the button, over the box
         Assert.Equal(1, clicks);
         Assert.Equal(0, box.downs);
         host.Tap(new Vector2(740, 360));                // on the box beside the button
