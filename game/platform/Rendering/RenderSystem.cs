@@ -89,7 +89,8 @@ public sealed class RenderSystem
             var d = _drawables[i];
             if (d.Visible) _world.Add(new WorldDrawItem(d));
         }
-        _world.Sort(WorldDrawItem.Comparer.Instance);
+        // a cached Comparison: sorting through an IComparer makes a delegate on every call
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_world).Sort(s_byDrawOrder);
         return _world;
     }
 
@@ -124,6 +125,7 @@ public sealed class RenderSystem
 
     internal List<WorldLine> CurrentLines => IsCurrent(_lineStamp) ? _lines : s_noLines;
     static readonly List<WorldLine> s_noLines = new();
+    static readonly Comparison<WorldDrawItem> s_byDrawOrder = static (a, b) => WorldDrawItem.Compare(a, b);
 
     // ---------------- UI ----------------
 
