@@ -233,6 +233,7 @@ public sealed class Game
         Scheduler.Tick(scaled, realDelta);
         Objects.ProcessDestroyQueue();
         Audio.Update();
+        System.Update();
         Time.frameCount++;
 
         if (_requestedScreen != null) LoadScreenNow(_requestedScreen);

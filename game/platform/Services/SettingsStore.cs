@@ -1,19 +1,294 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
 namespace Zombrix.Platform;
 
-/// <summary>Persistent key-value settings (int, float, string). STUB: the services work replaces the body.</summary>
+/// <summary>
+/// Persistent key-value settings (int, float, string). Every read passes its default; writes stay
+/// in memory until <see cref="Save"/>, which replaces the file atomically (temporary file in the
+/// same folder, flushed to disk, renamed over the old one). A damaged file is moved aside, the
+/// defaults are used and the log says so; a folder we cannot write to is logged and the game goes on.
+/// </summary>
+/// <remarks>
+/// The file is one small JSON object with a section per type, so a key keeps its type across runs:
+/// <c>{"version":1,"int":{"lastUnlockedLevel":4},"float":{},"string":{"language":"eng"}}</c>.
+/// </remarks>
 public sealed class SettingsStore
 {
-    readonly Dictionary<string, object> _values = new();
-    public SettingsStore(string filePath, Log log) { FilePath = filePath; }
+    enum Kind : byte { Int, Float, String }
+
+    readonly struct Entry
+    {
+        public Entry(int i) { Kind = Kind.Int; IntValue = i; FloatValue = 0; StringValue = null; }
+        public Entry(float f) { Kind = Kind.Float; IntValue = 0; FloatValue = f; StringValue = null; }
+        public Entry(string s) { Kind = Kind.String; IntValue = 0; FloatValue = 0; StringValue = s; }
+        public readonly Kind Kind;
+        public readonly int IntValue;
+        public readonly float FloatValue;
+        public readonly string? StringValue;
+    }
+
+    /// <summary>Files larger than this are not settings of ours; they are treated as damaged.</summary>
+    public const long MaxFileBytes = 1 << 20;
+    const int FormatVersion = 1;
+
+    readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+    readonly Log _log;
+    bool _dirty;
+    string? _lastSaveError;
+
+    public SettingsStore(string filePath, Log log)
+    {
+        FilePath = Path.GetFullPath(filePath);
+        _log = log;
+        Load();
+    }
+
     public string FilePath { get; }
-    public int GetInt(string key, int defaultValue) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
-    public float GetFloat(string key, float defaultValue) => _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
-    public string GetString(string key, string defaultValue) => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
-    public bool HasKey(string key) => _values.ContainsKey(key);
-    public void SetInt(string key, int value) => _values[key] = value;
-    public void SetFloat(string key, float value) => _values[key] = value;
-    public void SetString(string key, string value) => _values[key] = value;
-    public void DeleteKey(string key) => _values.Remove(key);
-    /// <summary>Writes the store to its file atomically.</summary>
-    public void Save() { }
+
+    /// <summary>True when there are writes that have not reached the file yet.</summary>
+    public bool HasUnsavedChanges => _dirty;
+
+    /// <summary>Where the damaged file found at start-up was moved, or null.</summary>
+    public string? DamagedFileKeptAs { get; private set; }
+
+    /// <summary>Number of successful writes of the file during this run.</summary>
+    public int SaveCount { get; private set; }
+
+    public IEnumerable<string> Keys => _values.Keys;
+
+    // ---------------- reads ----------------
+
+    public int GetInt(string key, int defaultValue) =>
+        key != null && _values.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.IntValue : defaultValue;
+
+    public float GetFloat(string key, float defaultValue) =>
+        key != null && _values.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.FloatValue : defaultValue;
+
+    public string GetString(string key, string defaultValue) =>
+        key != null && _values.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.StringValue! : defaultValue;
+
+    public bool HasKey(string key) => key != null && _values.ContainsKey(key);
+
+    // ---------------- writes (memory only until Save) ----------------
+
+    public void SetInt(string key, int value) => Set(key, new Entry(value));
+    public void SetFloat(string key, float value) => Set(key, new Entry(value));
+    public void SetString(string key, string value) => Set(key, new Entry(value ?? ""));
+
+    public void DeleteKey(string key)
+    {
+        if (key != null && _values.Remove(key)) _dirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (_values.Count == 0) return;
+        _values.Clear();
+        _dirty = true;
+    }
+
+    void Set(string key, Entry e)
+    {
+        if (string.IsNullOrEmpty(key)) { _log.Warn("settings: write with an empty key ignored"); return; }
+        if (_values.TryGetValue(key, out var old) && old.Kind == e.Kind && old.IntValue == e.IntValue
+            && old.FloatValue.Equals(e.FloatValue) && old.StringValue == e.StringValue) return;
+        _values[key] = e;
+        _dirty = true;
+    }
+
+    // ---------------- the file ----------------
+
+    /// <summary>
+    /// Writes the store to its file atomically. Does nothing when nothing changed since the last
+    /// successful save; a failed save is logged (once per kind of failure) and retried by the next one.
+    /// </summary>
+    public void Save()
+    {
+        if (!_dirty) return;
+        string? tmp = null;
+        try
+        {
+            var bytes = Serialize();
+            var dir = Path.GetDirectoryName(FilePath)!;
+            Directory.CreateDirectory(dir);
+            tmp = Path.Combine(dir, $"{Path.GetFileName(FilePath)}.tmp-{Environment.ProcessId}-{Guid.NewGuid():N}");
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes, 0, bytes.Length);
+                fs.Flush(true);   // the bytes are on disk before the name points at them
+            }
+            File.Move(tmp, FilePath, overwrite: true);
+            tmp = null;
+            _dirty = false;
+            _lastSaveError = null;
+            SaveCount++;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+        {
+            string why = $"{e.GetType().Name}: {e.Message}";
+            if (why != _lastSaveError) _log.Warn($"settings not saved to {FilePath}: {why}");
+            _lastSaveError = why;
+        }
+        finally
+        {
+            if (tmp != null) { try { File.Delete(tmp); } catch { /* nothing more to do */ } }
+        }
+    }
+
+    byte[] Serialize()
+    {
+        var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("version", FormatVersion);
+            WriteSection(w, "int", Kind.Int);
+            WriteSection(w, "float", Kind.Float);
+            WriteSection(w, "string", Kind.String);
+            w.WriteEndObject();
+        }
+        return ms.ToArray();
+    }
+
+    void WriteSection(Utf8JsonWriter w, string name, Kind kind)
+    {
+        w.WriteStartObject(name);
+        var keys = new List<string>();
+        foreach (var kv in _values) if (kv.Value.Kind == kind) keys.Add(kv.Key);
+        keys.Sort(StringComparer.Ordinal);   // stable files are easier to read and diff
+        foreach (var k in keys)
+        {
+            var e = _values[k];
+            switch (kind)
+            {
+                case Kind.Int: w.WriteNumber(k, e.IntValue); break;
+                case Kind.Float:
+                    // JSON has no NaN or infinities; they travel as text
+                    if (float.IsFinite(e.FloatValue)) w.WriteNumber(k, e.FloatValue);
+                    else w.WriteString(k, e.FloatValue.ToString(CultureInfo.InvariantCulture));
+                    break;
+                default: w.WriteString(k, e.StringValue); break;
+            }
+        }
+        w.WriteEndObject();
+    }
+
+    void Load()
+    {
+        RemoveStaleTemporaryFiles();
+        byte[] bytes;
+        try
+        {
+            var info = new FileInfo(FilePath);
+            if (!info.Exists) return;   // first run: every read gives its default
+            if (info.Length > MaxFileBytes) { KeepAside($"{info.Length} bytes is too large"); return; }
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
+        {
+            KeepAside($"unreadable ({e.GetType().Name}: {e.Message})");
+            return;
+        }
+
+        var parsed = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        string? problem = Parse(bytes, parsed);
+        if (problem != null) { KeepAside(problem); return; }
+        foreach (var kv in parsed) _values[kv.Key] = kv.Value;
+    }
+
+    /// <summary>Reads the file's JSON into <paramref name="into"/>; returns what is wrong with it, or null.</summary>
+    static string? Parse(byte[] bytes, Dictionary<string, Entry> into)
+    {
+        try
+        {
+            var text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 4 });
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return "not a JSON object";
+            foreach (var section in root.EnumerateObject())
+            {
+                switch (section.Name)
+                {
+                    case "version":
+                        if (section.Value.ValueKind != JsonValueKind.Number || !section.Value.TryGetInt32(out int v) || v != FormatVersion)
+                            return $"unknown version {section.Value.GetRawText()}";
+                        break;
+                    case "int":
+                    case "float":
+                    case "string":
+                        if (section.Value.ValueKind != JsonValueKind.Object) return $"section '{section.Name}' is not an object";
+                        foreach (var p in section.Value.EnumerateObject())
+                        {
+                            if (p.Name.Length == 0) return "empty key";
+                            if (into.ContainsKey(p.Name)) return $"key '{p.Name}' appears twice";
+                            var entry = ReadEntry(section.Name, p.Value);
+                            if (entry == null) return $"key '{p.Name}' is not a valid {section.Name}";
+                            into[p.Name] = entry.Value;
+                        }
+                        break;
+                    default:
+                        return $"unknown section '{section.Name}'";
+                }
+            }
+            return null;
+        }
+        catch (JsonException e) { return $"not valid JSON ({e.Message})"; }
+        catch (DecoderFallbackException) { return "not UTF-8 text"; }
+        catch (ArgumentException e) { return $"not valid JSON ({e.Message})"; }
+    }
+
+    static Entry? ReadEntry(string kind, JsonElement v)
+    {
+        switch (kind)
+        {
+            case "int":
+                return v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? new Entry(i) : null;
+            case "float":
+                if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d) && float.IsFinite((float)d)) return new Entry((float)d);
+                if (v.ValueKind == JsonValueKind.String)
+                {
+                    var s = v.GetString();
+                    if (s == "NaN") return new Entry(float.NaN);
+                    if (s == "Infinity") return new Entry(float.PositiveInfinity);
+                    if (s == "-Infinity") return new Entry(float.NegativeInfinity);
+                }
+                return null;
+            default:
+                return v.ValueKind == JsonValueKind.String ? new Entry(v.GetString()!) : null;
+        }
+    }
+
+    /// <summary>A save cut short (power loss, a killed process) leaves its temporary file; the real file is intact.</summary>
+    void RemoveStaleTemporaryFiles()
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(FilePath)!;
+            if (!Directory.Exists(dir)) return;
+            foreach (var f in Directory.EnumerateFiles(dir, Path.GetFileName(FilePath) + ".tmp-*"))
+            {
+                try { File.Delete(f); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException) { }
+    }
+
+    /// <summary>Moves a bad settings file out of the way so that the next save cannot destroy the evidence.</summary>
+    void KeepAside(string problem)
+    {
+        string aside = $"{FilePath}.damaged-{DateTime.UtcNow:yyyyMMdd'T'HHmmssfff'Z'}";
+        try
+        {
+            if (File.Exists(aside)) aside += "-" + Guid.NewGuid().ToString("N")[..6];
+            File.Move(FilePath, aside);
+            DamagedFileKeptAs = aside;
+            _log.Warn($"settings file {FilePath} damaged: {problem}; kept aside as {Path.GetFileName(aside)}; using defaults");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
+        {
+            _log.Warn($"settings file {FilePath} damaged: {problem}; could not keep it aside ({e.Message}); using defaults");
+        }
+    }
 }

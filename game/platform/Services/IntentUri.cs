@@ -1,0 +1,31 @@
+namespace Zombrix.Platform;
+
+/// <summary>
+/// Stands in for Android's "android.net.Uri": the address of what an intent carries. Parsing never
+/// throws; a text that is no absolute URI keeps its text and has no scheme.
+/// </summary>
+public sealed class IntentUri
+{
+    IntentUri(string text, Uri? uri) { Text = text; Parsed = uri; }
+
+    /// <summary>The address as given.</summary>
+    public string Text { get; }
+    /// <summary>The parsed address, or null when the text is not an absolute URI.</summary>
+    public Uri? Parsed { get; }
+    /// <summary>The scheme in lower case ("file", "https", ...), or "" when there is none.</summary>
+    public string Scheme => Parsed?.Scheme ?? "";
+    public bool IsFile => Parsed != null && Parsed.IsFile;
+    /// <summary>The local file path of a "file:" address, else null.</summary>
+    public string? LocalPath => IsFile ? Parsed!.LocalPath : null;
+
+    /// <summary>Android's <c>Uri.parse</c>.</summary>
+    public static IntentUri parse(string text)
+    {
+        text ??= "";
+        return new IntentUri(text, Uri.TryCreate(text, UriKind.Absolute, out var u) ? u : null);
+    }
+
+    public static IntentUri Parse(string text) => parse(text);
+
+    public override string ToString() => Text;
+}
