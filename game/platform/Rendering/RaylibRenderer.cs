@@ -36,6 +36,7 @@ sealed class RaylibRenderer : IDisposable
     /// <summary>Draws one frame (BeginDrawing .. EndDrawing), writing a pending capture inside it.</summary>
     public void DrawFrame()
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         var rs = _game.Rendering;
         _text.DeviceScale = MathF.Max(1f, GetWindowScaleDPI().X);
         var world = rs.CollectWorld();
@@ -64,6 +65,8 @@ sealed class RaylibRenderer : IDisposable
             WriteCapture(capture);
         }
         EndBlendMode();
+        rs.LastDrawMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        rs.LastDrawCount = world.Count + ui.Count;
         EndDrawing();
     }
 

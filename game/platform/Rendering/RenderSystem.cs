@@ -36,6 +36,13 @@ public sealed class RenderSystem
     /// <summary>Record the Ui* and world-line calls (on in the window; tests switch it on headless to look at them).</summary>
     public bool RecordCommands { get; set; }
 
+    /// <summary>Time the window took to draw the last frame, swap excluded (0 headless).</summary>
+    public double LastDrawMilliseconds { get; internal set; }
+    /// <summary>World renderers and UI calls drawn in the last frame.</summary>
+    public int LastDrawCount { get; internal set; }
+    /// <summary>Sprites baked into textures so far.</summary>
+    public int BakedSprites => Window?.BakedSprites ?? 0;
+
     /// <summary>Set by the window host while a window is open (real text measuring, baking).</summary>
     internal RaylibRenderer? Window { get; set; }
 
