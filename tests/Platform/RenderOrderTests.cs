@@ -137,6 +137,19 @@ public class RenderOrderTests
     }
 
     [Fact]
+    public void Only_sprites_with_a_border_are_drawn_as_nine_slices()
+    {
+        var panel = new Sprite("panel", 120, 120, _ => { }) { border = new Vector4(40, 40, 40, 40) };
+        using var host = CoreTestKit.Host(_ => { });
+        var rs = host.Game.Rendering;
+        rs.RecordCommands = true;
+        rs.UiSpriteSliced(panel, new RectangleF(0, 0, 60, 300), PColor.white, 0.5f);
+        rs.UiSpriteSliced(Box, new RectangleF(0, 0, 60, 300), PColor.white);
+        Assert.Equal(new[] { UiCommandKind.SlicedSprite, UiCommandKind.Sprite }, rs.UiCommands.Select(c => c.kind).ToArray());
+        Assert.Equal(0.5f, rs.UiCommands[0].radiusOrRotation);
+    }
+
+    [Fact]
     public void Headless_text_measure_counts_characters_and_lines()
     {
         using var host = CoreTestKit.Host(_ => { });

@@ -174,6 +174,18 @@ public sealed class RenderSystem
         _ui.Add(new UiCommand { kind = UiCommandKind.Sprite, rect = px, sprite = sprite, color = tint, radiusOrRotation = rotationDeg });
     }
 
+    /// <summary>
+    /// A sprite stretched over <paramref name="px"/> as nine slices: its <see cref="Sprite.border"/>
+    /// edges keep their size (times <paramref name="borderScale"/>, shrunk if the rectangle is too
+    /// small for them) and only the middle stretches. A sprite without a border is stretched whole.
+    /// </summary>
+    public void UiSpriteSliced(Sprite sprite, RectangleF px, Color tint, float borderScale = 1f)
+    {
+        if (!BeginUi() || sprite == null || tint.a <= 0) return;
+        bool sliced = sprite.border != Vector4.Zero;
+        _ui.Add(new UiCommand { kind = sliced ? UiCommandKind.SlicedSprite : UiCommandKind.Sprite, rect = px, sprite = sprite, color = tint, radiusOrRotation = sliced ? borderScale : 0 });
+    }
+
     /// <summary>Text laid out inside <paramref name="box"/> with the given alignment; "\n" breaks lines.</summary>
     public void UiText(string text, RectangleF box, float sizePx, Color color, TextAnchor align, Color? outline = null)
     {
