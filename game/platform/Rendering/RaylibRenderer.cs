@@ -159,6 +159,7 @@ sealed class RaylibRenderer : IDisposable
         float minX = MathF.Min(MathF.Min(bl.X, br.X), MathF.Min(tl.X, tr.X)), maxX = MathF.Max(MathF.Max(bl.X, br.X), MathF.Max(tl.X, tr.X));
         float minY = MathF.Min(MathF.Min(bl.Y, br.Y), MathF.Min(tl.Y, tr.Y)), maxY = MathF.Max(MathF.Max(bl.Y, br.Y), MathF.Max(tl.Y, tr.Y));
         if (maxX < screen.Left || minX > screen.Right || maxY < screen.Top || minY > screen.Bottom) return;
+        Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
