@@ -49,7 +49,8 @@ static class GamePlayScreen
         var edge = swipe.AddComponent<EdgeCollider2D>();
         edge.isTrigger = true;
         swipe.AddComponent<SwipeCut>();
-        var trail = swipe.AddComponent<SwipeTrail>();
+        // the trail's picture lives apart, so its dots never count as the cutting collider's picture
+        var trail = game.CreateObject("SwipeTrail").AddComponent<SwipeTrail>();
         trail.dotSprite = assets.GetSprite(ElementTemplates.SwipeDotSprite);
 
         // ---------------- canvas ----------------

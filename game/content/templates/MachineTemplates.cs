@@ -8,6 +8,11 @@ namespace Zombrix.Content;
 /// <summary>The machines: fan with switch and wind, magnet with field and light, moving pad, pad button and boxer.</summary>
 static class MachineTemplates
 {
+    /// <summary>Newtons of the fan's wind on each body in it.</summary>
+    public const float WindForce = 5f;
+    /// <summary>Newtons of the magnet's pull on a dart or a blade in its field.</summary>
+    public const float MagnetForce = 8f;
+
     public static void Register(AssetCatalog assets)
     {
         assets.RegisterTemplate(ElementTemplates.Fan, g => Fan(g));
@@ -25,17 +30,18 @@ static class MachineTemplates
         var housing = PictureChild(game, o.transform, "housing", "fan/housing", Vector2.Zero, Order.Machine);
         Box(housing, new Vector2(0.9f, 0.9f));
         var blades = PictureChild(game, o.transform, "blades", "fan/blades", new Vector2(0.05f, 0), Order.Machine + 1);
-        blades.AddComponent<Animator>();
-        var spin = blades.AddComponent<Spinner>();
-        spin.animatorFlag = "canRotate";
-        spin.degreesPerSecond = -900f;
+        var turn = blades.transform;
+        blades.AddComponent<Animator>().AddClip("rotate", 0.4f, loop: true, t => turn.localEulerAngles = new Vector3(0, 0, -360f * t), startFlag: "canRotate");
         var sw = PictureChild(game, o.transform, "switch", "fan/switch", new Vector2(0, 0.6f), Order.Machine + 1);
         Box(sw, new Vector2(0.6f, 0.3f));
         sw.AddComponent<FanSwitch>().fan = o;
         var wind = PictureChild(game, o.transform, "wind", "fan/wind", new Vector2(2.0f, 0), Order.Machine - 1);
         wind.GetComponent<SpriteRenderer>()!.color = Color.white.WithAlpha(0.75f);
         Box(wind, new Vector2(3f, 1f), trigger: true);
-        wind.AddComponent<WindArea>();
+        var push = wind.AddComponent<AreaEffector2D>();
+        push.forceAngle = 0;          // along the fan's own right
+        push.forceMagnitude = WindForce;
+        push.drag = 1f;
         Source(wind, game, "wind").loop = true;
         wind.AddComponent<PlayWhileShown>();
         wind.SetActive(false);   // shown by the fan when it runs
@@ -57,7 +63,10 @@ static class MachineTemplates
         var field = Child(game, o.transform, "field", Vector2.Zero);
         Circle(field, 2.2f, trigger: true);
         field.AddComponent<MagnetScript>().activeLighting = light;
-        field.AddComponent<MagnetPull>();
+        var pull = field.AddComponent<PointEffector2D>();
+        pull.forceMagnitude = -MagnetForce;
+        pull.tagFilter = new[] { "dart", "blade" };
+        pull.drag = 0.5f;
         return o;
     }
 
