@@ -145,7 +145,7 @@ public class MechanismTests
         {
             s.Floor();
             pad = s.Place("Prefabs/MovingPad", -3, 0);
-            button = s.Place("Prefabs/PadButton", 2, -2.75f);
+            button = s.Place("Prefabs/PadButton", 2, -2.8f);
             s.Place("Prefabs/TennisBall", 1.85f, -1.5f);
             s.Place("Prefabs/SawLoose", 2.25f, -1.2f);
         });
@@ -165,7 +165,7 @@ public class MechanismTests
         using var s = new ElementScene(s =>
         {
             s.Floor();
-            button = s.Place("Prefabs/PadButton", 2, -2.75f);
+            button = s.Place("Prefabs/PadButton", 2, -2.8f);
             s.Place("Prefabs/Wood0.5x0.5", 2, -1.5f);
         });
         s.Frames(1);

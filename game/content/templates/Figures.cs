@@ -30,14 +30,15 @@ static class ZombieFigure
     static SkeletonData Make()
     {
         var d = new SkeletonData("zombie");
+        // pivots of the parts: head at the neck, torso at its centre, arm at the shoulder, leg at the hip
         d.AddBone("root");
-        d.AddBone("hip", "root", 0, -0.3f);
-        d.AddBone("legBack", "hip", -0.1f, 0);
-        d.AddBone("legFront", "hip", 0.1f, 0);
+        d.AddBone("hip", "root", 0, -0.32f);
+        d.AddBone("legBack", "hip", -0.09f, 0);
+        d.AddBone("legFront", "hip", 0.09f, 0);
         d.AddBone("torso", "hip", 0, 0);
-        d.AddBone("head", "torso", 0, 0.58f);
-        d.AddBone("armBack", "torso", -0.04f, 0.47f);
-        d.AddBone("armFront", "torso", 0.06f, 0.44f);
+        d.AddBone("head", "torso", 0.01f, 0.52f);
+        d.AddBone("armBack", "torso", -0.06f, 0.42f);
+        d.AddBone("armFront", "torso", 0.05f, 0.39f);
 
         d.AddSlot("armBack", "armBack");
         d.AddSlot("legBack", "legBack");
@@ -47,17 +48,17 @@ static class ZombieFigure
         d.AddSlot("eyes", "head", attachment: null);
         d.AddSlot("armFront", "armFront");
 
-        d.defaultSkin.Set("eyes", "zombie/eyes_dead", 0.06f, 0.22f, attachment: "dead");
+        d.defaultSkin.Set("eyes", "zombie/eyes_dead", attachment: "dead");
         foreach (var skin in Skins)
         {
             string p = "zombie/" + skin + "/";
             d.AddSkin(skin)
-                .Set("legBack", p + "leg", 0, -0.225f)
-                .Set("legFront", p + "leg", 0, -0.225f)
-                .Set("torso", p + "torso", 0, 0.3f)
-                .Set("head", p + "head", 0.02f, 0.2f)
-                .Set("armBack", p + "arm", 0.2f, 0, scaleX: 0.95f)
-                .Set("armFront", p + "arm", 0.2f, 0);
+                .Set("legBack", p + "leg")
+                .Set("legFront", p + "leg")
+                .Set("torso", p + "torso", 0, 0.25f)
+                .Set("head", p + "head")
+                .Set("armBack", p + "arm", rotation: 4f)
+                .Set("armFront", p + "arm");
         }
 
         d.AddAnimation("idle")
@@ -65,7 +66,7 @@ static class ZombieFigure
             .Rotate("head", (0, 0), (0.7f, -4f), (1.5f, 3f), (2.2f, 0))
             .Rotate("armFront", (0, 0), (0.6f, 6f), (1.4f, -3f), (2.2f, 0))
             .Rotate("armBack", (0, 0), (0.8f, -5f), (1.6f, 4f), (2.2f, 0))
-            .Translate("hip", (0, 0, -0.3f), (1.1f, 0, -0.32f), (2.2f, 0, -0.3f));
+            .Translate("hip", (0, 0, 0), (1.1f, 0, -0.015f), (2.2f, 0, 0));
 
         // falls backwards onto the ground its lying collider stands for
         d.AddAnimation("die 2")
@@ -118,7 +119,7 @@ static class BurnFigure
             .Scale("flameA", (0, 1, 1), (0.2f, 1.1f, 1.35f), (0.4f, 0.9f, 0.95f), (0.6f, 1, 1))
             .Scale("flameB", (0, 1.1f, 1.2f), (0.15f, 0.9f, 0.9f), (0.35f, 1.15f, 1.4f), (0.6f, 1.1f, 1.2f))
             .Scale("flameC", (0, 0.9f, 0.9f), (0.25f, 1.1f, 1.3f), (0.45f, 0.85f, 0.9f), (0.6f, 0.9f, 0.9f))
-            .Translate("smoke", (0, 0, 0.55f), (0.6f, 0.05f, 0.85f))
+            .Translate("smoke", (0, 0, -0.05f), (0.6f, 0.05f, 0.25f))
             .Fade("smoke", (0, 0.7f), (0.6f, 0f));
         return d;
     }

@@ -95,14 +95,15 @@ static class MachineTemplates
         return o;
     }
 
+    /// <summary>A push button; its origin is the bottom of the button, which sits on its base.</summary>
     static GameObject PadButton(Game game)
     {
         var o = Root(game, ElementTemplates.PadButton, "PadButton");
         Picture(o, game, "pad/button", Order.Machine + 1);
-        Box(o, new Vector2(0.6f, 0.2f));
+        Box(o, new Vector2(0.6f, 0.2f), new Vector2(0, 0.1f));
         o.AddComponent<MovingPadButton>();
-        var baseObj = PictureChild(game, o.transform, "base", "pad/button_base", new Vector2(0, -0.16f), Order.Machine);
-        Box(baseObj, new Vector2(0.8f, 0.14f));
+        var baseObj = PictureChild(game, o.transform, "base", "pad/button_base", new Vector2(0, -0.075f), Order.Machine);
+        Box(baseObj, new Vector2(0.8f, 0.15f));
         return o;
     }
 
@@ -118,14 +119,17 @@ static class MachineTemplates
         Box(o, new Vector2(0.8f, 0.6f), new Vector2(0, 0.95f), trigger: true);
         var baseObj = PictureChild(game, o.transform, "base", "boxer/base", Vector2.Zero, Order.Machine);
         Box(baseObj, new Vector2(0.8f, 1f));
-        var arm = PictureChild(game, o.transform, "arm", "boxer/arm", new Vector2(0.55f, -0.12f), Order.Machine - 1);
-        Box(arm, new Vector2(0.5f, 0.12f));
-        var fist = PictureChild(game, o.transform, "fist", "boxer/fist", new Vector2(0.62f, 0.14f), Order.Machine + 1);
+        // the spring arm, and under the glove a rest that holds it until the punch
+        PictureChild(game, o.transform, "arm", "boxer/arm", new Vector2(0.38f, 0.14f), Order.Machine - 1);
+        var rest = Child(game, o.transform, "armRest", new Vector2(0.8f, -0.08f));
+        Box(rest, new Vector2(0.8f, 0.06f));
+        // the glove's picture hangs right of its pivot; the body is centred on the glove
+        var fist = PictureChild(game, o.transform, "fist", "boxer/fist", new Vector2(0.86f, 0.14f), Order.Machine + 1);
         Body(fist, RigidbodyType2D.Dynamic, mass: 30f);
-        Box(fist, new Vector2(0.38f, 0.38f)).friction = 0.1f;
-        var sw = PictureChild(game, o.transform, "topSwitch", "boxer/switch", new Vector2(0, 0.58f), Order.Machine + 1);
+        Box(fist, new Vector2(0.38f, 0.38f), new Vector2(0.14f, 0)).friction = 0.1f;
+        var sw = PictureChild(game, o.transform, "topSwitch", "boxer/switch", new Vector2(0, 0.5f), Order.Machine + 1);
         Body(sw, RigidbodyType2D.Dynamic, mass: 12f);
-        Box(sw, new Vector2(0.4f, 0.15f));
+        Box(sw, new Vector2(0.4f, 0.15f), new Vector2(0, 0.075f));
         boxer.dauDam = fist;
         boxer.topSwitch = sw;
         return o;
