@@ -110,7 +110,7 @@ public static class BackgroundArt
         }
 
         // low fog between the bands
-        Scenery.Wisps(k, rnd, x0 - 100, x0 + w + 100, 560, 640, 10, p.Fog);
+        Scenery.Wisps(k, rnd, x0, x0 + w, 560, 640, 10, p.Fog);
 
         // near band: the ground, big graves with a rim of moonlight, a gnarled tree at the side
         Color near = p.Near;
@@ -127,7 +127,7 @@ public static class BackgroundArt
         float treeX = x0 + (variant == 1 ? 1150 : 70);
         Scenery.BareTree(k, rnd, treeX, NearY(treeX - x0) + 6, 300, 22, near, variant == 1 ? -10 : 10);
         Scenery.GrassTufts(k, rnd, x0, x0 + w, x => NearY(x - x0), 40, near);
-        Scenery.Wisps(k, rnd, x0 - 100, x0 + w + 100, 690, 720, 6, p.Fog.WithAlpha(0.22f));
+        Scenery.Wisps(k, rnd, x0, x0 + w, 690, 720, 6, p.Fog.WithAlpha(0.22f));
     }
 
     // ---------------- chapter 2: abandoned city at night ----------------
@@ -177,7 +177,7 @@ public static class BackgroundArt
                 }
             x += bw + 20 + (float)rnd.NextDouble() * 50;
         }
-        Scenery.Wisps(k, rnd, x0 - 100, x0 + w + 100, 560, 650, 8, p.Fog);
+        Scenery.Wisps(k, rnd, x0, x0 + w, 560, 650, 8, p.Fog);
 
         // near band: girders and pipes in silhouette
         Color near = p.Near;
@@ -263,6 +263,6 @@ public static class BackgroundArt
         Scenery.Hazard(k, boxX, 610, 160, 14, p.Accent, Color.Hex(0x1A1A10), 14);
         float pillar = x0 + (variant == 1 ? 1220 : 30);
         Scenery.Hazard(k, pillar - 20, 0, 40, Height, Color.Lerp(p.Accent, near, 0.45f), near, 18);
-        Scenery.Wisps(k, rnd, x0 - 100, x0 + w + 100, 610, 670, 6, p.Fog);
+        Scenery.Wisps(k, rnd, x0, x0 + w, 610, 670, 6, p.Fog);
     }
 }

@@ -23,31 +23,61 @@ public static class MapArt
         return nodes[Math.Clamp(index, 0, Levels - 1)];
     }
 
-    /// <summary>The path's centre line: x from left to right while y swings up and down, three swings per chapter.</summary>
-    static Vector2 PathAt(float t)
+    const int Columns = 15;
+    const float ColumnGap = 256, FirstColumn = 128, TurnR = ColumnGap / 2;
+    const float TopTurn = PathTop + 110, BottomTurn = PathBottom - 110;
+    static Vector2[]? _line;
+
+    /// <summary>
+    /// The path's centre line as a dense polyline: a switchback climbing and descending fifteen columns,
+    /// five per chapter, joined by round turns, with a gentle sway so it does not look ruled.
+    /// </summary>
+    static Vector2[] Line()
     {
-        float x = 110 + t * (Width - 220);
-        float swing = (PathBottom - PathTop) / 2 - 28 * (1 + MathF.Sin(t * MathF.Tau * 2.3f + 1));
-        float y = (PathTop + PathBottom) / 2 - swing * MathF.Sin(t * MathF.Tau * 9 - MathF.PI / 2) + 18 * MathF.Sin(t * MathF.Tau * 5.7f);
-        return new Vector2(x, y);
+        if (_line != null) return _line;
+        var pts = new List<Vector2>();
+        void Straight(float x, float y0, float y1, int col)
+        {
+            int n = (int)(MathF.Abs(y1 - y0) / 3) + 1;
+            for (int i = 0; i <= n; i++)
+            {
+                float y = y0 + (y1 - y0) * i / n;
+                float sway = 14 * MathF.Sin((y - y0) / (y1 - y0) * MathF.PI) * ((col & 1) == 0 ? 1 : -1);
+                pts.Add(new Vector2(x + sway, y));
+            }
+        }
+        void Turn(float cx, float cy, float from, float to)
+        {
+            int n = 80;
+            for (int i = 1; i < n; i++) pts.Add(Geometry.Polar(cx, cy, TurnR, from + (to - from) * i / n));
+        }
+        Straight(FirstColumn, PathBottom + 20, TopTurn, 0);
+        for (int c = 0; c < Columns; c++)
+        {
+            float x = FirstColumn + c * ColumnGap;
+            bool up = (c & 1) == 0;
+            if (c > 0) Straight(x, up ? BottomTurn : TopTurn, up ? TopTurn : BottomTurn, c);
+            if (c == Columns - 1) break;
+            if (up) Turn(x + TurnR, TopTurn, 180, 360);
+            else Turn(x + TurnR, BottomTurn, 180, 0);
+        }
+        // the last column runs on to the top of the picture's lab side
+        var end = pts[^1];
+        pts.Add(new Vector2(end.X, end.Y - 30));
+        return _line = pts.ToArray();
     }
 
     static Vector2[] Nodes()
     {
-        const int samples = 6000;
-        var pts = new Vector2[samples + 1];
-        var len = new float[samples + 1];
-        for (int i = 0; i <= samples; i++)
-        {
-            pts[i] = PathAt(i / (float)samples);
-            if (i > 0) len[i] = len[i - 1] + Vector2.Distance(pts[i - 1], pts[i]);
-        }
+        var pts = Line();
+        var len = new float[pts.Length];
+        for (int i = 1; i < pts.Length; i++) len[i] = len[i - 1] + Vector2.Distance(pts[i - 1], pts[i]);
         var nodes = new Vector2[Levels];
         int j = 0;
         for (int n = 0; n < Levels; n++)
         {
-            float target = len[samples] * (n + 0.5f) / Levels;
-            while (j < samples && len[j + 1] < target) j++;
+            float target = len[^1] * (n + 0.5f) / Levels;
+            while (j < pts.Length - 2 && len[j + 1] < target) j++;
             float f = (target - len[j]) / MathF.Max(1e-3f, len[j + 1] - len[j]);
             nodes[n] = Vector2.Lerp(pts[j], pts[j + 1], f);
         }
@@ -122,19 +152,18 @@ public static class MapArt
         k.GradientV(0, 390, Width, 330, Color.Hex(0x000000, 0.18f), Color.Hex(0x000000, 0.3f));
 
         // the path: a dirt road with an outline and stepping stones
-        const int steps = 720;
-        var line = new Vector2[steps + 1];
-        for (int i = 0; i <= steps; i++) line[i] = PathAt(i / (float)steps);
+        var line = Line();
+        int steps = line.Length - 1;
         k.Stroke(line, 46, Palette.Ink.WithAlpha(0.9f));
         k.Stroke(line, 38, Color.Hex(0x8A6A4A));
         k.Stroke(line, 26, Color.Hex(0xB08A5E));
         var dots = Color.Hex(0xD9B98A);
-        for (int i = 0; i < steps; i += 4)
+        for (int i = 0; i < steps; i += 7)
         {
             var a = line[i]; var b = line[i + 1];
             var d = Vector2.Normalize(b - a);
             var n = new Vector2(-d.Y, d.X);
-            var side = n * (((i / 4) & 1) == 0 ? 6 : -6);
+            var side = n * (((i / 7) & 1) == 0 ? 6 : -6);
             k.Ellipse(a.X + side.X, a.Y + side.Y, 3.2f, 2.4f, dots);
         }
         // chapter flags at the first stop of each chapter

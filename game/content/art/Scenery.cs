@@ -61,6 +61,8 @@ public static class Scenery
         for (int i = 0; i < count; i++)
         {
             float x = R(rnd, x0, x1), y = R(rnd, y0, y1), w = R(rnd, 120, 320), h = R(rnd, 8, 22);
+            // keep each wisp over its own stretch of the picture
+            w = MathF.Max(40, MathF.Min(w, MathF.Min(x - x0, x1 - x) / 1.3f + 60));
             for (int j = 0; j < 3; j++)
             {
                 float f = 1f - j * 0.22f;
