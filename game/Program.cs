@@ -33,6 +33,7 @@ public static class Program
                 case "check-levels": return CheckLevelsCommand.Main(rest);
                 case "bench": return BenchCommand.Main(rest);
                 case "soak": return SoakCommand.Main(rest);
+                case "crash-writer": return CrashWriterCommand.Main(rest);
                 case "help": case "--help": case "-h": Usage(Console.Out); return 0;
                 default: Console.Error.WriteLine($"zombrix: unknown command '{command}'"); Usage(Console.Error); return 2;
             }

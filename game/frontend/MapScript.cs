@@ -1,0 +1,111 @@
+using System.Collections;
+using System.Numerics;
+using Zombrix.Platform;
+
+namespace Zombrix.Frontend;
+
+/// <summary>
+/// The level map: opens the buttons of every level up to the highest unlocked one, scrolls to that
+/// level when it lies beyond the first chapter, and carries the social-page and back buttons.
+/// </summary>
+public class MapScript : Behaviour
+{
+    internal int lastUnlockedLevel;
+    /// <summary>The 90 level buttons; element i is the button of level i + 1.</summary>
+    public GameObject[] levelButtonArray = Array.Empty<GameObject>();
+    /// <summary>The scroll view that holds the buttons.</summary>
+    public GameObject? scrollView;
+    /// <summary>The invitation beside the social-page button.</summary>
+    public GameObject? textFacebook;
+    internal string language = "eng";
+    internal int soundOn;
+    internal bool facebookButtonClicked;
+    internal bool leftApp;
+
+    public string facebookAppLink = "fb://page/zombrix";
+    public string facebookWebLink = "https://www.facebook.com/zombrix.game";
+
+    const string InviteEnglish = "Support us to\nbring more level\nin the future!";
+    const string InviteVietnamese = "Like page\nđể ủng hộ\nchúng tôi!";
+    /// <summary>The first level of chapter 2; from here on the map opens scrolled.</summary>
+    const int FirstScrolledLevel = 31;
+
+    protected internal override void Start()
+    {
+        checkSoundState();
+        lastUnlockedLevel = game.Store.GetInt("lastUnlockedLevel", 1);
+        int open = Math.Min(lastUnlockedLevel, levelButtonArray.Length);
+        for (int i = 0; i < open; i++) openButton(levelButtonArray[i]);
+
+        language = game.Store.GetString("language", "eng");
+        var invite = textFacebook ? textFacebook!.GetComponent<Text>() : null;
+        if (invite != null) invite.text = language == "eng" ? InviteEnglish : InviteVietnamese;
+
+        if (lastUnlockedLevel >= FirstScrolledLevel && lastUnlockedLevel <= levelButtonArray.Length)
+            scrollTo(levelButtonArray[lastUnlockedLevel - 1]);
+    }
+
+    protected internal override void OnApplicationPause(bool paused) => leftApp = true;
+
+    // ---------------- buttons ----------------
+
+    public void backToMenu() => game.LoadScreen("MainMenu");
+
+    public void openFacebook()
+    {
+        if (facebookButtonClicked) return;
+        facebookButtonClicked = true;
+        StartCoroutine(nameof(OpenFacebookPage));
+    }
+
+    public void checkSoundState()
+    {
+        soundOn = game.Store.GetInt("soundOn", 1);
+        game.Audio.volume = soundOn != 0 ? 1f : 0f;
+    }
+
+    // ---------------- internals ----------------
+
+    IEnumerator OpenFacebookPage()
+    {
+        game.System.OpenUrl(facebookAppLink);
+        yield return new WaitForSeconds(1f);
+        facebookButtonClicked = false;
+        if (leftApp) { leftApp = false; yield break; }   // the social app took the user out of the game
+        game.System.OpenUrl(facebookWebLink);
+    }
+
+    static void openButton(GameObject? buttonObject)
+    {
+        if (!buttonObject) return;
+        var button = buttonObject!.GetComponent<Button>();
+        if (button != null)
+        {
+            button.normalSprite = "level_open";
+            button.interactable = true;
+        }
+        buttonObject.transform.Find("padlock")?.gameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Moves the scroll content so the button sits in the middle of the view, kept within the
+    /// content's scroll range so the map never shows past its ends.
+    /// </summary>
+    void scrollTo(GameObject? buttonObject)
+    {
+        var content = scrollView ? scrollView!.GetComponent<ScrollRect>()?.content : null;
+        var view = scrollView ? scrollView!.GetComponent<RectTransform>() : null;
+        var buttonRect = buttonObject ? buttonObject!.GetComponent<RectTransform>() : null;
+        if (content == null || view == null || buttonRect == null) { Debug.Warn("map: nothing to scroll"); return; }
+
+        // button centre in the content's own units, measured from the content's left edge
+        float buttonX = buttonRect.anchoredPosition.X + (0.5f - buttonRect.pivot.X) * buttonRect.sizeDelta.X
+                        + buttonRect.anchorMin.X * content.sizeDelta.X;
+        float contentLeft = content.anchoredPosition.X - content.pivot.X * content.sizeDelta.X;
+        float viewWidth = view.sizeDelta.X;
+        float move = viewWidth * 0.5f - (contentLeft + buttonX);
+
+        float newLeft = Math.Clamp(contentLeft + move, Math.Min(0f, viewWidth - content.sizeDelta.X), 0f);
+        content.anchoredPosition += new Vector2(newLeft - contentLeft, 0f);
+    }
+}
