@@ -167,7 +167,7 @@ public static class MenuScreenBuilder
         var figure = game.CreateObject("ZombieFigure");
         figure.transform.position = new Vector3(FigurePosition, 0f);
         figure.transform.localScale = new Vector3(1.5f, 1.5f, 1f);
-        figure.AddComponent<SkeletonAnimation>();
+        ZombieFigure.Build(game, figure);
         return figure;
     }
 }
