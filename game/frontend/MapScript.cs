@@ -22,8 +22,8 @@ public class MapScript : Behaviour
     internal bool facebookButtonClicked;
     internal bool leftApp;
 
-    public string facebookAppLink = "fb://page/zombrix";
-    public string facebookWebLink = "https://www.facebook.com/zombrix.game";
+    public string facebookAppLink = StudioLinks.PageAppLink;
+    public string facebookWebLink = StudioLinks.PageWebLink;
 
     const string InviteEnglish = "Support us to\nbring more level\nin the future!";
     const string InviteVietnamese = "Like page\nđể ủng hộ\nchúng tôi!";
