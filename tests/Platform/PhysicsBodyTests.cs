@@ -197,4 +197,49 @@ public class PhysicsBodyTests
         host.Step(60);
         Assert.InRange(wheel.transform.position.Y, 0.4f, 0.6f);
     }
+
+    [Fact]
+    public void A_destroyed_rigid_body_leaves_its_collider_fixed_in_place_and_a_new_screen_starts_empty()
+    {
+        using var host = EmptyHost();
+        var g = host.Game;
+        var box = Box(g, "box", new Vector2(0, 2), Vector2.One);
+        host.Step(10);
+        Behaviour.Destroy(box.GetComponent<Rigidbody2D>());
+        host.Step(1);   // the destroy takes effect at the end of the frame
+        float y = box.transform.position.Y;
+        host.Step(30);
+        Assert.Equal(y, box.transform.position.Y, 4);
+        Assert.Null(box.GetComponent<Collider2D>()!.attachedRigidbody);
+        Assert.NotNull(g.Physics.OverlapPoint(new Vector2(0, y)));
+        Assert.Equal(1, g.Physics.BodyCount);
+
+        host.Load("Other");
+        Assert.Equal(0, g.Physics.BodyCount);
+        Assert.Equal(0, g.Physics.TouchingPairCount);
+        host.Step(5);
+        Assert.Equal(0, g.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void A_kinematic_child_follows_a_parent_that_code_moves_every_frame_and_point_tests_see_it_at_once()
+    {
+        using var host = EmptyHost();
+        var g = host.Game;
+        var pad = Box(g, "pad", new Vector2(0, 0), new Vector2(3, 0.3f), body: null);
+        var rider = Box(g, "rider", new Vector2(0, 0.6f), new Vector2(0.5f, 0.8f));
+        host.Step(20);
+        rider.GetComponent<Rigidbody2D>()!.isKinematic = true;
+        rider.transform.SetParent(pad.transform);
+        for (int i = 0; i < 20; i++)
+        {
+            pad.transform.position += new Vector3(0.1f, 0, 0);
+            host.Step(1);
+        }
+        Assert.Equal(2f, pad.transform.position.X, 3);
+        Assert.Equal(2f, rider.GetComponent<Rigidbody2D>()!.position.X, 3);
+        pad.transform.position = new Vector3(-3, 0, 0);
+        // no step in between: the query syncs the moved transforms itself
+        Assert.Same(rider.GetComponent<Collider2D>(), g.Physics.OverlapPoint(new Vector2(-3, rider.transform.position.Y)));
+    }
 }

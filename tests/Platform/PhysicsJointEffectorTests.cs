@@ -140,7 +140,8 @@ public class PhysicsJointEffectorTests
         using var host = EmptyHost();
         var g = host.Game;
         var (_, pieces, _) = Rope(g, 6);
-        host.Step(240);   // let the rope settle and sleep
+        host.Step(400);   // let the rope settle and sleep
+        Assert.All(pieces, p => Assert.True(p.GetComponent<Rigidbody2D>()!.IsSleeping(), p.name + " still awake"));
         var trail = g.CreateObject("trail");
         var edge = trail.AddComponent<EdgeCollider2D>();
         edge.isTrigger = true;

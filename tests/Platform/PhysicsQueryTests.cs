@@ -112,4 +112,27 @@ public class PhysicsQueryTests
         Assert.Equal("a", found[0].name);
         Assert.Null(g.Physics.OverlapCircle(new Vector2(1, 2), 0.5f));
     }
+
+    [Fact]
+    public void A_box_added_without_a_size_fits_the_sprite_of_its_object()
+    {
+        using var host = EmptyHost();
+        var g = host.Game;
+        var o = g.CreateObject("plank");
+        o.transform.localScale = new Vector3(2, 1, 1);
+        o.AddComponent<SpriteRenderer>().sprite = new Sprite("plank", 300, 50, _ => { }, pivot: new Vector2(0, 0.5f));
+        var box = o.AddComponent<BoxCollider2D>();
+        box.isTrigger = true;
+        Assert.Equal(new Vector2(3, 0.5f), box.size);
+        Assert.Equal(new Vector2(1.5f, 0), box.offset);
+        // the picture spans x 0..6 in the world (pivot at its left edge, scale 2)
+        Assert.Same(box, g.Physics.OverlapPoint(new Vector2(5.9f, 0.2f)));
+        Assert.Null(g.Physics.OverlapPoint(new Vector2(-0.1f, 0)));
+
+        var sized = g.CreateObject("sized");
+        sized.AddComponent<SpriteRenderer>().sprite = new Sprite("plank", 300, 50, _ => { });
+        var fixedBox = sized.AddComponent<BoxCollider2D>();
+        fixedBox.size = new Vector2(1, 1);
+        Assert.Equal(Vector2.One, fixedBox.size);
+    }
 }

@@ -10,8 +10,25 @@ namespace Zombrix.Platform;
 public sealed class BoxCollider2D : Collider2D
 {
     Vector2 _size = Vector2.One;
+    bool _sizeSet;
 
-    public Vector2 size { get => _size; set { if (_size == value) return; _size = value; MarkGeometryDirty(); } }
+    /// <summary>
+    /// Size in the object's own axes. Left unset, a box on an object with a sprite takes the
+    /// sprite's size and centre when it wakes (a trigger box added to any placed object fits its picture).
+    /// </summary>
+    public Vector2 size { get => _size; set { _sizeSet = true; if (_size == value) return; _size = value; MarkGeometryDirty(); } }
+
+    internal override void PlatformAwake()
+    {
+        if (_sizeSet) return;
+        var sprite = gameObject.GetComponent<SpriteRenderer>()?.sprite;
+        if (sprite == null) return;
+        var s = sprite.size;
+        if (s.X <= 0 || s.Y <= 0) return;
+        _size = s;
+        offset = (new Vector2(0.5f, 0.5f) - sprite.pivot) * s;
+        MarkGeometryDirty();
+    }
 
     internal override void BuildShapes(Body body, in Affine2 m)
     {

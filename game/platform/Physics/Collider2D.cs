@@ -83,7 +83,7 @@ public abstract class Collider2D : Component
     /// <summary>True when the world point lies inside this collider.</summary>
     public bool OverlapPoint(Vector2 point)
     {
-        World.EnsureResolved();
+        World.SyncForQuery();
         var p = point.ToAether();
         for (int i = 0; i < Fixtures.Count; i++) if (Fixtures[i].TestPoint(ref p)) return true;
         return false;

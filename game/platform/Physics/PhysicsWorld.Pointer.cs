@@ -21,7 +21,7 @@ public sealed partial class PhysicsWorld
         if (input.GetMouseButtonDown(0))
         {
             _pressed = null;
-            if (!_game.UI.PointerOverWidget && PointerWorld(out var wp))
+            if (!_game.UI.PointerOverWidget && !input.pointerClaimed && PointerWorld(out var wp))
             {
                 var c = OverlapPoint(wp);
                 if (c != null)

@@ -24,6 +24,15 @@ public sealed partial class PhysicsWorld
     RaycastHit2D _qHit;
     float _qLength;
 
+    /// <summary>Queries see the scene as it is now: pending collider changes and transforms moved since the step.</summary>
+    internal void SyncForQuery()
+    {
+        if (_world.IsLocked) return;
+        EnsureResolved();
+        SyncIn();
+        EnsureResolved();
+    }
+
     void CreateQueryDelegates()
     {
         _onBegin = OnBeginContact;
@@ -43,7 +52,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public Collider2D? OverlapPoint(Vector2 point, int layerMask = LayerMask.DefaultRaycastLayers)
     {
-        EnsureResolved();
+        SyncForQuery();
         _qPoint = point.ToAether();
         _qMask = layerMask;
         _qBest = null;
@@ -58,7 +67,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Every collider at the world point (each once), into <paramref name="results"/>; returns how many were added.</summary>
     public int OverlapPointAll(Vector2 point, List<Collider2D> results, int layerMask = LayerMask.DefaultRaycastLayers)
     {
-        EnsureResolved();
+        SyncForQuery();
         int before = results.Count;
         _qPoint = point.ToAether();
         _qMask = layerMask;
@@ -134,7 +143,7 @@ public sealed partial class PhysicsWorld
 
     void RunCircle(Vector2 centre, float radius, int layerMask)
     {
-        EnsureResolved();
+        SyncForQuery();
         _qPoint = centre.ToAether();
         _qMask = layerMask;
         _qBest = null;
@@ -187,7 +196,7 @@ public sealed partial class PhysicsWorld
 
     RaycastHit2D Cast(Vector2 from, Vector2 to, float length, int mask, bool triggers)
     {
-        EnsureResolved();
+        SyncForQuery();
         _qMask = mask;
         _qTriggers = triggers;
         _qHit = default;
