@@ -44,9 +44,10 @@ public static class MapScreenBuilder
 
         FrontendScreens.ImageWidget(game, content.transform, "Map", "map/background",
             new Vector2(MapWidth * 0.5f, FrontendScreens.CanvasHeight * 0.5f), new Vector2(MapWidth, FrontendScreens.CanvasHeight));
+        // chapter names along the bottom edge, below the path, where the top bar never covers them
         for (int c = 0; c < 3; c++)
             FrontendScreens.LocalLabel(game, content.transform, $"Chapter{c + 1}", ChapterEnglish[c], ChapterVietnamese[c],
-                new Vector2(c * 1280f + 640f, 648f), new Vector2(560f, 50f), 30f, Color.Hex(0xffe7a0));
+                new Vector2(c * 1280f + 640f, 42f), new Vector2(560f, 50f), 28f, Color.Hex(0xffe7a0));
 
         var buttons = new GameObject[Levels];
         for (int level = 1; level <= Levels; level++)
