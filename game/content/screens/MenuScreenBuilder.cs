@@ -16,7 +16,10 @@ public static class MenuScreenBuilder
 
     /// <summary>Where the contraption hangs: the rope's top, the saw below it, the play button to the right.</summary>
     public static readonly Vector2 RopeTop = new(0.9f, 2.3f);
-    public static readonly Vector2 SawPosition = new(0.9f, -2.6f);
+    public static readonly Vector2 SawPosition = new(0.9f, -2.55f);
+    const float SawScale = 1.4f;
+    /// <summary>Five pieces of a quarter unit.</summary>
+    const float RopeLength = 1.25f;
     public static readonly Vector2 PlayButtonPosition = new(4.3f, -1.0f);
     public static readonly Vector2 FigurePosition = new(-4.0f, -1.25f);
 
@@ -153,12 +156,14 @@ public static class MenuScreenBuilder
         var saw = game.Instantiate("Prefabs/Saw")!;
         saw.tag = "menusaw";
         saw.transform.position = new Vector3(SawPosition, 0f);
+        saw.transform.localScale = new Vector3(SawScale, SawScale, 1f);
 
         var rope = game.Instantiate("Prefabs/Rope5")!;
         rope.transform.position = new Vector3(RopeTop, 0f);
 
+        // the rope takes up the body at its lower end: the zombie's head reaches just past it
         var zombie = game.Instantiate("Prefabs/Zombie")!;
-        zombie.transform.position = new Vector3(RopeTop + new Vector2(0f, -2.1f), 0f);
+        zombie.transform.position = new Vector3(RopeTop + new Vector2(0f, -RopeLength - 0.6f), 0f);
 
         var button = FrontendScreens.WorldSprite(game, "PlayButton", "ui/round", PlayButtonPosition, 1.6f, 20);
         FrontendScreens.WorldSprite(game, "icon", "icon/play", Vector2.Zero, 1f, 21, button.transform);
