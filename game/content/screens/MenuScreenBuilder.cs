@@ -15,8 +15,8 @@ public static class MenuScreenBuilder
     public const string GameVersion = "1.0.0";
 
     /// <summary>Where the contraption hangs: the rope's top, the saw below it, the play button to the right.</summary>
-    public static readonly Vector2 RopeTop = new(0.9f, 2.3f);
-    public static readonly Vector2 SawPosition = new(0.9f, -2.55f);
+    public static readonly Vector2 RopeTop = new(0.3f, 2.3f);
+    public static readonly Vector2 SawPosition = new(0.3f, -2.1f);
     const float SawScale = 1.4f;
     /// <summary>Five pieces of a quarter unit.</summary>
     const float RopeLength = 1.25f;
