@@ -61,7 +61,8 @@ public static class MenuScreenBuilder
 
         // group 1: the logo
         var ui1 = FrontendScreens.FullWidget(game, t, "MainUI1");
-        FrontendScreens.ImageWidget(game, ui1.transform, "Logo", "logo", new Vector2(640f, 628f), new Vector2(480f, 150f));
+        var logo = FrontendScreens.ImageWidget(game, ui1.transform, "Logo", "logo", new Vector2(640f, 618f), new Vector2(480f, 196f));
+        logo.GetComponent<Image>()!.preserveAspect = true;
 
         // group 2: the buttons along the bottom
         var ui2 = FrontendScreens.FullWidget(game, t, "MainUI2");
