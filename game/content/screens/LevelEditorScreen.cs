@@ -340,6 +340,7 @@ public static class LevelEditorScreen
         marker.layer = TrapTemplates.UiWorldLayer;
         var rb = marker.AddComponent<Rigidbody2D>();
         rb.bodyType = RigidbodyType2D.Kinematic;
+        rb.useFullKinematicContacts = true;   // placed objects have no bodies of their own
         var col = marker.AddComponent<CircleCollider2D>();
         col.radius = 0.1f;
         col.isTrigger = true;
