@@ -41,6 +41,7 @@ public class LevelEditorTests
         Assert.Null(placed.GetComponent<Rigidbody2D>());
         Assert.NotNull(placed.GetComponent<BoxCollider2D>());
         Assert.NotNull(placed.target);
+        Assert.Equal(new Vector3(0.8f, 0, 0), placed.target!.transform.localPosition);
         Assert.False(placed.GetComponent<Animator>()!.enabled);
         Assert.Equal(new Vector3(2, -1, 0), placed.transform.position);
         Assert.Equal("Traps/SawBot", placed.GetObjectData().path);
