@@ -287,8 +287,11 @@ public static class LevelEditorScreen
         var panel = obj.AddComponent<SavePanel>();
         Label(game, obj, "Title", new Vector2(0, 245), new Vector2(600, 44), "Level files", 30);
         var list = Widget(game, obj, "List", Centre, new Vector2(-150, 10), new Vector2(400, 400));
-        list.AddComponent<ScrollRect>().horizontal = false;
+        var scroll = list.AddComponent<ScrollRect>();
+        scroll.horizontal = false;
+        scroll.vertical = true;
         var content = Widget(game, list, "Content", Centre, Vector2.Zero, new Vector2(380, 400));
+        scroll.content = content.GetComponent<RectTransform>();
         content.AddComponent<VerticalLayoutGroup>().spacing = 6;
         panel.container = content.transform;
         panel.entryPrefab = Template(game, EditorTemplates.FileEntry);
@@ -340,6 +343,7 @@ public static class LevelEditorScreen
         marker.layer = TrapTemplates.UiWorldLayer;
         var rb = marker.AddComponent<Rigidbody2D>();
         rb.bodyType = RigidbodyType2D.Kinematic;
+        rb.useFullKinematicContacts = true;   // placed objects have no bodies of their own
         var col = marker.AddComponent<CircleCollider2D>();
         col.radius = 0.1f;
         col.isTrigger = true;
