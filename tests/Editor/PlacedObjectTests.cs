@@ -224,7 +224,7 @@ public class PlacedObjectTests
         s.Host.Step(30);
         Assert.Equal(Vector3.Zero, bot.transform.position);
         Assert.Null(bot.GetComponent<MovingTrap>());
-        Assert.False(bot.GetComponent<TurnClip>()!.enabled);
+        Assert.False(bot.GetComponent<Animator>()!.enabled);
         Assert.Null(bot.GetComponent<Rigidbody2D>());
     }
 }

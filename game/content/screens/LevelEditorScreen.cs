@@ -173,7 +173,7 @@ public static class LevelEditorScreen
 
     static void BuildScaleBox(Game game, GameObject canvas)
     {
-        var obj = Widget(game, canvas, "ScaleBox", new Vector2(0, 0), new Vector2(110, 40), new Vector2(200, 60));
+        var obj = Widget(game, canvas, "ScaleBox", new Vector2(0, 0), new Vector2(240, 40), new Vector2(200, 60));
         obj.AddComponent<Image>().sprite = Sprite(game, "ui/button");
         var box = obj.AddComponent<ScaleBox>();
         box.text = Label(game, obj, "Value", Vector2.Zero, new Vector2(90, 50), "1.0x", 26);
@@ -315,9 +315,9 @@ public static class LevelEditorScreen
 
     static void BuildToolBox(Game game, GameObject canvas, LevelEditor editor, PaletteSet p, SavePanel savePanel)
     {
-        var box = Panel(game, canvas, "Toolbox", new Vector2(0, 0.5f), new Vector2(55, 0), new Vector2(90, 620));
+        var box = Panel(game, canvas, "Toolbox", new Vector2(0, 0.5f), new Vector2(55, -30), new Vector2(90, 590));
         box.AddComponent<MovablePanel>();
-        float y = 265;
+        float y = 250;
         IconButton(game, box, "Backgrounds", new Vector2(0, y), "icon/map", p.background.Toogle); y -= 70;
         IconButton(game, box, "Bricks", new Vector2(0, y), "icon/grid", p.bricks.Toogle); y -= 70;
         IconButton(game, box, "Items", new Vector2(0, y), "icon/plus", p.items.Toogle); y -= 70;
@@ -327,7 +327,7 @@ public static class LevelEditorScreen
         IconButton(game, box, "Import", new Vector2(0, y), "icon/import", p.import.Toogle); y -= 70;
         IconButton(game, box, "Clear", new Vector2(0, y), "icon/clear", editor.Clear);
 
-        var toggleObj = Widget(game, canvas, "ToolboxButton", new Vector2(0, 1), new Vector2(40, -40), new Vector2(60, 60));
+        var toggleObj = Widget(game, canvas, "ToolboxButton", new Vector2(0, 1), new Vector2(40, -36), new Vector2(56, 56));
         var toolbox = toggleObj.AddComponent<Toolbox>();
         toolbox.toolbox = box;
         var image = toggleObj.AddComponent<Image>();
