@@ -46,6 +46,7 @@ public class ShippedLevelTests
         foreach (var body in r.Game.Objects.FindAll<Rigidbody2D>())
         {
             if (!body.transform.IsChildOf(parent) || body.bodyType != RigidbodyType2D.Dynamic) continue;
+            if (MovesOnPurpose(body.gameObject)) continue;
             Assert.True(body.velocity.Length() < 0.05f, $"level {level}: {body.gameObject.name} still moves at {body.velocity.Length():0.000} after a second");
         }
         foreach (var c in r.Game.Objects.FindAll<Collider2D>())
@@ -59,6 +60,14 @@ public class ShippedLevelTests
                 Assert.InRange(p.Y, -3.6f, 3.6f);
             }
         }
+    }
+
+    /// <summary>Patrolling and flying traps move from the start: that motion is the point.</summary>
+    static bool MovesOnPurpose(GameObject o)
+    {
+        for (var t = o.transform; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<Zombrix.Elements.MovingTrap>() != null || t.gameObject.GetComponent<Zombrix.Elements.FlyingTrap>() != null) return true;
+        return false;
     }
 
     static IEnumerable<Vector2> Corners(Collider2D c)
