@@ -22,32 +22,44 @@ public sealed class StoreInputTests : IDisposable
     static string Nested(int depth, char open, char close, string inner) =>
         new string(open, depth) + inner + new string(close, depth);
 
-    public static TheoryData<string, byte[]> Unreadable()
+    /// <summary>The bytes of each case, made in the test (big theory data slows test discovery to a crawl).</summary>
+    static byte[] Unreadable(string what)
     {
-        var d = new TheoryData<string, byte[]>();
-        d.Add("deeply nested arrays", Encoding.UTF8.GetBytes(Nested(100_000, '[', ']', "")));
-        var obj = new StringBuilder("{\"version\":1,\"int\":");
-        for (int i = 0; i < 5000; i++) obj.Append("{\"a\":");
-        obj.Append('1').Append('}', 5000).Append('}');
-        d.Add("deeply nested objects in a section", Encoding.UTF8.GetBytes(obj.ToString()));
-        d.Add("a section nested one level too deep", Encoding.UTF8.GetBytes("{\"version\":1,\"int\":{\"a\":{\"b\":1}}}"));
-        var huge = new byte[12 * 1024 * 1024];
-        Encoding.UTF8.GetBytes("{\"version\":1,\"string\":{\"a\":\"").CopyTo(huge, 0);
-        huge.AsSpan(40).Fill((byte)'x');
-        d.Add("12 MB", huge);
-        d.Add("only a NUL", new byte[] { 0 });
-        d.Add("UTF-16 text", Encoding.Unicode.GetBytes("{\"version\":1,\"int\":{\"a\":1}}"));
-        d.Add("an int out of range", Encoding.UTF8.GetBytes("{\"version\":1,\"int\":{\"lastUnlockedLevel\":99999999999}}"));
-        d.Add("null", Encoding.UTF8.GetBytes("null"));
-        d.Add("just a number", Encoding.UTF8.GetBytes("1"));
-        return d;
+        switch (what)
+        {
+            case "deeply nested arrays": return Encoding.UTF8.GetBytes(Nested(100_000, '[', ']', ""));
+            case "deeply nested objects in a section":
+                var obj = new StringBuilder("{\"version\":1,\"int\":");
+                for (int i = 0; i < 5000; i++) obj.Append("{\"a\":");
+                return Encoding.UTF8.GetBytes(obj.Append('1').Append('}', 5000).Append('}').ToString());
+            case "a section nested one level too deep": return Encoding.UTF8.GetBytes("{\"version\":1,\"int\":{\"a\":{\"b\":1}}}");
+            case "12 MB":
+                var huge = new byte[12 * 1024 * 1024];
+                Encoding.UTF8.GetBytes("{\"version\":1,\"string\":{\"a\":\"").CopyTo(huge, 0);
+                huge.AsSpan(40).Fill((byte)'x');
+                return huge;
+            case "only a NUL": return new byte[] { 0 };
+            case "UTF-16 text": return Encoding.Unicode.GetBytes("{\"version\":1,\"int\":{\"a\":1}}");
+            case "an int out of range": return Encoding.UTF8.GetBytes("{\"version\":1,\"int\":{\"lastUnlockedLevel\":99999999999}}");
+            case "null": return Encoding.UTF8.GetBytes("null");
+            case "just a number": return Encoding.UTF8.GetBytes("1");
+            default: throw new ArgumentException(what);
+        }
     }
 
     [Theory]
-    [MemberData(nameof(Unreadable))]
-    public void A_file_of_no_use_gives_defaults_and_the_next_save_writes_a_good_one(string what, byte[] content)
+    [InlineData("deeply nested arrays")]
+    [InlineData("deeply nested objects in a section")]
+    [InlineData("a section nested one level too deep")]
+    [InlineData("12 MB")]
+    [InlineData("only a NUL")]
+    [InlineData("UTF-16 text")]
+    [InlineData("an int out of range")]
+    [InlineData("null")]
+    [InlineData("just a number")]
+    public void A_file_of_no_use_gives_defaults_and_the_next_save_writes_a_good_one(string what)
     {
-        _ = what;
+        var content = Unreadable(what);
         File.WriteAllBytes(FilePath, content);
         var s = Open();
         Assert.Equal(1, s.GetInt("lastUnlockedLevel", 1));
