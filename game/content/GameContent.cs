@@ -18,6 +18,7 @@ public static class GameContent
         FrontendScreens.Register(screens);
         EditorScreens.Register(screens);
         ArtCatalog.RegisterGallery(screens);
+        RenderDemo.Register(screens);
         return (screens, assets);
     }
 }

@@ -2,8 +2,17 @@ using Zombrix.Platform;
 
 namespace Zombrix.Elements;
 
-/// <summary>A play button that hides its rope when touched. STUB: the level-play work completes it.</summary>
+/// <summary>A play button in the world: touching it hides the rope it is linked to.</summary>
 public class ButtonPlayScript : Behaviour
 {
     public GameObject? ropeToRemove;
+    Collider2D? _collider;
+
+    protected internal override void Awake() => _collider = GetComponent<Collider2D>();
+
+    protected internal override void Update()
+    {
+        if (!TouchTest.Touched(_collider)) return;
+        if (ropeToRemove != null) ropeToRemove.SetActive(false);
+    }
 }

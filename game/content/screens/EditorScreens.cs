@@ -4,5 +4,8 @@ namespace Zombrix.Content;
 
 public static class EditorScreens
 {
-    public static void Register(ScreenRegistry screens) { }
+    public static void Register(ScreenRegistry screens)
+    {
+        screens.Register(LevelEditorScreen.Name, LevelEditorScreen.Build);
+    }
 }

@@ -16,6 +16,8 @@ public sealed class GameOptions
     public float Dpi { get; set; } = 96f;
     /// <summary>Keep the diagnostic log in memory only (tests).</summary>
     public bool LogToFile { get; set; } = true;
+    /// <summary>TTF used for all text (it must cover Vietnamese); null tries $ZOMBRIX_FONT, then DejaVu Sans Bold.</summary>
+    public string? FontPath { get; set; }
 }
 
 /// <summary>
@@ -35,6 +37,7 @@ public sealed class Game
 
     readonly Dictionary<Type, object> _runValues = new();
     string? _requestedScreen;
+    readonly LayoutDump _layoutDump;
     bool _quitRequested;
 
     public Game(GameOptions options, ScreenRegistry screens, AssetCatalog assets)
@@ -61,6 +64,7 @@ public sealed class Game
             Rendering = new RenderSystem(this);
             System = new SystemServices(this);
             assets.Attach(this);
+            _layoutDump = new LayoutDump(this);
         }
         finally { s_current = prev; }
     }
@@ -232,6 +236,7 @@ public sealed class Game
         Objects.ProcessDestroyQueue();
         Audio.Update();
         System.Update();
+        _layoutDump.AfterFrame();
         Time.frameCount++;
 
         if (_requestedScreen != null) LoadScreenNow(_requestedScreen);

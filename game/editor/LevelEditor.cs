@@ -1,0 +1,271 @@
+using Zombrix.Elements;
+using Zombrix.Platform;
+
+namespace Zombrix.Editor;
+
+/// <summary>
+/// The controller of the level-editor screen. It turns the scene's items into placed objects,
+/// restores the layout captured earlier in this run, answers the Back key with "Quit ?", gathers the
+/// layout into a <see cref="LevelData"/> for the run's copy or a level file, rebuilds it from a file
+/// or a record, and clears it. Placed objects are found anew each time: every active object that
+/// carries a <see cref="LevelObjectController"/>.
+/// </summary>
+public class LevelEditor : Behaviour
+{
+    internal LevelObjectList[] levelObjects = Array.Empty<LevelObjectList>();
+    internal TrapList items = new();
+    internal GameObject? trash;
+    internal ObjectControlPanel? objectControl;
+    /// <summary>The move target given to moving and flying traps.</summary>
+    public Template? targetPrefab;
+    internal Alert? alert;
+    public int backgroundId;
+    public string backgroundPath = "Background/Level1/lv1";
+    public SpriteRenderer? background;
+    public LevelObjectController? selectedObject;
+
+    Action? _quit;
+
+    // ---------------- class-wide values (one run of the app) ----------------
+
+    static EditorRun Run => Game.Current!.Run<EditorRun>();
+
+    public static LevelEditor? instance
+    {
+        get => Game.Current?.Run<EditorRun>().editor;
+        private set => Run.editor = value;
+    }
+
+    /// <summary>Text form of the layout last captured with <see cref="GetLevelData"/>.</summary>
+    internal static string? tempData
+    {
+        get => Game.Current?.Run<EditorRun>().tempData;
+        set => Run.tempData = value;
+    }
+
+    /// <summary>The palette level, 1-based; lives as long as the app.</summary>
+    public static int level
+    {
+        get => Game.Current?.Run<EditorRun>().level ?? 1;
+        set => Run.level = value;
+    }
+
+    // ---------------- lifecycle ----------------
+
+    protected internal override void Awake()
+    {
+        var run = game.Run<EditorRun>();
+        run.editor = this;
+        run.controlPanel = objectControl;
+        _quit = game.Quit;
+        InitOnSceneItems();
+    }
+
+    protected internal override void Start()
+    {
+        string? saved = game.Run<EditorRun>().tempData;
+        if (saved != null)
+        {
+            try { LoadLevelData(LevelData.Create(saved)); }
+            catch (LevelFormatException e) { Debug.Warn("captured layout unreadable: " + e.Message); }
+        }
+        Input.simulateMouseWithTouches = true;
+        GetPath();
+    }
+
+    protected internal override void Update()
+    {
+        if (!Input.GetKeyDown(Key.Escape)) return;
+        if (alert == null) return;
+        if (alert.IsShown) alert.Close();
+        else alert.Open("Quit ?", _quit);
+    }
+
+    // ---------------- placed objects ----------------
+
+    void InitOnSceneItems()
+    {
+        foreach (var item in game.Objects.FindAll<Item>()) InitLevelObject(item);
+    }
+
+    /// <summary>Turns the object of <paramref name="item"/> into a placed object.</summary>
+    public void InitLevelObject(Item item)
+    {
+        var controller = item.gameObject.AddComponent<LevelObjectController>();
+        controller.Load(item);
+        MakeInert(item);
+    }
+
+    /// <summary>
+    /// Removes the item and stops the element's own behaviours, so nothing of the game runs in the
+    /// editor: the item and every play behaviour of the object and its parts are switched off, parts
+    /// stop moving and their colliders give way to the object's box, the animator stops.
+    /// </summary>
+    internal static void MakeInert(Item item)
+    {
+        var obj = item.gameObject;
+        item.enabled = false;
+        Destroy(item);
+        var behaviours = obj.GetComponentsInChildren<Behaviour>(includeInactive: true);
+        foreach (var b in behaviours)
+        {
+            var ns = b.GetType().Namespace;
+            if (ns == "Zombrix.Elements" || ns == "Zombrix.Play") b.enabled = false;
+        }
+        foreach (var body in obj.GetComponentsInChildren<Rigidbody2D>(includeInactive: true))
+        {
+            if (body.gameObject == obj) continue;
+            body.velocity = default;
+            body.angularVelocity = 0;
+            body.bodyType = RigidbodyType2D.Kinematic;
+        }
+        foreach (var col in obj.GetComponentsInChildren<Collider2D>(includeInactive: true))
+            if (col.gameObject != obj && col.gameObject.GetComponent<TargetController>() == null) col.enabled = false;
+        var animator = obj.GetComponent<Animator>();
+        if (animator != null) animator.enabled = false;
+    }
+
+    List<LevelObjectController> PlacedObjects() => game.Objects.FindAll<LevelObjectController>();
+
+    // ---------------- gathering ----------------
+
+    LevelData Gather()
+    {
+        var data = new LevelData { backgroundId = backgroundId, background = backgroundPath };
+        foreach (var placed in PlacedObjects()) data.objects.Add(placed.GetObjectData());
+        return data;
+    }
+
+    /// <summary>Gathers the layout and keeps its text as the run's copy, restored when an editor screen starts.</summary>
+    internal LevelData GetLevelData()
+    {
+        var data = Gather();
+        string text = data.ToJsonString();
+        game.Run<EditorRun>().tempData = text;
+        Debug.Info("data: " + text);
+        return data;
+    }
+
+    /// <summary>Writes the layout as the level file of the typed name; false when nothing was written (a refused name, a failed write).</summary>
+    public bool Save(string? fileName)
+    {
+        string text = Gather().ToJsonString();
+        Debug.Info(text);
+        return LevelFolder.Write(game, fileName, text);
+    }
+
+    // ---------------- loading ----------------
+
+    /// <summary>Reads the level file at the full path and loads it; false, with the layout untouched, when it cannot be read or parsed.</summary>
+    public static bool LoadLevel(string path)
+    {
+        var editor = instance;
+        return editor != null && editor.LoadLevelFile(path);
+    }
+
+    /// <summary>Replaces the layout with the record; no record changes nothing.</summary>
+    public static void LoadLevel(LevelData? data) => instance?.LoadLevelData(data);
+
+    internal bool LoadLevelFile(string path)
+    {
+        string? text = LevelFolder.Read(game, path);
+        if (text == null) return false;
+        LevelData? data;
+        try { data = LevelData.Create(text); }
+        catch (LevelFormatException e) { Debug.Warn($"level file {Path.GetFileName(path)} not loaded: {e.Message}"); return false; }
+        LoadLevelData(data);
+        return true;
+    }
+
+    internal void LoadLevelData(LevelData? data)
+    {
+        if (data == null) return;
+        foreach (var placed in PlacedObjects()) Destroy(placed.gameObject);
+        if (!string.IsNullOrEmpty(data.background)) SetBackground(data.background);
+        foreach (var entry in data.objects)
+        {
+            try { CreateFromRecord(entry); }
+            catch (Exception e) { Debug.Warn($"level entry '{entry.path}' not loaded: {e.Message}"); }
+        }
+    }
+
+    /// <summary>Shows the background of that asset path; an unknown path keeps the background on screen.</summary>
+    internal void SetBackground(string path)
+    {
+        var sprite = game.Assets.HasSprite(path) ? game.Assets.GetSprite(path) : null;
+        if (sprite == null) { Debug.Warn($"background '{path}' unknown, the current one stays"); return; }
+        backgroundPath = path;
+        if (background != null) background.sprite = sprite;
+    }
+
+    LevelObjectController? CreateFromRecord(LevelObjectData entry)
+    {
+        if (!game.Assets.HasTemplate(entry.path)) { Debug.Warn($"level entry skipped: no template '{entry.path}'"); return null; }
+        var obj = game.Instantiate(game.Assets.GetTemplate(entry.path)!);
+        var item = obj.GetComponent<Item>();
+        if (item == null)
+        {
+            Debug.Warn($"level entry skipped: template '{entry.path}' is not an item");
+            obj.SetActive(false);
+            Destroy(obj);
+            return null;
+        }
+        var controller = obj.AddComponent<LevelObjectController>();
+        controller.Load(item);
+        controller.Load(entry);
+        MakeInert(item);
+        return controller;
+    }
+
+    /// <summary>Removes every removable placed object.</summary>
+    public void Clear()
+    {
+        foreach (var placed in PlacedObjects())
+            if (placed.isRemovable) Destroy(placed.gameObject);
+    }
+
+    public void Select(LevelObjectController levelObject)
+    {
+        if (selectedObject) selectedObject!.DeSelect();
+        levelObject.Select();
+        selectedObject = levelObject;
+    }
+
+    public void ShowTrash(bool isShow) => trash?.SetActive(isShow);
+
+    // ---------------- play (no play road yet) ----------------
+
+    public void Play() { }
+    public static void Play(string path) { }
+
+    // ---------------- palette data ----------------
+
+    public Sprite[] GetBackgrounds(int level) => levelObjects[level - 1].backgrounds;
+    public string GetBackgroundPath(int level) => levelObjects[level - 1].backgroundPath;
+    public LevelItemData[] GetBricks(int level) => levelObjects[level - 1].bricks;
+    public LevelItemData[] GetItems() => items.items;
+
+    // ---------------- the Data folder ----------------
+
+    internal string GetPath() => LevelFolder.GetPath(game);
+    public string GetPath(string fileName) => LevelFolder.GetPath(game, fileName);
+    public string[] GetFiles() => LevelFolder.GetFiles(game);
+    public static void Remove(string fileName) { if (Game.Current != null) LevelFolder.Remove(Game.Current, fileName); }
+
+    // ---------------- the level mail ----------------
+
+    /// <summary>Opens a mail to the level designers with the file's text as its body; false when the file cannot be read or no mail program took the link.</summary>
+    public static bool SendMail(string file)
+    {
+        var game = Game.Current;
+        if (game == null) return false;
+        string? text = LevelFolder.Read(game, file);
+        if (text == null) return false;
+        string link = LevelMail.Link(text);
+        bool opened = game.System.OpenUrl(link);
+        game.Log.Info("Send email " + link);
+        return opened;
+    }
+
+    internal static string MyEscapeURL(string url) => LevelMail.Escape(url);
+}

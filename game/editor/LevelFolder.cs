@@ -1,0 +1,132 @@
+using System.Text;
+using Zombrix.Platform;
+
+namespace Zombrix.Editor;
+
+/// <summary>
+/// The editor's "Data" folder under the app's private data directory: level files are bare names in
+/// it. A typed name never becomes a path elsewhere, and a saved file is replaced atomically, so a
+/// crash or a full disk leaves the old file whole.
+/// </summary>
+internal static class LevelFolder
+{
+    public const string FolderName = "Data";
+    /// <summary>Level files beyond this size are not read (a level is a few kilobytes).</summary>
+    public const long MaxFileBytes = 8 * 1024 * 1024;
+    static readonly UTF8Encoding Utf8NoBom = new(false);
+
+    /// <summary>The folder, created when missing; writes "path: " and the folder to the log.</summary>
+    public static string GetPath(Game game)
+    {
+        string folder = Path.Combine(game.Paths.DataDir, FolderName);
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) { game.Log.Warn($"Data folder unavailable: {e.Message}"); }
+        game.Log.Info("path: " + folder);
+        return folder;
+    }
+
+    public static string GetPath(Game game, string fileName) => Path.Combine(GetPath(game), fileName);
+
+    /// <summary>Full paths of every file directly in the folder, in the file system's order.</summary>
+    public static string[] GetFiles(Game game)
+    {
+        try { return Directory.GetFiles(GetPath(game)); }
+        catch (Exception e) { game.Log.Warn($"listing the Data folder failed: {e.Message}"); return Array.Empty<string>(); }
+    }
+
+    /// <summary>Deletes a file of the folder by its full path; a missing file, or one outside the folder, is left alone.</summary>
+    public static void Remove(Game game, string? fileName)
+    {
+        if (string.IsNullOrEmpty(fileName)) return;
+        try
+        {
+            string full = Path.GetFullPath(fileName);
+            if (!IsDirectlyIn(full, GetPath(game))) { game.Log.Warn($"not removed, not a level file: {fileName}"); return; }
+            if (File.Exists(full)) File.Delete(full);
+        }
+        catch (Exception e) { game.Log.Warn($"removing {fileName} failed: {e.Message}"); }
+    }
+
+    /// <summary>
+    /// The file name for a typed name ("" gives "level", ".json" is always appended), or null when the
+    /// typed text is not a bare name: a path separator of any platform, a control character, a drive
+    /// or stream colon, a character the platform forbids in names, or "." / "..".
+    /// </summary>
+    public static string? FileNameFor(string? typed)
+    {
+        typed ??= "";
+        if (typed.Length == 0) typed = "level";
+        if (typed == "." || typed == "..") return null;
+        foreach (char c in typed)
+        {
+            if (c == '/' || c == '\\' || c == ':' || char.IsControl(c)) return null;
+            if (Array.IndexOf(InvalidNameChars, c) >= 0) return null;
+        }
+        return typed + ".json";
+    }
+
+    static readonly char[] InvalidNameChars = Path.GetInvalidFileNameChars();
+
+    /// <summary>The temporary file a save writes before it replaces <paramref name="path"/>.</summary>
+    public static string TempPathFor(string path) =>
+        Path.Combine(Path.GetDirectoryName(path)!, "." + Path.GetFileName(path) + ".tmp");
+
+    /// <summary>Writes <paramref name="text"/> and one line feed as the level file of the typed name; false when nothing was written.</summary>
+    public static bool Write(Game game, string? typedName, string text)
+    {
+        string? name = FileNameFor(typedName);
+        if (name == null) { game.Log.Warn($"level file name refused: \"{Printable(typedName)}\""); return false; }
+        string folder = GetPath(game);
+        string path = Path.Combine(folder, name);
+        if (!IsDirectlyIn(Path.GetFullPath(path), folder)) { game.Log.Warn($"level file name refused: \"{Printable(typedName)}\""); return false; }
+        string temp = TempPathFor(path);
+        try
+        {
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                var bytes = Utf8NoBom.GetBytes(text + "\n");
+                fs.Write(bytes, 0, bytes.Length);
+                fs.Flush(flushToDisk: true);
+            }
+            game.Run<EditorRun>().beforeCommit?.Invoke(temp);
+            File.Move(temp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e)
+        {
+            game.Log.Warn($"saving {name} failed: {e.Message}");
+            try { if (File.Exists(temp)) File.Delete(temp); } catch { /* nothing more to do */ }
+            return false;
+        }
+    }
+
+    /// <summary>The whole text of a file as UTF-8 (a byte-order mark is skipped), or null when it cannot be read.</summary>
+    public static string? Read(Game game, string? path)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) { game.Log.Warn($"level file missing: {path}"); return null; }
+            if (info.Length > MaxFileBytes) { game.Log.Warn($"level file too large: {path}"); return null; }
+            return File.ReadAllText(path, Encoding.UTF8);
+        }
+        catch (Exception e) { game.Log.Warn($"reading {path} failed: {e.Message}"); return null; }
+    }
+
+    static bool IsDirectlyIn(string fullPath, string folder)
+    {
+        string? dir = Path.GetDirectoryName(fullPath);
+        if (dir == null) return false;
+        var cmp = OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
+        return string.Equals(Path.TrimEndingDirectorySeparator(dir), Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)), cmp);
+    }
+
+    static string Printable(string? s)
+    {
+        if (s == null) return "";
+        var sb = new StringBuilder(s.Length);
+        foreach (char c in s) sb.Append(char.IsControl(c) ? '?' : c);
+        return sb.ToString();
+    }
+}

@@ -1,0 +1,17 @@
+using Zombrix.Elements;
+
+namespace Zombrix.Editor;
+
+/// <summary>A brick of the brick palette.</summary>
+public class BrickEntry : LevelObjectEntry
+{
+    /// <summary>
+    /// Places the brick at the origin with rotation 0 and scale 1. The record keeps the template's
+    /// own path, so a saved layout builds the brick again.
+    /// </summary>
+    public void CreateBrick()
+    {
+        var placed = Place();
+        placed?.Load(new LevelObjectData { path = prefab!.path, pos = Vec3.zero, rot = Vec3.zero, scale = Vec3.one });
+    }
+}

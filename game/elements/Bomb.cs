@@ -1,0 +1,37 @@
+using System.Numerics;
+using Zombrix.Platform;
+
+namespace Zombrix.Elements;
+
+/// <summary>A bomb: a touch or a dart sets it off; it hides itself and leaves an explosion in its place.</summary>
+public class Bomb : Behaviour
+{
+    /// <summary>The explosion to instantiate when the bomb goes off.</summary>
+    public Template? explosion;
+    Collider2D? _collider;
+
+    protected internal override void Awake() => _collider = GetComponent<Collider2D>();
+
+    protected internal override void Update()
+    {
+        if (!TouchTest.Touched(_collider)) return;
+        if (Tutorials.SelectedLevel(game) == 1)
+        {
+            Debug.Info("tutorial found ");
+            Tutorials.HideAll(game);
+        }
+        GoOff();
+    }
+
+    protected internal override void OnCollisionEnter2D(Collision2D collision)
+    {
+        if (collision.gameObject != null && collision.gameObject.CompareTag("dart")) GoOff();
+    }
+
+    void GoOff()
+    {
+        if (!gameObject.activeInHierarchy) return;   // two darts in one step: one blast
+        if (explosion != null) Instantiate(explosion, transform.position, Quaternion.Identity);
+        gameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+using Zombrix.Platform;
+
+namespace Zombrix.Elements;
+
+/// <summary>A boxer that punches once when a tennis ball enters its trigger: the fist and the top switch get a push.</summary>
+public class BoxerScript : Behaviour
+{
+    /// <summary>The fist; carries a rigid body.</summary>
+    public GameObject? dauDam;
+    /// <summary>The switch on top; carries a rigid body.</summary>
+    public GameObject? topSwitch;
+    bool isPunched;
+
+    protected internal override void Start() => isPunched = false;
+
+    protected internal override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (!other.gameObject.CompareTag("tennis ball") || isPunched) return;
+        isPunched = true;
+        dauDam?.GetComponent<Rigidbody2D>()?.AddForce(new Vector2(200, 0), ForceMode2D.Impulse);
+        topSwitch?.GetComponent<Rigidbody2D>()?.AddForce(new Vector2(0, 50), ForceMode2D.Impulse);
+    }
+}

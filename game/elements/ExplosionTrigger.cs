@@ -1,0 +1,27 @@
+using System.Numerics;
+using Zombrix.Platform;
+
+namespace Zombrix.Elements;
+
+/// <summary>The blast area of an explosion: burns the first zombie that enters it, and only that one.</summary>
+public class ExplosionTrigger : Behaviour
+{
+    /// <summary>The burning figure put in place of a burned zombie.</summary>
+    public Template? zomebie_burn;
+    int no;
+
+    protected internal override void Start() => no = 0;
+
+    protected internal override void OnTriggerEnter2D(Collider2D other)
+    {
+        var target = other.gameObject;
+        if (!target.CompareTag("zombie")) return;
+        var zombie = target.GetComponent<Zombie>();
+        if (zombie == null || no != 0) return;
+        no = 1;
+        Debug.Info("1111111111111111111111111");
+        zombie.isDead = true;
+        target.SetActive(false);
+        if (zomebie_burn != null) Instantiate(zomebie_burn, target.transform.position, Quaternion.Identity);
+    }
+}

@@ -1,0 +1,22 @@
+using Zombrix.Platform;
+
+namespace Zombrix.Elements;
+
+/// <summary>The switch of a fan: a balloon, a blade or a tennis ball that hits it turns the fan on.</summary>
+public class FanSwitch : Behaviour
+{
+    /// <summary>The object that carries the fan's <see cref="FanScript"/>.</summary>
+    public GameObject? fan;
+
+    protected internal override void OnCollisionEnter2D(Collision2D collision)
+    {
+        var other = collision.gameObject;
+        if (other == null) return;
+        if (!(other.CompareTag("balloon") || other.CompareTag("blade") || other.CompareTag("tennis ball"))) return;
+        Debug.Info("fan");
+        var script = fan != null ? fan.GetComponent<FanScript>() : null;
+        if (script == null) return;
+        script.fanOn = true;
+        script.switchFan();
+    }
+}

@@ -1,0 +1,27 @@
+using System.Numerics;
+using Zombrix.Platform;
+
+namespace Zombrix.Elements;
+
+/// <summary>A push button that starts the level's moving pad when a tennis ball or a blade hits it. It works once.</summary>
+public class MovingPadButton : Behaviour
+{
+    bool isActive;
+
+    protected internal override void Start() => isActive = false;
+
+    protected internal override void OnCollisionEnter2D(Collision2D collision)
+    {
+        var other = collision.gameObject;
+        if (isActive || other == null) return;
+        if (!(other.CompareTag("tennis ball") || other.CompareTag("blade"))) return;
+        isActive = true;
+        var pads = game.FindGameObjectsWithTag("movingpad");
+        if (pads.Length == 0) return;
+        var pad = pads[0].GetComponent<MovingPad>();
+        if (pad == null) return;
+        pad.canMove = true;
+        if (pad.fireLeft != null) pad.fireLeft.SetActive(true);
+        transform.Translate(new Vector3(0, -0.05f, 0), Space.Self);
+    }
+}

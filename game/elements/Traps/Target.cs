@@ -1,0 +1,11 @@
+using Zombrix.Platform;
+
+namespace Zombrix.Elements;
+
+/// <summary>A marker without logic.</summary>
+public class Target : Behaviour
+{
+    internal Animator? animator;
+
+    protected internal override void OnTriggerEnter2D(Collider2D other) { }
+}

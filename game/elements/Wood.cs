@@ -1,0 +1,42 @@
+using System.Numerics;
+using Zombrix.Platform;
+using Zombrix.Play;
+
+namespace Zombrix.Elements;
+
+/// <summary>A wooden box: a touch removes it with the wood sound.</summary>
+public class Wood : Behaviour
+{
+    Touch touch;
+    float speedModifier;
+    Collider2D? _collider;
+
+    protected internal override void Awake() => _collider = GetComponent<Collider2D>();
+
+    protected internal override void Start() => speedModifier = 0.01f;
+
+    protected internal override void Update()
+    {
+        if (!TouchTest.Touched(_collider)) return;
+        int level = Tutorials.SelectedLevel(game);
+        if (level == 2 || level == 61) Tutorials.HideAll(game);
+        var ui = game.Find("UIScript");
+        if (ui != null)
+        {
+            var source = ui.GetComponent<AudioSource>();
+            var controller = ui.GetComponent<GamePlayUIScript>();
+            if (source != null && controller != null) source.PlayOneShot(controller.removeWoodSound);
+        }
+        gameObject.SetActive(false);
+    }
+
+    /// <summary>Drags the box with the first touch: sideways by the finger's x, in depth by its y.</summary>
+    public void OnTouch()
+    {
+        if (Input.touchCount <= 0) return;
+        touch = Input.GetTouch(0);
+        if (touch.phase != TouchPhase.Moved) return;
+        var p = transform.position;
+        transform.position = new Vector3(p.X + touch.deltaPosition.X * speedModifier, p.Y, p.Z + touch.deltaPosition.Y * speedModifier);
+    }
+}

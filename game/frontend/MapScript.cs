@@ -1,0 +1,104 @@
+using System.Collections;
+using System.Numerics;
+using Zombrix.Platform;
+
+namespace Zombrix.Frontend;
+
+/// <summary>
+/// The level map: opens the buttons of every level up to the highest unlocked one, scrolls to that
+/// level when it lies beyond the first chapter, and carries the social-page and back buttons.
+/// </summary>
+public class MapScript : Behaviour
+{
+    internal int lastUnlockedLevel;
+    /// <summary>The 90 level buttons; element i is the button of level i + 1.</summary>
+    public GameObject[] levelButtonArray = Array.Empty<GameObject>();
+    /// <summary>The scroll view that holds the buttons.</summary>
+    public GameObject? scrollView;
+    /// <summary>The invitation beside the social-page button.</summary>
+    public GameObject? textFacebook;
+    internal string language = "eng";
+    internal int soundOn;
+    internal bool facebookButtonClicked;
+    internal bool leftApp;
+
+    public string facebookAppLink = StudioLinks.PageAppLink;
+    public string facebookWebLink = StudioLinks.PageWebLink;
+
+    const string InviteEnglish = "Support us to\nbring more level\nin the future!";
+    const string InviteVietnamese = "Like page\nđể ủng hộ\nchúng tôi!";
+    /// <summary>The first level of chapter 2; from here on the map opens scrolled.</summary>
+    const int FirstScrolledLevel = 31;
+
+    protected internal override void Start()
+    {
+        checkSoundState();
+        lastUnlockedLevel = game.Store.GetInt("lastUnlockedLevel", 1);
+        int open = Math.Min(lastUnlockedLevel, levelButtonArray.Length);
+        for (int i = 0; i < open; i++) openButton(levelButtonArray[i]);
+
+        language = game.Store.GetString("language", "eng");
+        var invite = textFacebook ? textFacebook!.GetComponent<Text>() : null;
+        if (invite != null) invite.text = language == "eng" ? InviteEnglish : InviteVietnamese;
+
+        if (lastUnlockedLevel >= FirstScrolledLevel && lastUnlockedLevel <= levelButtonArray.Length)
+            scrollTo(levelButtonArray[lastUnlockedLevel - 1]);
+    }
+
+    protected internal override void OnApplicationPause(bool paused) => leftApp = true;
+
+    // ---------------- buttons ----------------
+
+    public void backToMenu() => game.LoadScreen("MainMenu");
+
+    public void openFacebook()
+    {
+        if (facebookButtonClicked) return;
+        facebookButtonClicked = true;
+        StartCoroutine(nameof(OpenFacebookPage));
+    }
+
+    public void checkSoundState()
+    {
+        soundOn = game.Store.GetInt("soundOn", 1);
+        game.Audio.volume = soundOn != 0 ? 1f : 0f;
+    }
+
+    // ---------------- internals ----------------
+
+    IEnumerator OpenFacebookPage()
+    {
+        game.System.OpenUrl(facebookAppLink);
+        yield return new WaitForSeconds(1f);
+        facebookButtonClicked = false;
+        if (leftApp) { leftApp = false; yield break; }   // the social app took the user out of the game
+        game.System.OpenUrl(facebookWebLink);
+    }
+
+    static void openButton(GameObject? buttonObject)
+    {
+        if (!buttonObject) return;
+        var button = buttonObject!.GetComponent<Button>();
+        if (button != null)
+        {
+            button.normalSprite = "level_open";
+            button.interactable = true;
+        }
+        buttonObject.transform.Find("padlock")?.gameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Moves the scroll content so the button sits in the middle of the view. The scroll view keeps
+    /// the content within its ends, so near the map's right end the button lands right of centre.
+    /// </summary>
+    void scrollTo(GameObject? buttonObject)
+    {
+        var scroll = scrollView ? scrollView!.GetComponent<ScrollRect>() : null;
+        var view = scrollView ? scrollView!.GetComponent<RectTransform>() : null;
+        var button = buttonObject ? buttonObject!.GetComponent<RectTransform>() : null;
+        if (scroll == null || view == null || button == null) { Debug.Warn("map: nothing to scroll"); return; }
+        // measured on the laid-out canvas, so the move is right whatever the map's own scale
+        float move = view.canvasRect.center.X - button.canvasRect.center.X;
+        scroll.MoveContentRelative(new Vector3(move, 0f, 0f));
+    }
+}

@@ -1,0 +1,184 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Zombrix.Platform;
+
+/// <summary>
+/// Runs a game in a raylib window: 1280x720, resizable, titled "Zombrix". Each frame it samples
+/// input into the game's pending input, updates the screen size and density, runs
+/// <see cref="Game.Frame"/>, draws, writes captures, then clears the frame's input events.
+/// Escape is the game's Back key (not raylib's exit key); F11 switches borderless fullscreen.
+/// Raylib crashes without an X display, so both entry points check for one first. Audio is
+/// the audio system's business; nothing here touches the audio device.
+/// </summary>
+public static class WindowHost
+{
+    const int DesignWidth = 1280, DesignHeight = 720;
+
+    /// <summary>Plays the game from <paramref name="firstScreen"/> until the window closes or the game quits; 0 on a normal close, 2 without a display.</summary>
+    public static int Run(Game game, string firstScreen)
+    {
+        if (!HasDisplay(out var why)) { Console.Error.WriteLine($"zombrix: {why}"); return 2; }
+        SetTraceLogLevel(game.Options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+        InitWindow(DesignWidth, DesignHeight, "Zombrix");
+        if (!IsWindowReady()) { Console.Error.WriteLine("zombrix: the window could not be opened"); return 2; }
+        SetWindowMinSize(320, 180);
+        SetExitKey(KeyboardKey.Null);
+        int fps = game.Time.targetFrameRate;
+        SetTargetFPS(Math.Max(0, fps));
+
+        var renderer = new RaylibRenderer(game);
+        game.Rendering.Window = renderer;
+        game.Rendering.RecordCommands = true;
+        var screen = new ScreenTracker();
+        var errors = new FrameErrors(game.Log);
+        try
+        {
+            screen.Update(game);
+            game.LoadScreenNow(firstScreen);
+            bool background = false, everFocused = false;
+            while (!WindowShouldClose() && !game.QuitRequested)
+            {
+                if (WindowInput.Sample(game.Input.Pending)) ToggleBorderlessWindowed();
+                screen.Update(game);
+
+                // app pause notices: minimised, or focus lost after the window once had it (a bare X server never gives focus)
+                bool focused = IsWindowFocused();
+                everFocused |= focused;
+                bool nowBackground = IsWindowMinimized() || (everFocused && !focused);
+                if (nowBackground != background) { background = nowBackground; game.NotifyPause(background); }
+
+                if (game.Time.targetFrameRate != fps) { fps = game.Time.targetFrameRate; SetTargetFPS(Math.Max(0, fps)); }
+
+                float dt = MathF.Min(GetFrameTime(), 0.1f);
+                try { game.Frame(dt); }
+                catch (Exception e) { errors.Report(e, "frame"); }
+                try { renderer.DrawFrame(); }
+                catch (Exception e) { errors.Report(e, "drawing"); }
+                game.Input.Pending.ClearEvents();
+            }
+        }
+        finally
+        {
+            try { game.Shutdown(); } catch (Exception e) { Console.Error.WriteLine($"zombrix: closing: {e.Message}"); }
+            game.Rendering.Window = null;
+            renderer.Dispose();
+            CloseWindow();
+        }
+        return 0;
+    }
+
+    /// <summary>
+    /// Opens a window, loads <paramref name="screen"/>, runs <paramref name="frames"/> frames of
+    /// 1/60 s with no input, drawing each, and saves the last one as a PNG at
+    /// <paramref name="outPath"/> (made absolute). Prints the path; 0 on success, 1 when the
+    /// picture could not be written, 2 without a display or screen.
+    /// </summary>
+    public static int Shot(Game game, string screen, int frames, string outPath, Action<Game>? beforeFrames = null)
+    {
+        if (!HasDisplay(out var why)) { Console.Error.WriteLine($"zombrix: {why}"); return 2; }
+        if (!game.Screens.Contains(screen)) { Console.Error.WriteLine($"zombrix: no screen named '{screen}'"); return 2; }
+        outPath = Path.GetFullPath(outPath);
+        frames = Math.Max(1, frames);
+        SetTraceLogLevel(game.Options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        // no HighDPI here: the picture is always 1280x720 whatever the X server's scale
+        SetConfigFlags(ConfigFlags.HiddenWindow);
+        InitWindow(DesignWidth, DesignHeight, "Zombrix");
+        if (!IsWindowReady()) { Console.Error.WriteLine("zombrix: the window could not be opened"); return 2; }
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(0);
+
+        var renderer = new RaylibRenderer(game);
+        game.Rendering.Window = renderer;
+        game.Rendering.RecordCommands = true;
+        var tracker = new ScreenTracker();
+        var errors = new FrameErrors(game.Log);
+        bool written = false;
+        try
+        {
+            if (File.Exists(outPath)) File.Delete(outPath);
+            tracker.Update(game);
+            game.LoadScreenNow(screen);
+            beforeFrames?.Invoke(game);
+            for (int i = 0; i < frames && !game.QuitRequested; i++)
+            {
+                tracker.Update(game);
+                try { game.Frame(1f / 60f); }
+                catch (Exception e) { errors.Report(e, "frame"); }
+                if (i == frames - 1 || game.QuitRequested) game.Rendering.RequestCapture(outPath);
+                try { renderer.DrawFrame(); }
+                catch (Exception e) { errors.Report(e, "drawing"); }
+                game.Input.Pending.ClearEvents();
+            }
+            written = File.Exists(outPath);
+        }
+        catch (Exception e) { Console.Error.WriteLine($"zombrix: shot failed: {e.Message}"); }
+        finally
+        {
+            try { game.Shutdown(); } catch (Exception e) { Console.Error.WriteLine($"zombrix: closing: {e.Message}"); }
+            game.Rendering.Window = null;
+            renderer.Dispose();
+            CloseWindow();
+        }
+        if (!written) { Console.Error.WriteLine($"zombrix: could not write {outPath}"); return 1; }
+        Console.WriteLine(outPath);
+        return 0;
+    }
+
+    /// <summary>Raylib needs an X display (it is built for X11 only); without one it crashes instead of failing.</summary>
+    public static bool HasDisplay(out string reason)
+    {
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        {
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            {
+                reason = "no X display (DISPLAY is not set): run in a desktop session, or headless with xvfb-run -a -s \"-screen 0 1280x720x24\"";
+                return false;
+            }
+        }
+        reason = "";
+        return true;
+    }
+
+    /// <summary>Keeps the game's screen size and density in step with the window.</summary>
+    sealed class ScreenTracker
+    {
+        int _monitor = -1;
+        float _dpi = 96f;
+
+        public void Update(Game game)
+        {
+            int m = GetCurrentMonitor();
+            if (m != _monitor) { _monitor = m; _dpi = MonitorDpi(m); }
+            game.Screen.Set(GetScreenWidth(), GetScreenHeight(), _dpi);
+            game.Rendering.SyncScreenSize();
+        }
+
+        static float MonitorDpi(int m)
+        {
+            float fallback = 96f * MathF.Max(1f, GetWindowScaleDPI().X);
+            int mm = GetMonitorPhysicalWidth(m), px = GetMonitorWidth(m);
+            if (mm <= 0 || px <= 0) return fallback;
+            float dpi = px * 25.4f / mm;
+            return dpi is >= 50 and <= 700 ? dpi : fallback;   // monitors may report 0 or nonsense millimetres
+        }
+    }
+
+    /// <summary>Logs what a frame throws without flooding the log when the same fault repeats every frame.</summary>
+    sealed class FrameErrors
+    {
+        readonly Log _log;
+        string? _last;
+        int _repeats;
+        public FrameErrors(Log log) { _log = log; }
+
+        public void Report(Exception e, string where)
+        {
+            string key = where + e.GetType().Name + e.Message;
+            if (key == _last && ++_repeats > 3) { if (_repeats % 600 == 0) _log.Error($"{where}: the same fault {_repeats} times"); return; }
+            if (key != _last) { _last = key; _repeats = 0; }
+            _log.Exception(e, where);
+        }
+    }
+}

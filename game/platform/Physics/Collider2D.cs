@@ -1,0 +1,125 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Zombrix.Platform;
+
+/// <summary>
+/// Base of the 2D colliders. A collider becomes one or more engine fixtures: on the rigid body of
+/// its object or of the nearest parent that has one, else on a static body of its own. Shapes are
+/// baked from the object's world placement (scale and mirroring included) and rebaked when that
+/// changes. Disabled colliders and colliders of hidden objects leave the world.
+/// </summary>
+public abstract class Collider2D : Component
+{
+    bool _enabled = true;
+    bool _isTrigger;
+    Vector2 _offset;
+    float _density = 1f;
+    float _friction = 0.4f;
+    float _bounciness;
+
+    internal readonly List<Fixture> Fixtures = new(1);
+    internal BodyLink? Link;
+    /// <summary>The shape map the fixtures were built with (collider space to body space).</summary>
+    internal Affine2 Baked;
+    internal int Stamp;
+    internal int BakedLayer;
+    internal int Id;
+    internal bool InDirtyList;
+    internal bool GeometryDirty = true;
+
+    PhysicsWorld World => game.Physics;
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (gameObject != null) game.Objects.ComponentEnabledChanged(this, value);
+        }
+    }
+
+    internal override bool SelfEnabled => _enabled;
+
+    /// <summary>A trigger reports overlaps (OnTrigger*) and pushes nothing.</summary>
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            foreach (var f in Fixtures) f.IsSensor = value;
+            if (Link != null) World.SensorChanged(this);
+        }
+    }
+
+    /// <summary>Offset of the shape in the object's own axes.</summary>
+    public Vector2 offset { get => _offset; set { if (_offset == value) return; _offset = value; MarkGeometryDirty(); } }
+
+    public float density { get => _density; set { if (_density == value) return; _density = value; MarkGeometryDirty(); } }
+
+    public float friction
+    {
+        get => _friction;
+        set { _friction = value; foreach (var f in Fixtures) f.Friction = value; }
+    }
+
+    public float bounciness
+    {
+        get => _bounciness;
+        set { _bounciness = value; foreach (var f in Fixtures) f.Restitution = value; }
+    }
+
+    /// <summary>The rigid body this collider moves with: its object's or the nearest parent's.</summary>
+    public Rigidbody2D? attachedRigidbody => Link?.Rigidbody ?? PhysicsWorld.FindRigidbody(gameObject);
+
+    /// <summary>Number of engine shapes (a concave polygon is split into several).</summary>
+    public int shapeCount => Fixtures.Count;
+
+    /// <summary>True when the world point lies inside this collider.</summary>
+    public bool OverlapPoint(Vector2 point)
+    {
+        World.SyncForQuery();
+        var p = point.ToAether();
+        for (int i = 0; i < Fixtures.Count; i++) if (Fixtures[i].TestPoint(ref p)) return true;
+        return false;
+    }
+
+    /// <summary>True while this collider touches <paramref name="other"/> (solid contact or trigger overlap).</summary>
+    public bool IsTouching(Collider2D other) => World.IsTouching(this, other);
+
+    internal void MarkGeometryDirty()
+    {
+        GeometryDirty = true;
+        if (gameObject != null && Awoken) World.MarkDirty(this);
+    }
+
+    /// <summary>Builds the shapes in body space through <paramref name="m"/> and adds them with <see cref="AddShape"/>.</summary>
+    internal abstract void BuildShapes(Body body, in Affine2 m);
+
+    /// <summary>Mirroring flips the winding; polygons need it counter-clockwise.</summary>
+    internal static void FixWinding(nkast.Aether.Physics2D.Common.Vertices v, in Affine2 m)
+    {
+        if (m.Mirrors) v.Reverse();
+    }
+
+    internal void AddShape(Body body, Shape shape)
+    {
+        var f = body.CreateFixture(shape);
+        f.Tag = this;
+        f.IsSensor = _isTrigger;
+        f.Friction = _friction;
+        f.Restitution = _bounciness;
+        f.CollisionCategories = PhysicsWorld.CategoryOf(gameObject.layer);
+        Fixtures.Add(f);
+    }
+
+    internal override void PlatformEnable() => World.MarkDirty(this);
+    internal override void PlatformDisable() => World.MarkDirty(this);
+    internal override void PlatformDestroy() => World.MarkDirty(this);
+    internal override void PlatformParentChanged() => World.MarkDirty(this);
+}

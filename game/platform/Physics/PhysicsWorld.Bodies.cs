@@ -1,0 +1,413 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using AV = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Zombrix.Platform;
+
+// Bodies, colliders and their sync with the transforms.
+public sealed partial class PhysicsWorld
+{
+    readonly List<BodyLink> _links = new();
+    readonly List<Collider2D> _dirtyColliders = new();
+    readonly List<Rigidbody2D> _special = new();
+    readonly List<Rigidbody2D> _restore = new();
+    readonly List<AV> _restoreLinear = new();
+    readonly List<float> _restoreAngular = new();
+
+    // ---------------- rigid bodies ----------------
+
+    internal void AddRigidbody(Rigidbody2D rb)
+    {
+        if (rb.Link != null || !rb.IsLive) return;
+        if (_world.IsLocked) { Defer(() => AddRigidbody(rb)); return; }
+        var t = rb.transform;
+        var m = Affine2.FromWorld(t.localToWorldMatrix);
+        float angle = m.BodyAngle();
+        var body = _world.CreateBody(new AV(m.Tx, m.Ty), angle, Rigidbody2D.ToEngine(rb.bodyType));
+        rb.ConfigureBody(body);
+        var link = new BodyLink(body, rb.gameObject, rb)
+        {
+            BakedRotation = t.rotation, BakedAngle = angle,
+            LastPosition = body.Position, LastAngle = angle, Stamp = t.ChangeStamp,
+        };
+        AddLink(link);
+        rb.Link = link;
+        MarkSubtreeDirty(rb.gameObject);
+        // joints waiting for this body
+        for (int i = 0; i < _joints.Count; i++) if (_joints[i].Engine == null) MarkDirty(_joints[i]);
+        TrackSpecial(rb);
+    }
+
+    internal void RemoveRigidbody(Rigidbody2D rb)
+    {
+        var link = rb.Link;
+        if (link == null) return;
+        if (_world.IsLocked) { Defer(() => RemoveRigidbody(rb)); return; }
+        rb.RememberMotion(link.Body);
+        for (int i = link.Colliders.Count - 1; i >= 0; i--)
+        {
+            var c = link.Colliders[i];
+            DetachCollider(c);
+            MarkDirty(c);   // it moves to another body, or to a static body of its own
+        }
+        // removing the body removes its engine joints; they come back when both ends are there
+        for (int i = rb.Joints.Count - 1; i >= 0; i--)
+        {
+            var j = rb.Joints[i];
+            ForgetJoint(j);
+            MarkDirty(j);
+        }
+        rb.Joints.Clear();
+        _world.Remove(link.Body);
+        RemoveLink(link);
+        rb.Link = null;
+    }
+
+    internal void SetBodyType(Rigidbody2D rb, RigidbodyType2D type)
+    {
+        if (_world.IsLocked) { Defer(() => SetBodyType(rb, rb.bodyType)); return; }
+        var link = rb.Link;
+        if (link == null) return;
+        var b = link.Body;
+        var t = Rigidbody2D.ToEngine(type);
+        if (b.BodyType == t) return;
+        b.BodyType = t;
+        rb.ApplyMass();
+        if (t != BodyType.Static) b.Awake = true;
+    }
+
+    /// <summary>Applies a transform change of the body's object at once (position/rotation setters of the body).</summary>
+    internal void SyncNow(Rigidbody2D rb)
+    {
+        if (rb.Link == null || _world.IsLocked) return;
+        SyncLink(rb.Link);
+        EnsureResolved();
+    }
+
+    internal void TrackSpecial(Rigidbody2D rb)
+    {
+        if (rb.InSpecialList || !rb.NeedsSpecial) return;
+        rb.InSpecialList = true;
+        _special.Add(rb);
+    }
+
+    /// <summary>The nearest rigid body on the object or above it, live or not.</summary>
+    internal static Rigidbody2D? FindRigidbody(GameObject go)
+    {
+        for (var t = go.transform; t != null; t = t.parent)
+        {
+            var r = t.gameObject.GetComponent<Rigidbody2D>();
+            if (r != null) return r;
+        }
+        return null;
+    }
+
+    /// <summary>The nearest rigid body on the object or above it that has an engine body.</summary>
+    static Rigidbody2D? FindLiveRigidbody(GameObject go)
+    {
+        for (var t = go.transform; t != null; t = t.parent)
+        {
+            var r = t.gameObject.GetComponent<Rigidbody2D>();
+            if (r != null && r.Link != null) return r;
+        }
+        return null;
+    }
+
+    void AddLink(BodyLink link)
+    {
+        link.Index = _links.Count;
+        _links.Add(link);
+    }
+
+    void RemoveLink(BodyLink link)
+    {
+        int i = link.Index;
+        if (i < 0 || i >= _links.Count || _links[i] != link) return;
+        int last = _links.Count - 1;
+        if (i != last) { _links[i] = _links[last]; _links[i].Index = i; }
+        _links.RemoveAt(last);
+        link.Index = -1;
+    }
+
+    // ---------------- colliders ----------------
+
+    internal void MarkDirty(Collider2D c)
+    {
+        if (c.InDirtyList) return;
+        c.InDirtyList = true;
+        _dirtyColliders.Add(c);
+    }
+
+    internal void MarkSubtreeDirty(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++) if (comps[i] is Collider2D c) MarkDirty(c);
+        var tr = go.transform;
+        for (int i = 0; i < tr.childCount; i++) MarkSubtreeDirty(tr.GetChild(i).gameObject);
+    }
+
+    /// <summary>Applies every pending collider and joint change (never while the engine is stepping).</summary>
+    internal void EnsureResolved()
+    {
+        if (_world.IsLocked) return;
+        if (_dirtyColliders.Count > 0)
+        {
+            for (int i = 0; i < _dirtyColliders.Count; i++) ResolveCollider(_dirtyColliders[i]);
+            _dirtyColliders.Clear();
+        }
+        if (_dirtyJoints.Count > 0)
+        {
+            for (int i = 0; i < _dirtyJoints.Count; i++) ResolveJoint(_dirtyJoints[i]);
+            _dirtyJoints.Clear();
+        }
+    }
+
+    void ResolveCollider(Collider2D c)
+    {
+        c.InDirtyList = false;
+        if (!c.IsLive || c.gameObject.IsDestroyed) { DetachCollider(c); return; }
+        var rb = FindLiveRigidbody(c.gameObject);
+        var target = rb?.Link;
+        if (target == null)
+        {
+            if (c.Link != null && c.Link.IsStaticHolder && !c.GeometryDirty) return;
+            DetachCollider(c);
+            var t = c.transform;
+            var m = Affine2.FromWorld(t.localToWorldMatrix);
+            float angle = m.BodyAngle();
+            var body = _world.CreateBody(new AV(m.Tx, m.Ty), angle, BodyType.Static);
+            target = new BodyLink(body, c.gameObject, null)
+            {
+                BakedRotation = t.rotation, BakedAngle = angle,
+                LastPosition = body.Position, LastAngle = angle, Stamp = t.ChangeStamp,
+            };
+            AddLink(target);
+        }
+        else
+        {
+            if (c.Link == target && !c.GeometryDirty) return;
+            DetachCollider(c);
+        }
+        Attach(c, target);
+    }
+
+    void Attach(Collider2D c, BodyLink link)
+    {
+        SyncLink(link);
+        var ct = c.transform;
+        var m = Affine2.FromWorld(ct.localToWorldMatrix).RelativeTo(link.LastPosition.X, link.LastPosition.Y, link.LastAngle);
+        c.Baked = m;
+        c.Stamp = ct.ChangeStamp;
+        c.BakedLayer = c.gameObject.layer;
+        c.GeometryDirty = false;
+        if (c.Id == 0) c.Id = _nextColliderId++;
+        c.Link = link;
+        link.Colliders.Add(c);
+        try { c.BuildShapes(link.Body, m); }
+        catch (Exception e) { _game.Log.Exception(e, $"building the shape of {c.GetType().Name} on {c.gameObject.name}"); }
+        link.Rigidbody?.ApplyMass();
+        if (c.isTrigger) { link.HasSensor = true; WakeOverlapping(c); }
+    }
+
+    void DetachCollider(Collider2D c)
+    {
+        var link = c.Link;
+        if (link == null) return;
+        var body = link.Body;
+        for (int i = 0; i < c.Fixtures.Count; i++)
+        {
+            try { body.Remove(c.Fixtures[i]); }
+            catch (Exception e) { _game.Log.Exception(e, "removing a shape"); }
+        }
+        c.Fixtures.Clear();
+        link.Colliders.Remove(c);
+        c.Link = null;
+        if (link.IsStaticHolder)
+        {
+            _world.Remove(body);
+            RemoveLink(link);
+        }
+        else
+        {
+            link.HasSensor = false;
+            foreach (var o in link.Colliders) if (o.isTrigger) link.HasSensor = true;
+            link.Rigidbody!.ApplyMass();
+        }
+    }
+
+    internal void SensorChanged(Collider2D c)
+    {
+        var link = c.Link;
+        if (link == null || _world.IsLocked) return;
+        link.HasSensor = false;
+        foreach (var o in link.Colliders) if (o.isTrigger) link.HasSensor = true;
+        if (c.isTrigger) WakeOverlapping(c);
+    }
+
+    // ---------------- sync with the transforms ----------------
+
+    /// <summary>Teleports the body when game code moved its object; rechecks the shapes. True when it had moved.</summary>
+    bool SyncLink(BodyLink link)
+    {
+        var t = link.Owner.transform;
+        if (t.ChangeStamp == link.Stamp) return false;
+        var m = Affine2.FromWorld(t.localToWorldMatrix);
+        float angle = m.BodyAngle();
+        var pos = new AV(m.Tx, m.Ty);
+        link.BakedRotation = t.rotation;
+        link.BakedAngle = angle;
+        link.Stamp = t.ChangeStamp;
+        var b = link.Body;
+        if (b.Position != pos || b.Rotation != angle)
+        {
+            b.SetTransform(pos, angle);
+            if (b.BodyType != BodyType.Static) b.Awake = true;
+            if (link.HasSensor)
+                foreach (var c in link.Colliders) if (c.isTrigger) WakeOverlapping(c);
+        }
+        link.LastPosition = pos;
+        link.LastAngle = angle;
+        for (int i = 0; i < link.Colliders.Count; i++) CheckGeometry(link.Colliders[i], link);
+        return true;
+    }
+
+    void CheckGeometry(Collider2D c, BodyLink link)
+    {
+        var ct = c.transform;
+        c.Stamp = ct.ChangeStamp;
+        if (c.BakedLayer != c.gameObject.layer) UpdateLayer(c);
+        var m = Affine2.FromWorld(ct.localToWorldMatrix).RelativeTo(link.LastPosition.X, link.LastPosition.Y, link.LastAngle);
+        if (!m.ApproximatelyEquals(c.Baked)) { c.GeometryDirty = true; MarkDirty(c); }
+        // an object between the collider and its body may have been re-parented
+        if (link.Rigidbody != FindLiveRigidbody(c.gameObject)) MarkDirty(c);
+    }
+
+    static void UpdateLayer(Collider2D c)
+    {
+        c.BakedLayer = c.gameObject.layer;
+        var cat = CategoryOf(c.BakedLayer);
+        foreach (var f in c.Fixtures) f.CollisionCategories = cat;
+    }
+
+    void SyncIn()
+    {
+        for (int i = 0; i < _links.Count; i++)
+        {
+            var link = _links[i];
+            if (SyncLink(link)) continue;
+            var cs = link.Colliders;
+            for (int k = 0; k < cs.Count; k++)
+            {
+                var c = cs[k];
+                if (c.Stamp != c.transform.ChangeStamp) CheckGeometry(c, link);
+                else if (c.BakedLayer != c.gameObject.layer) UpdateLayer(c);
+            }
+        }
+    }
+
+    void WriteBack()
+    {
+        bool wrote = false;
+        for (int i = 0; i < _links.Count; i++)
+        {
+            var link = _links[i];
+            if (link.IsStaticHolder) continue;
+            var b = link.Body;
+            if (b.BodyType == BodyType.Static) continue;
+            var p = b.Position;
+            float a = b.Rotation;
+            if (p == link.LastPosition && a == link.LastAngle) continue;
+            WritePose(link, p, a, a != link.LastAngle);
+            wrote = true;
+        }
+        if (!wrote) return;
+        // a body whose object sits under another body's object was carried by that write: put it back
+        for (int pass = 0; pass < 8; pass++)
+        {
+            bool again = false;
+            for (int i = 0; i < _links.Count; i++)
+            {
+                var link = _links[i];
+                if (link.IsStaticHolder || link.Body.BodyType == BodyType.Static) continue;
+                if (link.Owner.transform.ChangeStamp == link.Stamp) continue;
+                WritePose(link, link.Body.Position, link.Body.Rotation, true);
+                again = true;
+            }
+            if (!again) break;
+        }
+    }
+
+    static void WritePose(BodyLink link, AV p, float angle, bool rotate)
+    {
+        var t = link.Owner.transform;
+        float z = t.position.Z;
+        t.position = new Vector3(p.X, p.Y, z);
+        if (rotate) t.rotation = PhysicsMath.RotationZ(angle - link.BakedAngle) * link.BakedRotation;
+        link.LastPosition = p;
+        link.LastAngle = angle;
+        link.Stamp = t.ChangeStamp;
+        var cs = link.Colliders;
+        for (int k = 0; k < cs.Count; k++) cs[k].Stamp = cs[k].transform.ChangeStamp;
+    }
+
+    // ---------------- forces and moves ----------------
+
+    void ApplySpecial(float dt)
+    {
+        for (int i = 0; i < _special.Count; i++)
+        {
+            var rb = _special[i];
+            var link = rb.Link;
+            if (link == null)
+            {
+                if (rb.IsDestroyed) { rb.InSpecialList = false; _special.RemoveAt(i--); }
+                continue;
+            }
+            var b = link.Body;
+            if (rb.PendingImpulse != Vector2.Zero)
+            {
+                if (b.BodyType == BodyType.Dynamic) b.ApplyLinearImpulse(rb.PendingImpulse.ToAether(), b.WorldCenter);
+                rb.PendingImpulse = Vector2.Zero;
+            }
+            if (rb.HasMoveTarget || rb.HasMoveRotation)
+            {
+                _restore.Add(rb);
+                _restoreLinear.Add(b.LinearVelocity);
+                _restoreAngular.Add(b.AngularVelocity);
+                if (rb.HasMoveTarget)
+                {
+                    b.LinearVelocity = (rb.MoveTarget.ToAether() - b.Position) / dt;
+                    rb.HasMoveTarget = false;
+                }
+                if (rb.HasMoveRotation)
+                {
+                    b.AngularVelocity = PhysicsMath.WrapPi(rb.MoveRotationTarget - b.Rotation) / dt;
+                    rb.HasMoveRotation = false;
+                }
+            }
+            float gs = rb.gravityScale;
+            if (gs != 1f && gs != 0f && b.BodyType == BodyType.Dynamic && b.Awake)
+            {
+                var f = _world.Gravity * (b.Mass * gs);
+                var c = b.WorldCenter;
+                b.ApplyForce(ref f, ref c);
+            }
+            if (!rb.NeedsSpecial) { rb.InSpecialList = false; _special.RemoveAt(i--); }
+        }
+    }
+
+    /// <summary>A move by MovePosition lasts one step: the body gets back the velocity it had.</summary>
+    void RestoreMoves()
+    {
+        for (int i = 0; i < _restore.Count; i++)
+        {
+            var link = _restore[i].Link;
+            if (link == null) continue;
+            link.Body.LinearVelocity = _restoreLinear[i];
+            link.Body.AngularVelocity = _restoreAngular[i];
+        }
+        _restore.Clear();
+        _restoreLinear.Clear();
+        _restoreAngular.Clear();
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+
+namespace Zombrix.Platform;
+
+// Press, drag and release of the pointer on world colliders.
+public sealed partial class PhysicsWorld
+{
+    Collider2D? _pressed;
+
+    /// <summary>The collider that the held press began on, or null.</summary>
+    public Collider2D? PressedCollider => _pressed;
+
+    /// <summary>
+    /// Once per frame before the physics steps: a press that lands on a world collider (the one drawn
+    /// on top, and not under a widget) sends OnMouseDown to its object; OnMouseDrag follows every frame
+    /// while held, OnMouseUp at release, and OnMouseUpAsButton when released over the same collider.
+    /// </summary>
+    internal void ProcessPointer()
+    {
+        var input = _game.Input;
+        if (input.GetMouseButtonDown(0))
+        {
+            _pressed = null;
+            if (!_game.UI.PointerOverWidget && !input.pointerClaimed && PointerWorld(out var wp))
+            {
+                var c = OverlapPoint(wp);
+                if (c != null)
+                {
+                    _pressed = c;
+                    Send(c, 0);
+                }
+            }
+            return;
+        }
+        if (_pressed == null) return;
+        if (input.GetMouseButtonUp(0) || !input.GetMouseButton(0))
+        {
+            var c = _pressed;
+            _pressed = null;
+            Send(c, 2);
+            if (c.IsLive && PointerWorld(out var wp) && OverlapPoint(wp) == c) Send(c, 3);
+            return;
+        }
+        Send(_pressed, 1);
+    }
+
+    bool PointerWorld(out Vector2 world)
+    {
+        world = default;
+        var cam = _game.Rendering.MainCamera;
+        if (cam == null) return false;
+        var mp = _game.Input.mousePosition;
+        world = cam.ScreenToWorldPoint(new Vector3(mp.X, mp.Y, 0)).XY();
+        return true;
+    }
+
+    void Send(Collider2D c, int which)
+    {
+        if (c.gameObject.IsDestroyed) return;
+        SendTo(c.gameObject, which);
+        var rb = c.attachedRigidbody;
+        if (rb != null && rb.gameObject != c.gameObject) SendTo(rb.gameObject, which);
+    }
+
+    void SendTo(GameObject o, int which)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || !b.IsLive) continue;
+            try
+            {
+                switch (which)
+                {
+                    case 0: b.OnMouseDown(); break;
+                    case 1: b.OnMouseDrag(); break;
+                    case 2: b.OnMouseUp(); break;
+                    default: b.OnMouseUpAsButton(); break;
+                }
+            }
+            catch (Exception e) { _game.Log.Exception(e, $"{b.GetType().Name} pointer callback on {o.name}"); }
+        }
+    }
+}

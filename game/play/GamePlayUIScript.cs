@@ -1,0 +1,287 @@
+using System.Collections;
+using Zombrix.Elements;
+using Zombrix.Platform;
+
+namespace Zombrix.Play;
+
+/// <summary>
+/// Runs one level on the screen "GamePlay": loads the selected level, places its objects, shows the
+/// chapter's background, music and tutorial, counts down 20 seconds, counts dead zombies every
+/// frame, wins (unlocking the next level) or loses, and owns the pause menu and the ways out.
+/// </summary>
+public class GamePlayUIScript : Behaviour
+{
+    public int gameLevel;
+    public Transform? parentGameObject;
+    public GameObject? bgImage;
+    public GameObject? lblLevel;
+    public GameObject? dialogWin;
+    public GameObject? dialogLose;
+    public GameObject? lblTime;
+    public GameObject? menuObject;
+    public GameObject? tutorial1;
+    public GameObject? tutorial2;
+    public GameObject? tutorial3;
+    public GameObject? tutorial4;
+    public Sprite?[] bgList = new Sprite?[3];
+    public AudioClip? removeWoodSound;
+    public AudioClip? bombSound;
+    public AudioClip? clickSound;
+    public AssetLevelData? data;
+    public string language = "";
+    public int totalZombie;
+    public int lastUnlockedLevel;
+    public int zombieDead;
+    public int countDownTime;
+    public bool winGame;
+    public List<GameObject> zombieList = new();
+    public int soundOn;
+
+    /// <summary>Colour of the countdown in its last five seconds.</summary>
+    public Color hurryColor = new(0.95f, 0.2f, 0.15f);
+
+    readonly List<Zombie> _zombies = new();
+    Text? _timeLabel;
+    Color _timeColor = Color.white;
+    bool _levelMissing;
+
+    /// <summary>True when the selected level had no usable level file and the screen went back to the map.</summary>
+    public bool LevelMissing => _levelMissing;
+
+    protected internal override void Start()
+    {
+        var store = game.Store;
+        gameLevel = Progress.SelectedLevel(store);
+        checkSoundState();
+        lastUnlockedLevel = Progress.LastUnlockedLevel(store);
+        totalZombie = 0;
+        winGame = false;
+        countDownTime = Constant.TIME_OUT;
+
+        data = LevelFile.Load(game.Assets, game.Log, gameLevel);
+        if (data == null)
+        {
+            // a damaged store or a number outside the shipped levels: back to the map, never a broken level
+            _levelMissing = true;
+            Debug.Warn($"selected level {gameLevel} cannot be played; going back to the map");
+            enabled = false;
+            game.LoadScreen("MapScene");
+            return;
+        }
+        language = Progress.Language(store);
+
+        int chapter = Progress.Chapter(gameLevel);
+        if (bgImage != null)
+        {
+            var sources = bgImage.GetComponents<AudioSource>();
+            if (chapter - 1 < sources.Length) sources[chapter - 1].Play();
+            var picture = bgImage.GetComponent<SpriteRenderer>();
+            if (picture != null && chapter - 1 < bgList.Length && bgList[chapter - 1] != null) picture.sprite = bgList[chapter - 1];
+        }
+
+        zombieList = new List<GameObject>();
+        _zombies.Clear();
+        SetText(lblLevel, "Level " + gameLevel);
+        _timeLabel = lblTime != null ? lblTime.GetComponent<Text>() : null;
+        if (_timeLabel != null) _timeColor = _timeLabel.color;
+
+        var objects = data.GetAllObjects();
+        for (int i = 0; i < objects.Count; i++) Place(objects[i], i);
+
+        ShowTutorial();
+        InvokeRepeating(nameof(countDown), 1f, 1f);
+    }
+
+    void Place(LevelObject record, int index)
+    {
+        GameObject placed;
+        try
+        {
+            placed = Instantiate(record.prefab, record.position, MathUtil.EulerToQuaternion(record.rotation), parentGameObject);
+        }
+        catch (Exception e)
+        {
+            Debug.Exception(e, $"level {gameLevel}: object {index} ({record.prefab.path}) could not be made");
+            return;
+        }
+        var zombie = placed.GetComponent<Zombie>();
+        if (zombie == null) return;
+        zombieList.Add(placed);
+        _zombies.Add(zombie);
+        totalZombie++;
+    }
+
+    void ShowTutorial()
+    {
+        bool english = Progress.IsEnglish(language);
+        switch (gameLevel)
+        {
+            case 1: ShowPanel(tutorial1, TutorialTexts.Level1(english)); break;
+            case 2: ShowPanel(tutorial2, TutorialTexts.Level2(english)); break;
+            case 31:
+                ShowPanel(tutorial3, TutorialTexts.Level31(english));
+                var second = tutorial3 != null ? tutorial3.transform.Find("tur2") : null;
+                if (second != null) SetText(second.Find("text")?.gameObject, TutorialTexts.Level31Switch(english));
+                break;
+            case 61: ShowPanel(tutorial4, TutorialTexts.Level61(english)); break;
+        }
+    }
+
+    static void ShowPanel(GameObject? panel, string text)
+    {
+        if (panel == null) return;
+        panel.SetActive(true);
+        SetText(panel.transform.Find("text")?.gameObject, text);
+    }
+
+    static void SetText(GameObject? holder, string text)
+    {
+        var label = holder != null ? holder.GetComponent<Text>() : null;
+        if (label != null) label.text = text;
+    }
+
+    // ---------------- each frame ----------------
+
+    protected internal override void Update()
+    {
+        HandleKeys();
+        if (winGame) return;
+        zombieDead = 0;
+        for (int i = 0; i < _zombies.Count; i++)
+            if (_zombies[i] != null && _zombies[i].isDead) zombieDead++;
+        if (zombieDead != totalZombie) return;
+
+        Debug.Info("Win the game");
+        winGame = true;
+        StartCoroutine(winDilougeOpen());
+        CancelInvoke();
+        if (gameLevel == Constant.LEVEL_COUNT)
+        {
+            var next = dialogWin != null ? dialogWin.transform.Find("next") : null;
+            if (next != null) next.gameObject.SetActive(false);
+            Progress.SetCompleted(game.Store);
+        }
+        unlockNextLevel();
+    }
+
+    void HandleKeys()
+    {
+        var input = Input;
+        bool escape = input.GetKeyDown(Key.Escape), restart = input.GetKeyDown(Key.R), enter = input.GetKeyDown(Key.Enter);
+        if (!(escape || restart || enter) || TextFieldFocused()) return;
+        if (escape)
+        {
+            if (menuObject != null && menuObject.activeSelf) OnResumeButton();
+            else menuHandle();
+        }
+        else if (restart) resetGame();
+        else if (enter && dialogWin != null && dialogWin.activeInHierarchy)
+        {
+            var next = dialogWin.transform.Find("next");
+            if (next != null && next.gameObject.activeSelf) nextLevel();
+        }
+    }
+
+    bool TextFieldFocused()
+    {
+        var fields = game.Objects.FindAll<InputField>();
+        for (int i = 0; i < fields.Count; i++) if (fields[i].isFocused) return true;
+        return false;
+    }
+
+    void countDown()
+    {
+        countDownTime -= 1;
+        Debug.Info("Count :::::::::::::::::::" + countDownTime);
+        if (_timeLabel != null)
+        {
+            _timeLabel.text = countDownTime < 10 ? "0:0" + countDownTime : "0:" + countDownTime;
+            _timeLabel.color = countDownTime <= 5 ? hurryColor : _timeColor;
+        }
+        if (countDownTime <= 0)
+        {
+            if (dialogLose != null) dialogLose.SetActive(true);
+            CancelInvoke();
+        }
+    }
+
+    void unlockNextLevel()
+    {
+        int n = gameLevel + 1;
+        if (n > lastUnlockedLevel && n <= Constant.LEVEL_COUNT) Progress.SetLastUnlockedLevel(game.Store, n);
+    }
+
+    /// <summary>Waits one second of game time, then shows the win dialog.</summary>
+    public IEnumerator winDilougeOpen()
+    {
+        yield return new WaitForSeconds(1f);
+        if (dialogWin != null) dialogWin.SetActive(true);
+    }
+
+    // ---------------- buttons ----------------
+
+    public void menuHandle()
+    {
+        playClickSound();
+        if (menuObject != null) menuObject.SetActive(true);
+        Time.timeScale = 0;
+    }
+
+    public void OnResumeButton()
+    {
+        if (menuObject != null) menuObject.SetActive(false);
+        Time.timeScale = 1;
+    }
+
+    public void nextLevel()
+    {
+        playClickSound();
+        if (gameLevel >= Constant.LEVEL_COUNT)
+        {
+            game.LoadScreen("MapScene");
+            return;
+        }
+        Progress.SetSelectedLevel(game.Store, gameLevel + 1);
+        game.LoadScreen("GamePlay");
+    }
+
+    public void resetGame()
+    {
+        Time.timeScale = 1;
+        playClickSound();
+        game.LoadScreen("GamePlay");
+    }
+
+    public void toHome()
+    {
+        Time.timeScale = 1;
+        playClickSound();
+        game.LoadScreen("MainMenu");
+    }
+
+    public void toMap()
+    {
+        playClickSound();
+        game.LoadScreen("MapScene");
+    }
+
+    public void share()
+    {
+        playClickSound();
+        shareScreenShot();
+    }
+
+    public void shareScreenShot() => ScreenshotShare.Share(game);
+
+    public void checkSoundState()
+    {
+        soundOn = Progress.SoundOn(game.Store);
+        game.Audio.volume = soundOn != 0 ? 1f : 0f;
+    }
+
+    void playClickSound()
+    {
+        var source = GetComponent<AudioSource>();
+        if (source != null) source.PlayOneShot(clickSound);
+    }
+}

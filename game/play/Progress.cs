@@ -1,0 +1,35 @@
+using Zombrix.Platform;
+
+namespace Zombrix.Play;
+
+/// <summary>
+/// Reads and writes of the progress keys, each read with its default and each write with its
+/// flush rule, so every screen agrees on what a fresh install means.
+/// </summary>
+public static class Progress
+{
+    public const string SOUND_ON = "soundOn";
+    public const string AGREE = "agree";
+    /// <summary>The game's store link in the share text; a setting of its own.</summary>
+    public const string STORE_LINK = "storeLink";
+    public const string DEFAULT_STORE_LINK = "https://zombrix.example/store";
+
+    public static int LastUnlockedLevel(SettingsStore s) => s.GetInt(Constant.LAST_UNLOCKED_LEVEL, 1);
+    public static int SelectedLevel(SettingsStore s) => s.GetInt(Constant.SELECTED_LEVEL, 1);
+    public static int Completed(SettingsStore s) => s.GetInt(Constant.GAME_COMPLETED, 0);
+    public static int CompleteNote(SettingsStore s) => s.GetInt(Constant.SHOW_NOTE_COMPLETE, 1);
+    public static string Language(SettingsStore s) => s.GetString(Constant.LANGUAGE, "eng");
+    public static int SoundOn(SettingsStore s) => s.GetInt(SOUND_ON, 1);
+    public static int Agree(SettingsStore s) => s.GetInt(AGREE, 0);
+    public static string StoreLink(SettingsStore s) => s.GetString(STORE_LINK, DEFAULT_STORE_LINK);
+
+    /// <summary>English only for exactly "eng"; any other stored text means Vietnamese.</summary>
+    public static bool IsEnglish(string language) => language == "eng";
+
+    public static void SetLastUnlockedLevel(SettingsStore s, int level) { s.SetInt(Constant.LAST_UNLOCKED_LEVEL, level); s.Save(); }
+    public static void SetSelectedLevel(SettingsStore s, int level) { s.SetInt(Constant.SELECTED_LEVEL, level); s.Save(); }
+    public static void SetCompleted(SettingsStore s) { s.SetInt(Constant.GAME_COMPLETED, 1); s.Save(); }
+
+    /// <summary>Chapter of a level: 1 for 1-30, 2 for 31-60, 3 from 61.</summary>
+    public static int Chapter(int level) => level <= 30 ? 1 : level <= 60 ? 2 : 3;
+}

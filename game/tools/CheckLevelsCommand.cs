@@ -1,0 +1,75 @@
+using System.Globalization;
+using System.Numerics;
+using Zombrix.Content;
+using Zombrix.Platform;
+using Zombrix.Play;
+
+namespace Zombrix.Tools;
+
+/// <summary>
+/// zombrix check-levels [N ...]: for every level with a file (or the ones named) replays its recorded
+/// solution, an idle run, and the solution with every action 0.1 s later and 0.05 units off. A level
+/// passes when the solution wins within 10 s, the idle run loses, and the shifted solution still wins.
+/// </summary>
+public static class CheckLevelsCommand
+{
+    public const float WinWithin = 10f;
+    public const float ShiftDelay = 0.1f;
+    public static readonly Vector2 ShiftOffset = new(0.05f, 0.05f);
+
+    public sealed record Check(int Level, bool Passed, string Line);
+
+    public static int Main(string[] args)
+    {
+        var cl = new CommandLine(args);
+        cl.RejectUnknown();
+        var levels = new List<int>();
+        foreach (var w in cl.Words)
+        {
+            if (!int.TryParse(w, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 1 || n > Constant.LEVEL_COUNT)
+                throw new CommandLineException($"check-levels wants level numbers 1..{Constant.LEVEL_COUNT}, not '{w}'");
+            levels.Add(n);
+        }
+        var (_, assets) = GameContent.Create();
+        if (levels.Count == 0)
+            for (int n = 1; n <= Constant.LEVEL_COUNT; n++) if (assets.HasText(LevelFile.AssetPath(n))) levels.Add(n);
+
+        int passed = 0, failed = 0;
+        foreach (int n in levels)
+        {
+            var check = CheckLevel(assets, n);
+            Console.WriteLine(check.Line);
+            if (check.Passed) passed++; else failed++;
+        }
+        Console.WriteLine($"{passed} passed, {failed} failed");
+        return failed == 0 ? 0 : 1;
+    }
+
+    /// <summary>The three runs of one level and the verdict.</summary>
+    public static Check CheckLevel(AssetCatalog assets, int level)
+    {
+        if (!assets.HasText(LevelFile.AssetPath(level))) return new Check(level, false, $"level {level}: FAIL (no level file)");
+        var text = assets.HasText(LevelAssets.SOLUTION_PREFIX + level) ? assets.GetText(LevelAssets.SOLUTION_PREFIX + level) : null;
+        if (text == null) return new Check(level, false, $"level {level}: FAIL (no recorded solution)");
+        List<ReplayAction> solution;
+        try { solution = ReplayScript.Parse(text); }
+        catch (ReplayScript.FormatException e) { return new Check(level, false, $"level {level}: FAIL (solution unreadable: {e.Message})"); }
+
+        var won = LevelRunner.Play(level, solution);
+        var idle = LevelRunner.Play(level, null);
+        var shifted = LevelRunner.Play(level, solution, ShiftDelay, ShiftOffset);
+
+        var problems = new List<string>();
+        if (!won.IsWon) problems.Add($"solution {won.Result} at {won.Time:0.0} s ({won.Dead}/{won.Zombies} dead)");
+        else if (won.Time > WinWithin) problems.Add($"solution took {won.Time:0.0} s");
+        if (!idle.IsLost) problems.Add($"idle run {idle.Result} ({idle.Dead}/{idle.Zombies} dead)");
+        if (!shifted.IsWon) problems.Add($"shifted solution {shifted.Result} ({shifted.Dead}/{shifted.Zombies} dead)");
+        else if (shifted.Time > WinWithin + ShiftDelay) problems.Add($"shifted solution took {shifted.Time:0.0} s");
+
+        bool ok = problems.Count == 0;
+        string line = ok
+            ? string.Format(CultureInfo.InvariantCulture, "level {0}: ok (won in {1:0.00} s, idle lost, shifted won in {2:0.00} s)", level, won.Time, shifted.Time)
+            : $"level {level}: FAIL ({string.Join("; ", problems)})";
+        return new Check(level, ok, line);
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Zombrix.Content;
+using Zombrix.Frontend;
+using Zombrix.Platform;
+
+namespace Zombrix.Tests.Frontend;
+
+public class MapTests
+{
+    static HeadlessHost Map(int? lastUnlocked = null, string? language = null)
+    {
+        return FrontendKit.Open("MapScene", s =>
+        {
+            if (lastUnlocked.HasValue) s.SetInt("lastUnlockedLevel", lastUnlocked.Value);
+            if (language != null) s.SetString("language", language);
+        });
+    }
+
+    static float ContentX(Game game) => FrontendKit.Object(game, "Content").GetComponent<RectTransform>()!.anchoredPosition.X;
+
+    [Theory]
+    [InlineData(null, 1)]
+    [InlineData(30, 30)]
+    [InlineData(31, 31)]
+    [InlineData(90, 90)]
+    public void The_map_opens_every_level_up_to_the_last_unlocked_one(int? stored, int open)
+    {
+        using var host = Map(stored);
+        for (int level = 1; level <= 90; level++)
+        {
+            var o = FrontendKit.Object(host.Game, level.ToString());
+            var button = o.GetComponent<Button>()!;
+            bool isOpen = level <= open;
+            Assert.Equal(isOpen, button.interactable);
+            Assert.Equal(isOpen ? "level_open" : "level_locked", button.normalSprite);
+            Assert.Equal(!isOpen, o.transform.Find("padlock")!.gameObject.activeSelf);
+            Assert.Equal(level.ToString(), o.transform.Find("text")!.gameObject.GetComponent<Text>()!.text);
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(30)]
+    public void Within_the_first_chapter_the_map_stays_at_its_start(int lastUnlocked)
+    {
+        using var host = Map(lastUnlocked);
+        Assert.Equal(0f, ContentX(host.Game));
+    }
+
+    [Theory]
+    [InlineData(31)]
+    [InlineData(47)]
+    [InlineData(65)]
+    public void From_chapter_2_on_the_last_unlocked_button_sits_in_the_middle(int lastUnlocked)
+    {
+        using var host = Map(lastUnlocked);
+        float onScreen = ContentX(host.Game) + MapScreenBuilder.ButtonCentre(lastUnlocked).X;
+        Assert.Equal(FrontendScreens.CanvasWidth / 2, onScreen, 0.01f);
+    }
+
+    [Fact]
+    public void At_the_far_end_the_map_scrolls_only_as_far_as_it_goes()
+    {
+        using var host = Map(90);
+        Assert.Equal(FrontendScreens.CanvasWidth - MapScreenBuilder.MapWidth, ContentX(host.Game), 0.01f);
+        float onScreen = ContentX(host.Game) + MapScreenBuilder.ButtonCentre(90).X;
+        Assert.InRange(onScreen, FrontendScreens.CanvasWidth / 2, FrontendScreens.CanvasWidth - MapScreenBuilder.ButtonSize / 2);
+    }
+
+    [Fact]
+    public void The_buttons_follow_the_path_without_touching_and_inside_the_map()
+    {
+        for (int level = 1; level <= 90; level++)
+        {
+            var c = MapScreenBuilder.ButtonCentre(level);
+            Assert.InRange(c.X, MapScreenBuilder.ButtonSize / 2, MapScreenBuilder.MapWidth - MapScreenBuilder.ButtonSize / 2);
+            Assert.InRange(c.Y, MapScreenBuilder.ButtonSize / 2, 600f - MapScreenBuilder.ButtonSize / 2);   // clear of the top bar
+            for (int other = 1; other < level; other++)
+                Assert.True(Vector2.Distance(c, MapScreenBuilder.ButtonCentre(other)) > MapScreenBuilder.ButtonSize, $"{level} overlaps {other}");
+            if (level > 1)
+                Assert.True(Vector2.Distance(c, MapScreenBuilder.ButtonCentre(level - 1)) < 240f, $"{level} is far from {level - 1}");
+        }
+    }
+
+    [Fact]
+    public void An_open_button_stores_its_level_with_a_flush_and_starts_it()
+    {
+        var dir = FrontendKit.TempDir();
+        try
+        {
+            using var host = FrontendKit.Host(dir);
+            host.Game.Store.SetInt("lastUnlockedLevel", 5);
+            host.Load("MapScene").Step(2);
+            host.TapWidget("4").Step(1);
+            Assert.Equal(4, host.Game.Store.GetInt("selectedLevel", 1));
+            Assert.Contains("GamePlay", host.Game.ScreenHistory);
+            using var other = FrontendKit.Host(dir);
+            Assert.Equal(4, other.Game.Store.GetInt("selectedLevel", 1));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void A_locked_button_does_nothing()
+    {
+        using var host = Map(3);
+        host.TapWidget("4").Step(1);
+        Assert.Equal("MapScene", host.Game.CurrentScreen);
+        Assert.False(host.Game.Store.HasKey("selectedLevel"));
+    }
+
+    [Fact]
+    public void Back_returns_to_the_menu()
+    {
+        using var host = Map();
+        host.TapWidget("Back").Step(1);
+        Assert.Equal("MainMenu", host.Game.CurrentScreen);
+    }
+
+    [Theory]
+    [InlineData(null, "Support us to\nbring more level\nin the future!")]
+    [InlineData("eng", "Support us to\nbring more level\nin the future!")]
+    [InlineData("vie", "Like page\nđể ủng hộ\nchúng tôi!")]
+    [InlineData("ENG", "Like page\nđể ủng hộ\nchúng tôi!")]
+    public void The_invitation_follows_the_stored_language(string? language, string text)
+    {
+        using var host = Map(language: language);
+        Assert.Equal(text, FrontendKit.Text(host.Game, "textFacebook"));
+    }
+
+    [Fact]
+    public void The_map_applies_the_stored_sound_switch()
+    {
+        using var host = FrontendKit.Open("MapScene", s => s.SetInt("soundOn", 0));
+        Assert.Equal(0f, host.Game.Audio.volume);
+        host.Game.Store.SetInt("soundOn", 7);
+        host.Game.LoadScreenNow("MapScene");
+        host.Step(2);
+        Assert.Equal(1f, host.Game.Audio.volume);
+    }
+
+    [Fact]
+    public void The_social_button_opens_once_per_second_and_a_pause_keeps_the_browser_closed()
+    {
+        using var host = Map();
+        var map = FrontendKit.Behaviour<MapScript>(host.Game);
+        host.TapWidget("Social");
+        host.TapWidget("Social");
+        host.RunSeconds(1.1f);
+        Assert.Equal(new[] { map.facebookAppLink, map.facebookWebLink }, FrontendKit.OpenedUrls(host.Game));
+
+        host.Game.NotifyPause(true);
+        host.TapWidget("Social").RunSeconds(1.1f);
+        Assert.Equal(3, FrontendKit.OpenedUrls(host.Game).Count);
+        Assert.False(map.leftApp);
+    }
+
+    [Fact]
+    public void Dragging_scrolls_the_map_sideways_and_keeps_it_inside_its_ends()
+    {
+        using var host = Map(31);
+        float start = ContentX(host.Game);
+        host.Drag(new Vector2(900, 650), new Vector2(500, 650), 20).Step(30);
+        Assert.True(ContentX(host.Game) < start - 100f, "a drag to the left moves the map left");
+        host.Drag(new Vector2(100, 650), new Vector2(1200, 650), 20).Drag(new Vector2(100, 650), new Vector2(1200, 650), 20).Step(60);
+        Assert.InRange(ContentX(host.Game), -1f, 1f);
+    }
+}

@@ -1,0 +1,44 @@
+using Zombrix.Platform;
+using Zombrix.Play;
+using static Zombrix.Tests.Play.PlayTestKit;
+
+namespace Zombrix.Tests.Play;
+
+public class ShareTests
+{
+    [Fact]
+    public void Share_captures_share_png_and_sends_it_with_the_game_text_in_the_same_frame()
+    {
+        using var r = Open(4, LevelJson());
+        r.Seconds(1.1f);
+        var click = r.Ui().GetComponent<AudioSource>()!;
+        int clicksBefore = click.History.Count;
+        r.Click("dialogWin/share");
+        var sys = r.Game.System;
+        string expectedPath = Path.Combine(r.Game.Paths.DataDir, "share.png");
+        Assert.Equal(new[] { expectedPath }, sys.Captures);
+        var intent = Assert.Single(sys.StartedIntents);
+        Assert.Equal(Intent.ACTION_SEND, intent.Action);
+        Assert.Equal("image/jpeg", intent.Type);
+        Assert.Equal("Zombrix", intent.GetStringExtra(Intent.EXTRA_SUBJECT));
+        Assert.Equal("Just played this great game! https://zombrix.example/store  #zombrix", intent.GetStringExtra(Intent.EXTRA_TEXT));
+        Assert.Equal("file://" + expectedPath, intent.GetUriExtra(Intent.EXTRA_STREAM)!.Text);
+        Assert.True(r.Game.Log.Contains("image path " + expectedPath));
+        Assert.Equal(clicksBefore + 1, click.History.Count);   // the dialog's share clicks once
+
+        // the controller's own operation shares without a click, over the same file
+        using (r.Game.Enter()) r.Ui().shareScreenShot();
+        Assert.Equal(2, sys.StartedIntents.Count);
+        Assert.Equal(new[] { expectedPath, expectedPath }, sys.Captures);
+        Assert.Equal(clicksBefore + 1, click.History.Count);
+    }
+
+    [Fact]
+    public void The_store_link_in_the_text_is_a_setting()
+    {
+        using var r = new Zombrix.Tools.LevelRunner(4, ContentWith(4, LevelJson()), prepare: g => g.Store.SetString(Progress.STORE_LINK, "https://example.org/z"));
+        r.Step();
+        using (r.Game.Enter()) r.Ui().share();
+        Assert.Equal("Just played this great game! https://example.org/z  #zombrix", r.Game.System.StartedIntents[0].GetStringExtra(Intent.EXTRA_TEXT));
+    }
+}
