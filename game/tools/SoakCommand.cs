@@ -15,12 +15,13 @@ public static class SoakCommand
         var cl = new CommandLine(args);
         double minutes = cl.GetDouble("minutes", 1);
         int seed = cl.GetInt("seed", Environment.TickCount & int.MaxValue);
+        bool keepGoing = cl.Get("keep-going") == "1";   // hidden: survey every different failure in one run
         cl.RejectUnknown();
         if (!(minutes > 0) || minutes > 24 * 60) throw new CommandLineException("--minutes wants a number above 0 and at most 1440");
 
         var ci = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(ci, "soak: seed {0}, {1:0.##} minutes", seed, minutes));
-        using var monkey = new SoakMonkey(seed, GameContent.Create);
+        using var monkey = new SoakMonkey(seed, GameContent.Create) { KeepGoing = keepGoing };
         var clock = System.Diagnostics.Stopwatch.StartNew();
         bool passed = monkey.Run(TimeSpan.FromMinutes(minutes));
         double seconds = clock.Elapsed.TotalSeconds;
@@ -32,7 +33,16 @@ public static class SoakCommand
             Console.WriteLine("  last actions (frame, screen, action):");
             foreach (var a in monkey.LastActions) Console.WriteLine("    " + a);
             Console.WriteLine(string.Format(ci, "  again: zombrix soak --minutes {0:0.##} --seed {1}", minutes, seed));
+            if (keepGoing)
+                foreach (var (failure, actions) in monkey.Failures.Skip(1))
+                {
+                    Console.WriteLine("soak: also failed:");
+                    foreach (var line in failure.Split('\n').Take(14)) Console.WriteLine("  " + line);
+                    foreach (var a in actions.Skip(Math.Max(0, actions.Length - 8))) Console.WriteLine("    " + a);
+                }
         }
+        if (keepGoing)
+            foreach (var w in monkey.Warnings.OrderByDescending(w => w.Value).Take(30)) Console.WriteLine($"soak: warned {w.Value,7} x {w.Key}");
         Console.WriteLine(Summary(monkey, passed, seconds));
         return passed ? 0 : 1;
     }

@@ -4,17 +4,21 @@ namespace Zombrix.Tools;
 
 /// <summary>
 /// Managed memory sampled once per simulated minute at the same place (a freshly loaded screen,
-/// after a full collection). After a warm-up, memory that rises on every one of a run of samples by
-/// more than a few MB in all, or that ends far above where it settled, is a leak.
+/// after a full collection). After a warm-up, a leak shows in one of two ways: memory rises on
+/// each of a run of samples by a few MB in all, or it keeps rising slowly, so that each third of
+/// the recent samples sits clearly above the one before. A cache that fills once (the first visit
+/// of a chapter makes its music) is a single step, and neither rule takes it for a leak.
 /// </summary>
 public sealed class SoakMemoryWatch
 {
     public const int WarmUpSamples = 3;
-    /// <summary>Samples in a row that must each rise for a steady climb.</summary>
+    /// <summary>Samples in a row that must each rise for a climb.</summary>
     public const int Window = 6;
+    public const double MinStepMb = 0.25;
     public const double WindowRiseMb = 4;
-    /// <summary>Growth above the lowest settled sample that is a leak however it got there.</summary>
-    public const double TotalRiseMb = 64;
+    /// <summary>Samples in each third of the slow-trend check.</summary>
+    public const int Third = 30;
+    public const double ThirdRiseMb = 1;
 
     readonly List<double> _samples = new();
 
@@ -25,21 +29,36 @@ public sealed class SoakMemoryWatch
     {
         _samples.Add(megabytes);
         int settled = _samples.Count - WarmUpSamples;
-        if (settled < 2) return null;
+        return settled >= Window ? Climb() ?? Trend(settled) : null;
+    }
 
-        double low = double.MaxValue;
-        for (int i = WarmUpSamples; i < _samples.Count; i++) low = Math.Min(low, _samples[i]);
-        if (megabytes - low > TotalRiseMb)
-            return string.Format(CultureInfo.InvariantCulture, "managed memory rose from {0:0.0} MB to {1:0.0} MB", low, megabytes);
-
-        if (settled < Window) return null;
+    string? Climb()
+    {
         int first = _samples.Count - Window;
         for (int i = first + 1; i < _samples.Count; i++)
-            if (_samples[i] <= _samples[i - 1]) return null;
-        double rise = megabytes - _samples[first];
+            if (_samples[i] - _samples[i - 1] < MinStepMb) return null;
+        double rise = _samples[^1] - _samples[first];
         if (rise <= WindowRiseMb) return null;
         return string.Format(CultureInfo.InvariantCulture, "managed memory rose on each of the last {0} samples, {1:0.0} MB in all ({2})",
             Window - 1, rise, string.Join(" -> ", _samples.Skip(first).Select(s => s.ToString("0.0", CultureInfo.InvariantCulture))));
+    }
+
+    string? Trend(int settled)
+    {
+        if (settled < 3 * Third) return null;
+        int start = _samples.Count - 3 * Third;
+        double a = Median(start), b = Median(start + Third), c = Median(start + 2 * Third);
+        if (b - a <= ThirdRiseMb || c - b <= ThirdRiseMb) return null;
+        return string.Format(CultureInfo.InvariantCulture, "managed memory keeps rising: medians of the last three runs of {0} samples {1:0.0} -> {2:0.0} -> {3:0.0} MB",
+            Third, a, b, c);
+    }
+
+    double Median(int from)
+    {
+        var part = new double[Third];
+        for (int i = 0; i < Third; i++) part[i] = _samples[from + i];
+        Array.Sort(part);
+        return part[Third / 2];
     }
 
     public string Summary()

@@ -65,6 +65,11 @@ public sealed class SoakMonkey : IDisposable
     public int Restarts { get; private set; }
     /// <summary>Why the soak failed, or null while it holds.</summary>
     public string? Failure { get; private set; }
+    /// <summary>Go on after a failure, collecting each different one (a survey of everything wrong, not a gate).</summary>
+    public bool KeepGoing { get; init; }
+    /// <summary>Each different failure with the actions that led to it.</summary>
+    public List<(string failure, string[] actions)> Failures { get; } = new();
+    bool Stopped => Failure != null && !KeepGoing;
     public IReadOnlyCollection<string> LastActions => _recent;
     public IReadOnlyDictionary<string, int> Visits => _visits;
     public SoakMemoryWatch Memory => _memory;
@@ -73,7 +78,7 @@ public sealed class SoakMonkey : IDisposable
     public bool Run(TimeSpan duration)
     {
         var clock = Stopwatch.StartNew();
-        while (Failure == null && clock.Elapsed < duration)
+        while (!Stopped && clock.Elapsed < duration)
         {
             if (Game.QuitRequested) { Note("the game quit: start it again"); Restart(); continue; }
             if (_hostFrames >= _nextSample) { SampleMemory(); continue; }
@@ -90,7 +95,11 @@ public sealed class SoakMonkey : IDisposable
         var (screens, assets) = _content();
         _host = new HeadlessHost(screens, assets, DataDir, Seed + Restarts, o => o.LogToFile = false);
         var game = _host.Game;
-        game.Log.LineWritten += (level, text) => { if (level == "error") Fail("error in the log: " + text); };
+        game.Log.LineWritten += (level, text) =>
+        {
+            if (level == "error") Fail("error in the log: " + text);
+            else if (level == "warn") Warned(text);
+        };
         _historySeen = 0;
         _hostFrames = 0;
         _nextSample = FramesPerMinute;
@@ -109,7 +118,7 @@ public sealed class SoakMonkey : IDisposable
 
     void Step(int frames)
     {
-        for (int i = 0; i < frames && Failure == null; i++)
+        for (int i = 0; i < frames && !Stopped; i++)
         {
             Guarded(() => _host.Step(1), "a frame");
             _hostFrames++;
@@ -125,6 +134,20 @@ public sealed class SoakMonkey : IDisposable
         catch (Exception e) { Fail($"exception out of {what}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
     }
 
+    /// <summary>Warnings by their first words: what the monkey reached that the game turned away.</summary>
+    public IReadOnlyDictionary<string, int> Warnings => _warnings;
+    readonly Dictionary<string, int> _warnings = new(StringComparer.Ordinal);
+
+    void Warned(string text)
+    {
+        int cut = 0, words = 0;
+        while (cut < text.Length && cut < 48 && !(text[cut] == ' ' && ++words == 4) && text[cut] != ':' && text[cut] != '\'' && text[cut] != '"') cut++;
+        var chars = text[..cut].ToCharArray();
+        for (int i = 0; i < chars.Length; i++) if (char.IsDigit(chars[i])) chars[i] = '#';
+        string key = new string(chars).Replace("##", "#").Replace("##", "#");
+        if (_warnings.Count < 200 || _warnings.ContainsKey(key)) _warnings[key] = _warnings.GetValueOrDefault(key) + 1;
+    }
+
     void CountVisits()
     {
         var history = Game.ScreenHistory;
@@ -134,8 +157,12 @@ public sealed class SoakMonkey : IDisposable
 
     void Fail(string why)
     {
-        if (Failure != null) return;
-        Failure = $"{why}\n  at frame {_hostFrames} of this start, on screen {Game.CurrentScreen ?? "(none)"}";
+        string text = $"{why}\n  at frame {_hostFrames} of this start, on screen {Game.CurrentScreen ?? "(none)"}";
+        if (Failure == null) Failure = text;
+        else if (!KeepGoing) return;
+        string key = why.StartsWith("managed memory", StringComparison.Ordinal) ? "managed memory" : why.Split('\n')[0];
+        if (Failures.Count >= 50 || Failures.Exists(f => f.failure.StartsWith(key, StringComparison.Ordinal))) return;
+        Failures.Add((text, _recent.ToArray()));
     }
 
     void Note(string action)
@@ -204,7 +231,7 @@ public sealed class SoakMonkey : IDisposable
         Note(string.Format(CultureInfo.InvariantCulture, "drag ({0:0},{1:0}) -> ({2:0},{3:0}) in {4} frames", from.X, from.Y, to.X, to.Y, frames));
         _host.PointerDown(from);
         Step(1);
-        for (int i = 1; i <= frames && Failure == null; i++)
+        for (int i = 1; i <= frames && !Stopped; i++)
         {
             _host.PointerMove(Vector2.Lerp(from, to, i / (float)frames));
             Step(1);

@@ -68,17 +68,34 @@ public sealed class SoakTests
         Assert.True(monkey.Frames > 0);
     }
 
+    static IEnumerable<double> Samples(string pattern)
+    {
+        var noise = new Random(5);
+        double Jitter() => noise.NextDouble() * 0.05;
+        switch (pattern)
+        {
+            case "warm-up noise, then flat": foreach (var v in new double[] { 50, 80, 20 }) yield return v; for (int i = 0; i < 150; i++) yield return 20 + Jitter(); break;
+            case "a steady climb": for (int i = 0; i < 12; i++) yield return 20 + i; break;
+            case "a slow creep": for (int i = 0; i < 150; i++) yield return 20 + i * 0.1 + Jitter(); break;
+            case "climbing by crumbs": for (int i = 0; i < 12; i++) yield return 20 + i * 0.1; break;
+            case "a saw": for (int i = 0; i < 150; i++) yield return 20 + (i % 5) * 2; break;
+            case "a cache that fills once": for (int i = 0; i < 150; i++) yield return (i < 50 ? 1 : 17) + Jitter(); break;
+            default: throw new ArgumentException(pattern);
+        }
+    }
+
     [Theory]
-    [InlineData(new double[] { 50, 80, 20, 20, 20, 20, 20, 20, 20, 20 }, false)]        // warm-up noise, then flat
-    [InlineData(new double[] { 20, 20, 20, 20, 21, 22, 23, 24, 25, 26 }, true)]          // a steady climb
-    [InlineData(new double[] { 20, 20, 20, 20, 20.1, 20.2, 20.3, 20.4, 20.5, 20.6 }, false)]   // climbing by crumbs
-    [InlineData(new double[] { 20, 20, 20, 20, 24, 21, 25, 22, 26, 23 }, false)]         // a saw, not a climb
-    [InlineData(new double[] { 20, 20, 20, 20, 20, 90 }, true)]                          // a sudden flood
-    public void The_memory_rule_tells_a_climb_from_noise(double[] samples, bool leak)
+    [InlineData("warm-up noise, then flat", false)]
+    [InlineData("a steady climb", true)]
+    [InlineData("a slow creep", true)]
+    [InlineData("climbing by crumbs", false)]
+    [InlineData("a saw", false)]
+    [InlineData("a cache that fills once", false)]
+    public void The_memory_rule_tells_a_leak_from_noise_and_one_time_growth(string pattern, bool leak)
     {
         var watch = new SoakMemoryWatch();
         string? why = null;
-        foreach (var s in samples) why ??= watch.Add(s);
-        Assert.Equal(leak, why != null);
+        foreach (var s in Samples(pattern)) why ??= watch.Add(s);
+        Assert.True(leak == (why != null), why ?? "no leak seen");
     }
 }
