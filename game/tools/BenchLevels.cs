@@ -30,6 +30,8 @@ public static class BenchLevels
         public double BytesPerFrame { get; init; }
         public double OurBytesPerFrame { get; init; }
         public double EngineBytesPerFrame { get; init; }
+        /// <summary>Of our bytes, those the physics layer allocated in its steps (contact handlers included).</summary>
+        public double PhysicsLayerBytesPerFrame { get; init; }
         /// <summary>Steady frames in which our code allocated, and the most one frame allocated.</summary>
         public int AllocatingFrames { get; init; }
         public int SteadyFrames { get; init; }
@@ -91,7 +93,7 @@ public static class BenchLevels
         int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
         var timings = game.Physics.Timings;
         double frameTotal = 0, physics = 0, draw = 0;
-        long bytes = 0, engineBytes = 0, maxOurs = 0, stepsTotal = 0;
+        long bytes = 0, engineBytes = 0, layerBytes = 0, maxOurs = 0, stepsTotal = 0;
         int steady = 0, allocating = 0;
         for (int f = 0; f < frames; f++)
         {
@@ -113,6 +115,7 @@ public static class BenchLevels
             physics += stepped * (timings.PreMs + timings.EngineMs + timings.PostMs);
             bytes += a1 - a0;
             engineBytes += stepped * timings.EngineBytes;
+            layerBytes += stepped * (timings.OurBytes + timings.DispatchBytes);
             stepsTotal += stepped;
             long ours = a1 - a0 - stepped * timings.EngineBytes;
             if (ours > 0) { allocating++; maxOurs = Math.Max(maxOurs, ours); }
@@ -133,6 +136,7 @@ public static class BenchLevels
             BytesPerFrame = bytes / s,
             EngineBytesPerFrame = engineBytes / s,
             OurBytesPerFrame = (bytes - engineBytes) / s,
+            PhysicsLayerBytesPerFrame = layerBytes / s,
             AllocatingFrames = allocating,
             SteadyFrames = steady,
             MaxOurFrameBytes = maxOurs,
