@@ -32,6 +32,25 @@ public class WidgetDrawTests
     }
 
     [Fact]
+    public void TheRendererGetsTheWidgetsOnlyWhenItRecords()
+    {
+        using var host = Host(g =>
+        {
+            var view = At(g, Canvas(g), "view", 100, 100, 400, 200);
+            view.gameObject.AddComponent<Image>().color = Color.red;
+            view.gameObject.AddComponent<RectMask2D>();
+            At(g, view, "label", 0, 0, 400, 200).gameObject.AddComponent<Text>().text = "Hi";
+        });
+        host.Step();
+        Assert.Empty(host.Game.Rendering.UiCommands);          // headless: nothing drawn
+        host.Game.Rendering.RecordCommands = true;              // as a screenshot does
+        host.Step();
+        var kinds = host.Game.Rendering.UiCommands.Select(c => c.kind).ToArray();
+        Assert.Equal(new[] { UiCommandKind.Rect, UiCommandKind.Clip, UiCommandKind.Text, UiCommandKind.Clip }, kinds);
+        Assert.Equal(new System.Drawing.RectangleF(100, 420, 400, 200), host.Game.Rendering.UiCommands[1].rect);
+    }
+
+    [Fact]
     public void GroupAlphaAndStateTintMultiplyTheColour()
     {
         Button button = null!;

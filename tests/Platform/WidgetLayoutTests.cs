@@ -105,6 +105,41 @@ public class WidgetLayoutTests
         Assert.Equal(new Rect(50, 60, 70, 80), Round(seen));
     }
 
+    [Fact]
+    public void AWidgetsTransformShowsWhereItIsInWorldUnitsAndMovingItMovesTheWidget()
+    {
+        RectTransform button = null!, holder = null!;
+        Vector3 atStart = default;
+        using var host = Host(g =>
+        {
+            var canvas = Canvas(g);
+            holder = At(g, canvas, "holder", 0, 0, 1280, 720);
+            button = Widget(g, holder, "b", Vector2.Zero, new Vector2(740, 460), new Vector2(100, 100));
+            button.gameObject.AddComponent<RectProbe>().onStart = () => atStart = button.transform.position;
+        });
+        host.Step();
+        // 100 canvas units to a world unit, measured from the canvas centre, as the world camera shows it
+        Assert.Equal(new Vector3(1, 1, 0), Round(atStart));
+
+        button.transform.position = new Vector3(2, 0, 0);     // moved the way world code moves things
+        host.Step();
+        Assert.Equal(new Vector2(840, 360), button.anchoredPosition);
+        Assert.Equal(new Vector2(840, 360), button.canvasPosition);
+
+        button.anchoredPosition = new Vector2(140, 60);        // and the other way round
+        host.Step();
+        Assert.Equal(new Vector3(-5, -3, 0), Round(button.transform.position));
+
+        // a new parent keeps the anchored position: the widget now measures from the new parent's corner
+        var other = At(host.Game, holder, "other", 100, 100, 200, 200);
+        button.transform.SetParent(other.transform);
+        host.Step();
+        Assert.Equal(new Vector2(140, 60), button.anchoredPosition);
+        Assert.Equal(new Vector2(240, 160), button.canvasPosition);
+    }
+
+    static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 4), MathF.Round(v.Y, 4), MathF.Round(v.Z, 4));
+
     static Rect Round(Rect r) => new(MathF.Round(r.x, 2), MathF.Round(r.y, 2), MathF.Round(r.width, 2), MathF.Round(r.height, 2));
 
     class RectProbe : Behaviour

@@ -129,6 +129,38 @@ public class WidgetPointerTests
     }
 
     [Fact]
+    public void APressOnAButtonNeverReachesTheColliderBelowIt()
+    {
+        MouseProbe box = null!;
+        int clicks = 0;
+        using var host = Host(g =>
+        {
+            var cam = g.CreateObject("Main Camera");
+            cam.transform.position = new Vector3(0, 0, -10);
+            cam.AddComponent<Camera>().isMain = true;
+            // a 4 x 2 world box around the origin: the screen's middle, 400 x 200 pixels
+            var o = g.CreateObject("box");
+            o.AddComponent<BoxCollider2D>().size = new Vector2(4, 2);
+            box = o.AddComponent<MouseProbe>();
+            // a button over the left half of the box
+            Button(g, Canvas(g), "b", 440, 260, 200, 200).onClick += () => clicks++;
+        });
+        host.Step();
+        host.Tap(new Vector2(540, 360)).Step();         // on the button, over the box
+        Assert.Equal(1, clicks);
+        Assert.Equal(0, box.downs);
+        host.Tap(new Vector2(740, 360));                // on the box beside the button
+        Assert.Equal(1, box.downs);
+        Assert.Equal(1, clicks);
+    }
+
+    class MouseProbe : Behaviour
+    {
+        public int downs;
+        protected internal override void OnMouseDown() => downs++;
+    }
+
+    [Fact]
     public void EventsClimbToTheFirstObjectThatTakesThem()
     {
         PointerJournal panel = null!, handle = null!;

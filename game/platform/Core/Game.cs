@@ -37,6 +37,7 @@ public sealed class Game
 
     readonly Dictionary<Type, object> _runValues = new();
     string? _requestedScreen;
+    readonly LayoutDump _layoutDump;
     bool _quitRequested;
 
     public Game(GameOptions options, ScreenRegistry screens, AssetCatalog assets)
@@ -63,6 +64,7 @@ public sealed class Game
             Rendering = new RenderSystem(this);
             System = new SystemServices(this);
             assets.Attach(this);
+            _layoutDump = new LayoutDump(this);
         }
         finally { s_current = prev; }
     }
@@ -234,6 +236,7 @@ public sealed class Game
         Objects.ProcessDestroyQueue();
         Audio.Update();
         System.Update();
+        _layoutDump.AfterFrame();
         Time.frameCount++;
 
         if (_requestedScreen != null) LoadScreenNow(_requestedScreen);

@@ -62,7 +62,9 @@ public sealed class Input
         _buttonHeldBefore[2] = _buttonHeld[2]; _buttonHeld[2] = p.middleDown;
 
         UpdateTouch();
-        if (!_buttonHeld[0] && !_buttonHeldBefore[0]) _claimed = false;   // a claim lasts until its press has ended
+        // a claim lasts until its press has ended; a new press starts unclaimed
+        if (!_buttonHeld[0] && !_buttonHeldBefore[0]) _claimed = false;
+        if (_buttonHeld[0] && !_buttonHeldBefore[0]) _claimed = false;
 
         // keys: the held set says what is down now; the pressed list keeps presses shorter than a frame
         Array.Copy(_held, _heldBefore, KeySlots);

@@ -7,7 +7,10 @@ namespace Zombrix.Platform;
 /// y up). The anchors are fractions of the parent's rectangle; the pivot is a fraction of the
 /// widget's own; <see cref="anchoredPosition"/> places the pivot relative to the anchors and
 /// <see cref="sizeDelta"/> is the size beyond the anchors' span. The object's local scale and
-/// its Euler z act about the pivot. The computed rectangles are refreshed by the widget layer.
+/// its Euler z act about the pivot. The computed rectangles are refreshed by the widget layer,
+/// which also keeps the transform's local position at the pivot in world units (100 canvas
+/// units to one, from the canvas centre, as the world camera shows it); moving the transform
+/// moves the anchored position by as much.
 /// </summary>
 public sealed class RectTransform : Component
 {
@@ -69,6 +72,11 @@ public sealed class RectTransform : Component
     internal Matrix3x2 LaidToCanvas = Matrix3x2.Identity;
     internal Canvas? LaidCanvas;
     internal bool IsViewport;               // clips its children (a scroll view's viewport)
+    internal Vector2 WrittenLocal;          // the transform's local position as the layout last set it
+    internal bool HasWrittenLocal;
+
+    // a new parent means new anchors to measure from: the anchored position stands, the transform follows
+    internal override void PlatformParentChanged() => HasWrittenLocal = false;
 
     /// <summary>The widget's rectangle in its own units, relative to its pivot (size = the laid-out size).</summary>
     public Rect rect { get { Ensure(); return LaidRect; } }

@@ -10,6 +10,9 @@ namespace Zombrix.Platform;
 /// </summary>
 public sealed class UISystem
 {
+    /// <summary>Canvas units per world unit: a widget's transform is placed as the world camera would show it (720 canvas units = 7.2 world units).</summary>
+    public const float CanvasUnitsPerWorldUnit = 100f;
+
     readonly Game _game;
     readonly List<Canvas> _canvases = new();
     readonly List<Selectable> _selectables = new();
@@ -52,7 +55,7 @@ public sealed class UISystem
     /// <summary>Bumped by every change of a widget's placement; the layout is redone on demand when it moved.</summary>
     internal int LayoutVersion;
 
-    /// <summary>Draw even without a window (tests that record the draw calls).</summary>
+    /// <summary>Draw even when the renderer records nothing (tests that record the widget layer's own calls).</summary>
     internal bool DrawHeadless;
 
     internal IUiDrawSink DrawSink { get => _drawer.Sink; set => _drawer.Sink = value; }
@@ -127,7 +130,8 @@ public sealed class UISystem
         _layoutFrame = -1;
     }
 
-    bool ShouldDraw => !_game.Options.Headless || DrawHeadless;
+    // the renderer records in the window, or headless when a test or a screenshot asks it to
+    bool ShouldDraw => DrawHeadless || _game.Rendering.RecordCommands;
 
     UIPointerState ReadPointer()
     {
@@ -220,6 +224,8 @@ public sealed class UISystem
         _canvases.Add(c);
         _canvasOrderDirty = true;
         LayoutVersion++;
+        // a screen's Start code runs before the first frame's widget pass: place the new tree now
+        LayoutNow();
     }
 
     internal void Unregister(Canvas c)

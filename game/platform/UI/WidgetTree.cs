@@ -105,6 +105,14 @@ sealed class WidgetTree
             if (rz != 0) local *= Matrix3x2.CreateRotation(rz * MathUtil.Deg2Rad);
             if (rt != null)
             {
+                var lp = t.localPosition;
+                if (rt.HasWrittenLocal && (lp.X != rt.WrittenLocal.X || lp.Y != rt.WrittenLocal.Y))
+                {
+                    // game code moved the widget through its transform: carry that into the anchored position
+                    // (snapped to a thousandth of a unit: the trip through world units leaves float dust)
+                    var moved = rt.anchoredPosition + new Vector2(lp.X - rt.WrittenLocal.X, lp.Y - rt.WrittenLocal.Y) * UISystem.CanvasUnitsPerWorldUnit;
+                    rt.anchoredPosition = new Vector2(MathF.Round(moved.X * 1000f) / 1000f, MathF.Round(moved.Y * 1000f) / 1000f);
+                }
                 var pmin = parentRect.min; var psize = parentRect.size;
                 var amin = pmin + rt.anchorMin * psize;
                 var amax = pmin + rt.anchorMax * psize;
@@ -113,10 +121,15 @@ sealed class WidgetTree
                 var pivotPos = amin + (amax - amin) * pv + rt.anchoredPosition;
                 rect = new Rect(-pv * size, size);
                 m = local * Matrix3x2.CreateTranslation(pivotPos) * parentM;
+                // the transform follows, in world units, so a widget's transform.position is where it shows
+                var want = pivotPos / UISystem.CanvasUnitsPerWorldUnit;
+                if (lp.X != want.X || lp.Y != want.Y) t.localPosition = new Vector3(want, lp.Z);
+                rt.WrittenLocal = want;
+                rt.HasWrittenLocal = true;
             }
             else
             {
-                var lp = t.localPosition;
+                var lp = t.localPosition * UISystem.CanvasUnitsPerWorldUnit;
                 rect = parentRect;
                 m = local * Matrix3x2.CreateTranslation(lp.X, lp.Y) * parentM;
             }
