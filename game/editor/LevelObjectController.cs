@@ -70,7 +70,8 @@ public class LevelObjectController : Behaviour
         {
             var prefab = LevelEditor.instance?.targetPrefab;
             if (prefab == null) { game.Log.Warn($"no move target template for {path}"); return; }
-            var obj = game.Instantiate(prefab);
+            // made on the trap itself, so the first-run rule puts it out to the least distance
+            var obj = game.Instantiate(prefab, transform.position, null, null);
             target = obj.GetComponent<TargetController>() ?? obj.AddComponent<TargetController>();
             target.SetOriginTransform(transform);
             obj.transform.SetParent(transform, true);

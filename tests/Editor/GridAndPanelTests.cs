@@ -103,12 +103,41 @@ public class GridAndPanelTests
         Assert.True(point.IsShown);
         Assert.True(point.gameObject.activeSelf);
         s.Host.PointerMove(new Vector2(740, 260)).Step();
-        var expected = s.Game.Rendering.MainCamera!.ScreenToWorldPoint(new Vector3(740, 720 - 260, 10));
-        Assert.Equal(expected.X, point.transform.position.X, 3);
-        Assert.Equal(expected.Y, point.transform.position.Y, 3);
+        Assert.Equal(1f, point.transform.position.X, 3);
+        Assert.Equal(1f, point.transform.position.Y, 3);
         s.Host.PointerUp().Step();
         Assert.False(point.IsShown);
         Assert.False(point.gameObject.activeSelf);
         Assert.True(s.Game.Log.Contains("Dis"));
+    }
+
+    [Fact]
+    public void TheHandleCarriesItsPanelByThePointersTravel()
+    {
+        using var s = new EditorSession();
+        var handle = s.Game.Objects.All.SelectMany(o => o.Components).OfType<MoveButton>().First();
+        var panel = handle.panel!;
+        panel.gameObject.SetActive(true);   // the control panel carries the handle
+        s.Host.Step();
+        var start = panel.anchoredPosition;
+
+        // a press and a release without moving leave the panel where it was
+        s.Host.PointerDown(new Vector2(300, 200)).Step();
+        handle.OnPointerDown(new PointerEventData());
+        s.Host.Step(3);
+        handle.OnPointerUp(new PointerEventData());
+        s.Host.PointerUp().Step();
+        Assert.Equal(start.X, panel.anchoredPosition.X, 3);
+        Assert.Equal(start.Y, panel.anchoredPosition.Y, 3);
+
+        // half the screen's width moves it half the reference width
+        s.Host.PointerDown(new Vector2(300, 200)).Step();
+        handle.OnPointerDown(new PointerEventData());
+        s.Host.PointerMove(new Vector2(300 + s.Game.Screen.width / 2f, 200)).Step(2);
+        handle.OnPointerUp(new PointerEventData());
+        s.Host.PointerUp().Step();
+        Assert.False(handle.Moving);
+        Assert.Equal(start.X + 640, panel.anchoredPosition.X, 2);
+        Assert.Equal(start.Y, panel.anchoredPosition.Y, 2);
     }
 }

@@ -31,7 +31,7 @@ public class LevelEditorTests
         {
             LevelEditorScreen.Build(g);
             var saw = g.Instantiate(g.Assets.GetTemplate(TrapTemplates.SawBot)!);
-            saw.transform.position = new Vector3(2, -1, 0);
+            saw.transform.position = new Vector3(-2, -1, 0);
         });
         using var host = new HeadlessHost(screens, assets, configure: o => o.LogToFile = false);
         using var _ = host.Game.Enter();
@@ -41,8 +41,9 @@ public class LevelEditorTests
         Assert.Null(placed.GetComponent<Rigidbody2D>());
         Assert.NotNull(placed.GetComponent<BoxCollider2D>());
         Assert.NotNull(placed.target);
+        Assert.Equal(new Vector3(0.8f, 0, 0), placed.target!.transform.localPosition);
         Assert.False(placed.GetComponent<Animator>()!.enabled);
-        Assert.Equal(new Vector3(2, -1, 0), placed.transform.position);
+        Assert.Equal(new Vector3(-2, -1, 0), placed.transform.position);
         Assert.Equal("Traps/SawBot", placed.GetObjectData().path);
     }
 

@@ -8,7 +8,7 @@ namespace Zombrix.Tests.Elements;
 
 public class BombTests
 {
-    static readonly Placed Floor = new("Bricks/Stone13x0.5", 0, -3.2f);
+    static readonly Placed Floor = new("Bricks/Stone12.8x0.5", 0, -3.2f);
 
     [Fact]
     public void A_tap_sets_the_bomb_off_the_blast_burns_the_zombie_beside_it_and_the_level_is_won()

@@ -50,7 +50,7 @@ sealed class ElementScene : IDisposable
         return o;
     }
 
-    public void Floor(float y = -3.2f) => Place("Bricks/Stone13x0.5", 0, y);
+    public void Floor(float y = -3.2f) => Place("Bricks/Stone12.8x0.5", 0, y);
 
     public void Frames(int n) => Host.Step(n);
     public void Seconds(float s) => Host.RunSeconds(s);

@@ -67,11 +67,11 @@ public class MechanismTests
         using var s = new ElementScene(s =>
         {
             magnet = s.Place("Prefabs/Magnet", 0, 0);
-            passing = s.Place("Prefabs/Dart", -3.5f, 0.5f);
+            passing = s.Place("Prefabs/Dart", -3.5f, 1.2f);
             staying = s.Place("Prefabs/Dart", 0.9f, -1.2f, 90);
             foreach (var d in new[] { passing, staying }) d.GetComponent<Rigidbody2D>()!.gravityScale = 0;
         });
-        foreach (var e in s.Game.Objects.FindAll<MagnetPull>()) e.enabled = false;   // no pull: the darts keep their paths
+        foreach (var e in s.Game.Objects.FindAll<PointEffector2D>()) e.enabled = false;   // no pull: the darts keep their paths
         var light = magnet.transform.Find("light")!.gameObject;
         s.Frames(3);
         Assert.True(light.activeSelf);   // the staying dart is inside from the start
@@ -145,7 +145,7 @@ public class MechanismTests
         {
             s.Floor();
             pad = s.Place("Prefabs/MovingPad", -3, 0);
-            button = s.Place("Prefabs/PadButton", 2, -2.75f);
+            button = s.Place("Prefabs/PadButton", 2, -2.8f);
             s.Place("Prefabs/TennisBall", 1.85f, -1.5f);
             s.Place("Prefabs/SawLoose", 2.25f, -1.2f);
         });
@@ -165,7 +165,7 @@ public class MechanismTests
         using var s = new ElementScene(s =>
         {
             s.Floor();
-            button = s.Place("Prefabs/PadButton", 2, -2.75f);
+            button = s.Place("Prefabs/PadButton", 2, -2.8f);
             s.Place("Prefabs/Wood0.5x0.5", 2, -1.5f);
         });
         s.Frames(1);

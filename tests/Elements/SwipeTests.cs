@@ -7,7 +7,7 @@ namespace Zombrix.Tests.Elements;
 
 public class SwipeTests
 {
-    static readonly Placed Floor = new("Bricks/Stone13x0.5", 0, -3.2f);
+    static readonly Placed Floor = new("Bricks/Stone12.8x0.5", 0, -3.2f);
 
     static int Pieces(Zombrix.Tools.LevelRunner r) => r.Game.FindGameObjectsWithTag("rope").Length;
 

@@ -7,7 +7,7 @@ namespace Zombrix.Tests.Elements;
 
 public class WoodTests
 {
-    static readonly Placed Floor = new("Bricks/Stone13x0.5", 0, -3.2f);
+    static readonly Placed Floor = new("Bricks/Stone12.8x0.5", 0, -3.2f);
 
     [Theory]
     [InlineData(2, true)]

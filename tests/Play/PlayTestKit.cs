@@ -50,7 +50,7 @@ static class PlayTestKit
     /// <summary>A floor across the view and a zombie standing on it, far from anything.</summary>
     public static Placed[] LoneZombie => new[]
     {
-        new Placed("Bricks/Stone13x0.5", 0, -3.2f),
+        new Placed("Bricks/Stone12.8x0.5", 0, -3.2f),
         new Placed("Prefabs/Zombie", 3, -2.2f),
     };
 

@@ -49,7 +49,8 @@ static class GamePlayScreen
         var edge = swipe.AddComponent<EdgeCollider2D>();
         edge.isTrigger = true;
         swipe.AddComponent<SwipeCut>();
-        var trail = swipe.AddComponent<SwipeTrail>();
+        // the trail's picture lives apart, so its dots never count as the cutting collider's picture
+        var trail = game.CreateObject("SwipeTrail").AddComponent<SwipeTrail>();
         trail.dotSprite = assets.GetSprite(ElementTemplates.SwipeDotSprite);
 
         // ---------------- canvas ----------------
@@ -89,14 +90,17 @@ static class GamePlayScreen
 
     // ---------------- tutorial panels ----------------
 
-    /// <summary>Where each panel sits (canvas units from the centre) and where its arrow points.</summary>
+    /// <summary>Where each panel sits and the point its arrow shows (canvas units from the centre: world units x 100).</summary>
     internal static readonly (Vector2 panel, Vector2 arrow)[] TutorialPlaces =
     {
-        (new Vector2(-240, 40), new Vector2(-240, -60)),   // level 1: over the bomb
-        (new Vector2(0, 150), new Vector2(0, 60)),          // level 2: over the box
-        (new Vector2(-330, 250), new Vector2(-160, 210)),   // level 31: beside the rope
-        (new Vector2(300, 40), new Vector2(300, -60)),      // level 61: over the landing place
+        (new Vector2(-330, -130), new Vector2(-80, -215)),   // level 1: beside the bomb
+        (new Vector2(380, 60), new Vector2(130, -25)),       // level 2: beside the box under the zombie
+        (new Vector2(-120, 170), new Vector2(140, 70)),      // level 31: toward the rope
+        (new Vector2(-400, -170), new Vector2(-150, -150)),  // level 61: toward the boxer's box
     };
+
+    /// <summary>The second note of level 31 and its arrow, toward the pad button.</summary>
+    internal static readonly (Vector2 panel, Vector2 arrow) SwitchNotePlace = (new Vector2(-80, -240), new Vector2(205, -262));
 
     static GameObject[] BuildTutorials(Game game, Transform canvas)
     {
@@ -108,7 +112,8 @@ static class GamePlayScreen
             if (i == 2)
             {
                 // the second note of level 31: what sets off a switch button
-                var tur2 = TutorialPanel(game, p.transform, "tur2", new Vector2(560, -330), new Vector2(0, -95), 520, 96);
+                var (notePos, noteArrow) = SwitchNotePlace;
+                var tur2 = TutorialPanel(game, p.transform, "tur2", notePos - pos, noteArrow - notePos, 540, 96);
                 tur2.tag = "Untagged";
                 tur2.SetActive(true);
             }
@@ -122,7 +127,7 @@ static class GamePlayScreen
         var p = Image(game, parent, name, "ui/panel", pos, new Vector2(w, h), Color.white.WithAlpha(0.92f), blocks: false);
         p.tag = Tutorials.TAG;
         Label(game, p.transform, "text", "", Center, Vector2.Zero, new Vector2(w - 36, h - 16), h > 90 ? 24 : 28, Ink);
-        var arrow = Image(game, p.transform, "arrow", "icon/next", arrowOffset, new Vector2(56, 56), Color.Hex(0xffd23f), blocks: false);
+        var arrow = Image(game, p.transform, "arrow", ElementTemplates.TutorialArrowSprite, arrowOffset, new Vector2(60, 60), null, blocks: false);
         float angle = MathF.Atan2(arrowOffset.Y, arrowOffset.X) * MathUtil.Rad2Deg;
         arrow.transform.localEulerAngles = new Vector3(0, 0, angle);
         arrow.AddComponent<TutorialArrowBob>().direction = Vector2.Normalize(arrowOffset);

@@ -173,7 +173,7 @@ public static class LevelEditorScreen
 
     static void BuildScaleBox(Game game, GameObject canvas)
     {
-        var obj = Widget(game, canvas, "ScaleBox", new Vector2(0, 0), new Vector2(110, 40), new Vector2(200, 60));
+        var obj = Widget(game, canvas, "ScaleBox", new Vector2(0, 0), new Vector2(240, 40), new Vector2(200, 60));
         obj.AddComponent<Image>().sprite = Sprite(game, "ui/button");
         var box = obj.AddComponent<ScaleBox>();
         box.text = Label(game, obj, "Value", Vector2.Zero, new Vector2(90, 50), "1.0x", 26);
@@ -287,8 +287,11 @@ public static class LevelEditorScreen
         var panel = obj.AddComponent<SavePanel>();
         Label(game, obj, "Title", new Vector2(0, 245), new Vector2(600, 44), "Level files", 30);
         var list = Widget(game, obj, "List", Centre, new Vector2(-150, 10), new Vector2(400, 400));
-        list.AddComponent<ScrollRect>().horizontal = false;
+        var scroll = list.AddComponent<ScrollRect>();
+        scroll.horizontal = false;
+        scroll.vertical = true;
         var content = Widget(game, list, "Content", Centre, Vector2.Zero, new Vector2(380, 400));
+        scroll.content = content.GetComponent<RectTransform>();
         content.AddComponent<VerticalLayoutGroup>().spacing = 6;
         panel.container = content.transform;
         panel.entryPrefab = Template(game, EditorTemplates.FileEntry);
@@ -312,9 +315,9 @@ public static class LevelEditorScreen
 
     static void BuildToolBox(Game game, GameObject canvas, LevelEditor editor, PaletteSet p, SavePanel savePanel)
     {
-        var box = Panel(game, canvas, "Toolbox", new Vector2(0, 0.5f), new Vector2(55, 0), new Vector2(90, 620));
+        var box = Panel(game, canvas, "Toolbox", new Vector2(0, 0.5f), new Vector2(55, -30), new Vector2(90, 590));
         box.AddComponent<MovablePanel>();
-        float y = 265;
+        float y = 250;
         IconButton(game, box, "Backgrounds", new Vector2(0, y), "icon/map", p.background.Toogle); y -= 70;
         IconButton(game, box, "Bricks", new Vector2(0, y), "icon/grid", p.bricks.Toogle); y -= 70;
         IconButton(game, box, "Items", new Vector2(0, y), "icon/plus", p.items.Toogle); y -= 70;
@@ -324,7 +327,7 @@ public static class LevelEditorScreen
         IconButton(game, box, "Import", new Vector2(0, y), "icon/import", p.import.Toogle); y -= 70;
         IconButton(game, box, "Clear", new Vector2(0, y), "icon/clear", editor.Clear);
 
-        var toggleObj = Widget(game, canvas, "ToolboxButton", new Vector2(0, 1), new Vector2(40, -40), new Vector2(60, 60));
+        var toggleObj = Widget(game, canvas, "ToolboxButton", new Vector2(0, 1), new Vector2(40, -36), new Vector2(56, 56));
         var toolbox = toggleObj.AddComponent<Toolbox>();
         toolbox.toolbox = box;
         var image = toggleObj.AddComponent<Image>();
@@ -340,6 +343,7 @@ public static class LevelEditorScreen
         marker.layer = TrapTemplates.UiWorldLayer;
         var rb = marker.AddComponent<Rigidbody2D>();
         rb.bodyType = RigidbodyType2D.Kinematic;
+        rb.useFullKinematicContacts = true;   // placed objects have no bodies of their own
         var col = marker.AddComponent<CircleCollider2D>();
         col.radius = 0.1f;
         col.isTrigger = true;

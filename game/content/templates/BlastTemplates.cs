@@ -34,6 +34,8 @@ static class BlastTemplates
         BlastFigure.Build(game, o);
         o.AddComponent<Explosion>();
         var area = Child(game, o.transform, "blast", Vector2.Zero);
+        // a kinematic area that also meets kinematic bodies: a zombie riding a pad burns too
+        Body(area, RigidbodyType2D.Kinematic).useFullKinematicContacts = true;
         Circle(area, BlastRadius, trigger: true);
         area.AddComponent<ExplosionTrigger>().zomebie_burn = game.Assets.GetTemplate(ElementTemplates.ZombieBurn);
         return o;

@@ -34,6 +34,9 @@ public static class ElementTemplates
     /// <summary>The swipe trail's dot, drawn here because only the trail uses it.</summary>
     public const string SwipeDotSprite = "swipe/dot";
 
+    /// <summary>The tutorial panels' pointer: a chunky arrow pointing right.</summary>
+    public const string TutorialArrowSprite = "tutorial/arrow";
+
     /// <summary>Every brick template path, in palette order.</summary>
     public static IReadOnlyList<string> BrickPaths => BrickTemplates.Paths;
 
@@ -43,6 +46,21 @@ public static class ElementTemplates
         {
             p.FillCircle(16, 16, 15, new Color(1f, 0.95f, 0.7f, 0.35f));
             p.FillCircle(16, 16, 10, new Color(1f, 1f, 0.95f, 1f));
+        }) { BakeScale = 2f });
+        assets.RegisterSprite(new Sprite(TutorialArrowSprite, 64, 64, p =>
+        {
+            System.Numerics.Vector2[] arrow =
+            {
+                new(6, 24), new(34, 24), new(34, 8), new(60, 32), new(34, 56), new(34, 40), new(6, 40),
+            };
+            p.FillPolygon(arrow, Color.Hex(0x2b1d14));
+            System.Numerics.Vector2[] inner =
+            {
+                new(10, 28), new(38, 28), new(38, 17), new(54, 32), new(38, 47), new(38, 36), new(10, 36),
+            };
+            p.FillPolygon(inner, Color.Hex(0xffd23f));
+            System.Numerics.Vector2[] shine = { new(12, 29), new(39, 29), new(39, 20), new(45, 26), new(12, 31) };
+            p.FillPolygon(shine, Color.Hex(0xfff1a8));
         }) { BakeScale = 2f });
         ZombieTemplates.Register(assets);
         BlastTemplates.Register(assets);

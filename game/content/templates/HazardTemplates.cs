@@ -20,7 +20,8 @@ static class HazardTemplates
     {
         var o = Root(game, ElementTemplates.Saw, "Saw");
         o.tag = "blade";
-        Body(o, RigidbodyType2D.Kinematic);
+        // contacts with kinematic riders too: a zombie carried into it by a pad dies
+        Body(o, RigidbodyType2D.Kinematic).useFullKinematicContacts = true;
         Circle(o, 0.47f);
         var blade = PictureChild(game, o.transform, "blade", "saw", Vector2.Zero, Order.Blade);
         blade.AddComponent<Spinner>().degreesPerSecond = -540f;
@@ -44,7 +45,7 @@ static class HazardTemplates
         var o = Root(game, ElementTemplates.Dart, "Dart");
         o.tag = "dart";
         Picture(o, game, "dart", Order.Blade);
-        Body(o, RigidbodyType2D.Dynamic, mass: 0.25f);
+        Body(o, RigidbodyType2D.Dynamic, mass: 0.25f).isBullet = true;
         Box(o, new Vector2(0.8f, 0.12f));
         o.AddComponent<DartFlight>();
         return o;

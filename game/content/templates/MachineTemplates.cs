@@ -8,6 +8,11 @@ namespace Zombrix.Content;
 /// <summary>The machines: fan with switch and wind, magnet with field and light, moving pad, pad button and boxer.</summary>
 static class MachineTemplates
 {
+    /// <summary>Newtons of the fan's wind on each body in it.</summary>
+    public const float WindForce = 5f;
+    /// <summary>Newtons of the magnet's pull on a dart or a blade in its field.</summary>
+    public const float MagnetForce = 8f;
+
     public static void Register(AssetCatalog assets)
     {
         assets.RegisterTemplate(ElementTemplates.Fan, g => Fan(g));
@@ -25,17 +30,18 @@ static class MachineTemplates
         var housing = PictureChild(game, o.transform, "housing", "fan/housing", Vector2.Zero, Order.Machine);
         Box(housing, new Vector2(0.9f, 0.9f));
         var blades = PictureChild(game, o.transform, "blades", "fan/blades", new Vector2(0.05f, 0), Order.Machine + 1);
-        blades.AddComponent<Animator>();
-        var spin = blades.AddComponent<Spinner>();
-        spin.animatorFlag = "canRotate";
-        spin.degreesPerSecond = -900f;
+        var turn = blades.transform;
+        blades.AddComponent<Animator>().AddClip("rotate", 0.4f, loop: true, t => turn.localEulerAngles = new Vector3(0, 0, -360f * t), startFlag: "canRotate");
         var sw = PictureChild(game, o.transform, "switch", "fan/switch", new Vector2(0, 0.6f), Order.Machine + 1);
         Box(sw, new Vector2(0.6f, 0.3f));
         sw.AddComponent<FanSwitch>().fan = o;
         var wind = PictureChild(game, o.transform, "wind", "fan/wind", new Vector2(2.0f, 0), Order.Machine - 1);
         wind.GetComponent<SpriteRenderer>()!.color = Color.white.WithAlpha(0.75f);
         Box(wind, new Vector2(3f, 1f), trigger: true);
-        wind.AddComponent<WindArea>();
+        var push = wind.AddComponent<AreaEffector2D>();
+        push.forceAngle = 0;          // along the fan's own right
+        push.forceMagnitude = WindForce;
+        push.drag = 1f;
         Source(wind, game, "wind").loop = true;
         wind.AddComponent<PlayWhileShown>();
         wind.SetActive(false);   // shown by the fan when it runs
@@ -57,7 +63,10 @@ static class MachineTemplates
         var field = Child(game, o.transform, "field", Vector2.Zero);
         Circle(field, 2.2f, trigger: true);
         field.AddComponent<MagnetScript>().activeLighting = light;
-        field.AddComponent<MagnetPull>();
+        var pull = field.AddComponent<PointEffector2D>();
+        pull.forceMagnitude = -MagnetForce;
+        pull.tagFilter = new[] { "dart", "blade" };
+        pull.drag = 0.5f;
         return o;
     }
 
@@ -86,14 +95,15 @@ static class MachineTemplates
         return o;
     }
 
+    /// <summary>A push button; its origin is the bottom of the button, which sits on its base.</summary>
     static GameObject PadButton(Game game)
     {
         var o = Root(game, ElementTemplates.PadButton, "PadButton");
         Picture(o, game, "pad/button", Order.Machine + 1);
-        Box(o, new Vector2(0.6f, 0.2f));
+        Box(o, new Vector2(0.6f, 0.2f), new Vector2(0, 0.1f));
         o.AddComponent<MovingPadButton>();
-        var baseObj = PictureChild(game, o.transform, "base", "pad/button_base", new Vector2(0, -0.16f), Order.Machine);
-        Box(baseObj, new Vector2(0.8f, 0.14f));
+        var baseObj = PictureChild(game, o.transform, "base", "pad/button_base", new Vector2(0, -0.075f), Order.Machine);
+        Box(baseObj, new Vector2(0.8f, 0.15f));
         return o;
     }
 
@@ -109,14 +119,17 @@ static class MachineTemplates
         Box(o, new Vector2(0.8f, 0.6f), new Vector2(0, 0.95f), trigger: true);
         var baseObj = PictureChild(game, o.transform, "base", "boxer/base", Vector2.Zero, Order.Machine);
         Box(baseObj, new Vector2(0.8f, 1f));
-        var arm = PictureChild(game, o.transform, "arm", "boxer/arm", new Vector2(0.55f, -0.12f), Order.Machine - 1);
-        Box(arm, new Vector2(0.5f, 0.12f));
-        var fist = PictureChild(game, o.transform, "fist", "boxer/fist", new Vector2(0.62f, 0.14f), Order.Machine + 1);
+        // the spring arm, and under the glove a rest that holds it until the punch
+        PictureChild(game, o.transform, "arm", "boxer/arm", new Vector2(0.38f, 0.14f), Order.Machine - 1);
+        var rest = Child(game, o.transform, "armRest", new Vector2(0.8f, -0.08f));
+        Box(rest, new Vector2(0.8f, 0.06f));
+        // the glove's picture hangs right of its pivot; the body is centred on the glove
+        var fist = PictureChild(game, o.transform, "fist", "boxer/fist", new Vector2(0.86f, 0.14f), Order.Machine + 1);
         Body(fist, RigidbodyType2D.Dynamic, mass: 30f);
-        Box(fist, new Vector2(0.38f, 0.38f)).friction = 0.1f;
-        var sw = PictureChild(game, o.transform, "topSwitch", "boxer/switch", new Vector2(0, 0.58f), Order.Machine + 1);
+        Box(fist, new Vector2(0.38f, 0.38f), new Vector2(0.14f, 0)).friction = 0.1f;
+        var sw = PictureChild(game, o.transform, "topSwitch", "boxer/switch", new Vector2(0, 0.5f), Order.Machine + 1);
         Body(sw, RigidbodyType2D.Dynamic, mass: 12f);
-        Box(sw, new Vector2(0.4f, 0.15f));
+        Box(sw, new Vector2(0.4f, 0.15f), new Vector2(0, 0.075f));
         boxer.dauDam = fist;
         boxer.topSwitch = sw;
         return o;

@@ -13,6 +13,8 @@ public static class TrapTemplates
     public const string Target = "Editor/Target";
     public const int GroundLayer = 8;
     public const int UiWorldLayer = 9;
+    /// <summary>Length of the saw-bot's turn clip.</summary>
+    public const float TurnSeconds = 0.3f;
 
     public static void Register(AssetCatalog assets)
     {
@@ -41,10 +43,9 @@ public static class TrapTemplates
         effectArea.isTrigger = true;
         effectArea.radius = 0.55f;
         var animator = o.AddComponent<Animator>();
-        var clip = o.AddComponent<TurnClip>();
-        clip.animator = animator;
-        clip.length = 0.3f;
         var trap = o.AddComponent<MovingTrap>();
+        // the turn clip: started by the flag "Flip", it ends in the trap's Flip
+        animator.AddClip("Turn", TurnSeconds, false, null, "Flip", trap.Flip);
         trap.path = SawBot;
         trap.size = new Vector2(1f, 0.9f);
         trap.effect = Trap.Effect.DEAD;

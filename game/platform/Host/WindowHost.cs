@@ -30,6 +30,7 @@ public static class WindowHost
 
         var renderer = new RaylibRenderer(game);
         game.Rendering.Window = renderer;
+        game.Rendering.RecordCommands = true;
         var screen = new ScreenTracker();
         var errors = new FrameErrors(game.Log);
         try
@@ -90,6 +91,7 @@ public static class WindowHost
 
         var renderer = new RaylibRenderer(game);
         game.Rendering.Window = renderer;
+        game.Rendering.RecordCommands = true;
         var tracker = new ScreenTracker();
         var errors = new FrameErrors(game.Log);
         bool written = false;

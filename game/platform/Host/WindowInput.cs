@@ -43,6 +43,8 @@ static class WindowInput
     {
         frame.mouse = GetMousePosition();
         frame.leftDown = IsMouseButtonDown(MouseButton.Left);
+        frame.rightDown = IsMouseButtonDown(MouseButton.Right);
+        frame.middleDown = IsMouseButtonDown(MouseButton.Middle);
         frame.wheel += GetMouseWheelMove();
 
         bool f11 = false, v = false;
@@ -52,6 +54,8 @@ static class WindowInput
             frame.keysPressed.Add(key);
             if (key == Key.F11) f11 = true;
             if (key == Key.V) v = true;
+            // '+' is Shift+'=' on most layouts; raylib has no key of its own for it
+            if (key == Key.Equal && (IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift))) frame.keysPressed.Add(Key.Plus);
         }
         frame.keysHeld.Clear();
         for (int i = 0; i < s_keys.Length; i++)

@@ -36,6 +36,7 @@ sealed class RaylibRenderer : IDisposable
     /// <summary>Draws one frame (BeginDrawing .. EndDrawing), writing a pending capture inside it.</summary>
     public void DrawFrame()
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         var rs = _game.Rendering;
         _text.DeviceScale = MathF.Max(1f, GetWindowScaleDPI().X);
         var world = rs.CollectWorld();
@@ -64,6 +65,8 @@ sealed class RaylibRenderer : IDisposable
             WriteCapture(capture);
         }
         EndBlendMode();
+        rs.LastDrawMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        rs.LastDrawCount = world.Count + ui.Count;
         EndDrawing();
     }
 
@@ -144,7 +147,10 @@ sealed class RaylibRenderer : IDisposable
     }
 
     /// <summary>The unit square through <paramref name="m"/> onto the window, textured top to bottom (render textures are stored upside down, so v runs with y up).</summary>
-    static void Quad(Texture2D tex, Matrix3x2 m, Raylib_cs.Color tint, RectangleF screen)
+    static void Quad(Texture2D tex, Matrix3x2 m, Raylib_cs.Color tint, RectangleF screen) => Quad(tex, m, tint, screen, 0, 0, 1, 1);
+
+    /// <summary>As above with part of the texture: u from <paramref name="u0"/> (left) to <paramref name="u1"/>, v from <paramref name="v0"/> (bottom) to <paramref name="v1"/>.</summary>
+    static void Quad(Texture2D tex, Matrix3x2 m, Raylib_cs.Color tint, RectangleF screen, float u0, float v0, float u1, float v1)
     {
         var bl = Vector2.Transform(Vector2.Zero, m);
         var br = Vector2.Transform(Vector2.UnitX, m);
@@ -153,14 +159,15 @@ sealed class RaylibRenderer : IDisposable
         float minX = MathF.Min(MathF.Min(bl.X, br.X), MathF.Min(tl.X, tr.X)), maxX = MathF.Max(MathF.Max(bl.X, br.X), MathF.Max(tl.X, tr.X));
         float minY = MathF.Min(MathF.Min(bl.Y, br.Y), MathF.Min(tl.Y, tr.Y)), maxY = MathF.Max(MathF.Max(bl.Y, br.Y), MathF.Max(tl.Y, tr.Y));
         if (maxX < screen.Left || minX > screen.Right || maxY < screen.Top || minY > screen.Bottom) return;
+        Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         Rlgl.Normal3f(0, 0, 1);
-        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(tr.X, tr.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
@@ -194,6 +201,12 @@ sealed class RaylibRenderer : IDisposable
                     Quad(tex, m, RaylibConvert.Pm(cmd.color), screen);
                     break;
                 }
+                case UiCommandKind.SlicedSprite:
+                {
+                    var tex = _textures.Get(cmd.sprite!);
+                    if (tex.Id != 0) Sliced(tex, cmd.sprite!, cmd.rect, cmd.radiusOrRotation, RaylibConvert.Pm(cmd.color), screen);
+                    break;
+                }
                 case UiCommandKind.Text:
                     _text.Draw(cmd.text!, cmd.rect, cmd.thicknessOrSize, RaylibConvert.Pm(cmd.color), cmd.align,
                         cmd.hasOutline ? RaylibConvert.Pm(cmd.outline) : null);
@@ -210,6 +223,28 @@ sealed class RaylibRenderer : IDisposable
             }
         }
         if (clipped) EndScissorMode();
+    }
+
+    /// <summary>Nine quads: corners keep their size, edges stretch one way, the middle both.</summary>
+    static void Sliced(Texture2D tex, Sprite sprite, RectangleF r, float scale, Raylib_cs.Color tint, RectangleF screen)
+    {
+        float pw = sprite.PixelWidth, ph = sprite.PixelHeight;
+        var b = sprite.border;   // left, bottom, right, top
+        float l = b.X * scale, bo = b.Y * scale, ri = b.Z * scale, t = b.W * scale;
+        float fx = l + ri > r.Width ? r.Width / (l + ri) : 1, fy = bo + t > r.Height ? r.Height / (bo + t) : 1;
+        l *= fx; ri *= fx; bo *= fy; t *= fy;
+        Span<float> xs = stackalloc float[] { r.X, r.X + l, r.Right - ri, r.Right };
+        Span<float> ys = stackalloc float[] { r.Y, r.Y + t, r.Bottom - bo, r.Bottom };          // top to bottom
+        Span<float> us = stackalloc float[] { 0, b.X / pw, 1 - b.Z / pw, 1 };
+        Span<float> vs = stackalloc float[] { 1, 1 - b.W / ph, b.Y / ph, 0 };                     // v = 1 is the top
+        for (int j = 0; j < 3; j++)
+            for (int i = 0; i < 3; i++)
+            {
+                float w = xs[i + 1] - xs[i], h = ys[j + 1] - ys[j];
+                if (w <= 0 || h <= 0) continue;
+                var m = Matrix3x2.CreateScale(w, -h) * Matrix3x2.CreateTranslation(xs[i], ys[j] + h);
+                Quad(tex, m, tint, screen, us[i], vs[j + 1], us[i + 1], vs[j]);
+            }
     }
 
     static void RoundedRect(in UiCommand cmd)

@@ -112,7 +112,15 @@ public static class RenderDemo
         sk.loop = true;
         sk.sortingOrder = 5;
 
-        game.CreateObject("overlay").AddComponent<RenderDemoOverlay>().badge = ball;
+        var panel = a.HasSprite("demo/panel") ? a.GetSprite("demo/panel")! : a.RegisterSprite(new Sprite("demo/panel", 120, 120, p =>
+        {
+            p.FillRoundedRect(0, 0, 120, 120, 30, Color.Hex(0x1A1030));
+            p.FillRoundedRect(6, 6, 108, 108, 24, Color.Hex(0xF4E2B8));
+            p.FillCircle(30, 30, 6, Color.Hex(0xC04040));
+        }) { border = new Vector4(40, 40, 40, 40) });
+        var overlay = game.CreateObject("overlay").AddComponent<RenderDemoOverlay>();
+        overlay.badge = ball;
+        overlay.panel = panel;
     }
 
     static Sprite Sprite(AssetCatalog a, string name, int w, int h, Action<IPainter> paint) =>

@@ -6,7 +6,7 @@ namespace Zombrix.Platform;
 /// <summary>The UI half of the render demo: shapes, a sprite, clipped and aligned text, drawn every frame.</summary>
 sealed class RenderDemoOverlay : Behaviour
 {
-    public Sprite? badge;
+    public Sprite? badge, panel;
     const string Title = "Chạm để phá bom.";
     const string Lines = "Công tắc được bật\nkhi va vào bóng Tennis\nhoặc Lưỡi Cưa";
 
@@ -34,6 +34,11 @@ sealed class RenderDemoOverlay : Behaviour
             float t = (float)game.Time.time;
             r.UiSprite(badge, new RectangleF(40, 130, 90, 90), Platform.Color.white, 45);
             r.UiSprite(badge, new RectangleF(150, 130, 90, 90), new Platform.Color(1, 1, 1, 0.5f), t * 90);
+        }
+        if (panel != null)
+        {
+            r.UiSpriteSliced(panel, new RectangleF(270, 130, 60, 260), Platform.Color.white);   // nine slices: round corners stay round
+            r.UiSprite(panel, new RectangleF(340, 130, 60, 260), Platform.Color.white);         // plain stretch for comparison
         }
         var size = r.MeasureText(Title, 30);
         r.UiRect(new RectangleF(40, 240, size.X, size.Y), new Platform.Color(1, 0.4f, 0.2f, 0.35f));

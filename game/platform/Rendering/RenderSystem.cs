@@ -36,6 +36,13 @@ public sealed class RenderSystem
     /// <summary>Record the Ui* and world-line calls (on in the window; tests switch it on headless to look at them).</summary>
     public bool RecordCommands { get; set; }
 
+    /// <summary>Time the window took to draw the last frame, swap excluded (0 headless).</summary>
+    public double LastDrawMilliseconds { get; internal set; }
+    /// <summary>World renderers and UI calls drawn in the last frame.</summary>
+    public int LastDrawCount { get; internal set; }
+    /// <summary>Sprites baked into textures so far.</summary>
+    public int BakedSprites => Window?.BakedSprites ?? 0;
+
     /// <summary>Set by the window host while a window is open (real text measuring, baking).</summary>
     internal RaylibRenderer? Window { get; set; }
 
@@ -89,7 +96,8 @@ public sealed class RenderSystem
             var d = _drawables[i];
             if (d.Visible) _world.Add(new WorldDrawItem(d));
         }
-        _world.Sort(WorldDrawItem.Comparer.Instance);
+        // a cached Comparison: sorting through an IComparer makes a delegate on every call
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_world).Sort(s_byDrawOrder);
         return _world;
     }
 
@@ -124,6 +132,7 @@ public sealed class RenderSystem
 
     internal List<WorldLine> CurrentLines => IsCurrent(_lineStamp) ? _lines : s_noLines;
     static readonly List<WorldLine> s_noLines = new();
+    static readonly Comparison<WorldDrawItem> s_byDrawOrder = static (a, b) => WorldDrawItem.Compare(a, b);
 
     // ---------------- UI ----------------
 
@@ -163,6 +172,18 @@ public sealed class RenderSystem
     {
         if (!BeginUi() || sprite == null || tint.a <= 0) return;
         _ui.Add(new UiCommand { kind = UiCommandKind.Sprite, rect = px, sprite = sprite, color = tint, radiusOrRotation = rotationDeg });
+    }
+
+    /// <summary>
+    /// A sprite stretched over <paramref name="px"/> as nine slices: its <see cref="Sprite.border"/>
+    /// edges keep their size (times <paramref name="borderScale"/>, shrunk if the rectangle is too
+    /// small for them) and only the middle stretches. A sprite without a border is stretched whole.
+    /// </summary>
+    public void UiSpriteSliced(Sprite sprite, RectangleF px, Color tint, float borderScale = 1f)
+    {
+        if (!BeginUi() || sprite == null || tint.a <= 0) return;
+        bool sliced = sprite.border != Vector4.Zero;
+        _ui.Add(new UiCommand { kind = sliced ? UiCommandKind.SlicedSprite : UiCommandKind.Sprite, rect = px, sprite = sprite, color = tint, radiusOrRotation = sliced ? borderScale : 0 });
     }
 
     /// <summary>Text laid out inside <paramref name="box"/> with the given alignment; "\n" breaks lines.</summary>

@@ -28,5 +28,10 @@ public sealed class Sprite
     /// window picks 4x for small pictures and 2x for the rest, within the texture size limit.
     /// </summary>
     public float BakeScale { get; init; } = 1f;
+    /// <summary>
+    /// Edges that keep their size when the picture is stretched as nine slices (left, bottom,
+    /// right, top, in sprite pixels), as panels and buttons need; zero for plain stretching.
+    /// </summary>
+    public Vector4 border { get; init; }
     public override string ToString() => name;
 }

@@ -12,7 +12,7 @@ sealed class SpriteTextures : IDisposable
 {
     const int MaxSide = 4096;
 
-    readonly Dictionary<Sprite, RenderTexture2D> _baked = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Sprite, Texture2D> _baked = new(ReferenceEqualityComparer.Instance);
     readonly HashSet<Sprite> _failed = new(ReferenceEqualityComparer.Instance);
     readonly TextDrawer _text;
     readonly Log _log;
@@ -24,7 +24,7 @@ sealed class SpriteTextures : IDisposable
     /// <summary>The sprite's texture (0 when it cannot be baked; the failure is logged once).</summary>
     public Texture2D Get(Sprite sprite)
     {
-        if (_baked.TryGetValue(sprite, out var rt)) return rt.Texture;
+        if (_baked.TryGetValue(sprite, out var tex)) return tex;
         if (_failed.Contains(sprite) || sprite.PixelWidth <= 0 || sprite.PixelHeight <= 0) return default;
         return Bake(sprite);
     }
@@ -55,17 +55,18 @@ sealed class SpriteTextures : IDisposable
         EndBlendMode();
         EndTextureMode();
         var tex = rt.Texture;
+        // keep only the colour texture: the framebuffer and its depth buffer are not needed again
+        Rlgl.UnloadFramebuffer(rt.Id);
         GenTextureMipmaps(ref tex);
-        rt.Texture = tex;
-        SetTextureFilter(rt.Texture, TextureFilter.Trilinear);
-        SetTextureWrap(rt.Texture, TextureWrap.Clamp);
-        _baked[sprite] = rt;
-        return rt.Texture;
+        SetTextureFilter(tex, TextureFilter.Trilinear);
+        SetTextureWrap(tex, TextureWrap.Clamp);
+        _baked[sprite] = tex;
+        return tex;
     }
 
     public void Dispose()
     {
-        foreach (var rt in _baked.Values) UnloadRenderTexture(rt);
+        foreach (var tex in _baked.Values) UnloadTexture(tex);
         _baked.Clear();
     }
 }

@@ -4,7 +4,7 @@ namespace Zombrix.Platform;
 public static class TextMetrics
 {
     /// <summary>Average advance per character, as a fraction of the font size (measured on mixed English and Vietnamese UI text).</summary>
-    public const float AverageAdvance = 0.62f;
+    public const float AverageAdvance = 0.5f;
     /// <summary>Gap between lines as a fraction of the font size (the window lays lines out the same way).</summary>
     public const float LineGapFactor = 0.12f;
 

@@ -2,7 +2,7 @@ using System.Drawing;
 
 namespace Zombrix.Platform;
 
-public enum UiCommandKind : byte { Rect, RoundedRect, Sprite, Text, Clip }
+public enum UiCommandKind : byte { Rect, RoundedRect, Sprite, SlicedSprite, Text, Clip }
 
 /// <summary>
 /// One recorded UI draw call, in screen pixels (origin top-left, y down). For <see cref="UiCommandKind.Clip"/>
@@ -16,7 +16,7 @@ public readonly struct UiCommand
     /// <summary>Outline colour (rounded rectangles, text with an outline).</summary>
     public Color outline { get; init; }
     public bool hasOutline { get; init; }
-    /// <summary>Corner radius (rounded rectangles), rotation in degrees counter-clockwise (sprites).</summary>
+    /// <summary>Corner radius (rounded rectangles), rotation in degrees counter-clockwise (sprites), border scale (sliced sprites).</summary>
     public float radiusOrRotation { get; init; }
     /// <summary>Outline thickness (rounded rectangles) or font size (text), in pixels.</summary>
     public float thicknessOrSize { get; init; }

@@ -23,10 +23,4 @@ public readonly struct WorldDrawItem
         c = a.sortingOrder.CompareTo(b.sortingOrder);
         return c != 0 ? c : a.creationKey.CompareTo(b.creationKey);
     }
-
-    internal sealed class Comparer : IComparer<WorldDrawItem>
-    {
-        public static readonly Comparer Instance = new();
-        public int Compare(WorldDrawItem a, WorldDrawItem b) => WorldDrawItem.Compare(a, b);
-    }
 }

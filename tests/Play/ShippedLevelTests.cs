@@ -1,0 +1,86 @@
+using System.Numerics;
+using Zombrix.Content;
+using Zombrix.Platform;
+using Zombrix.Play;
+using Zombrix.Tools;
+
+namespace Zombrix.Tests.Play;
+
+public class ShippedLevelTests
+{
+    public static IEnumerable<object[]> Levels()
+    {
+        var (_, assets) = GameContent.Create();
+        for (int n = 1; n <= Constant.LEVEL_COUNT; n++)
+            if (assets.HasText(LevelFile.AssetPath(n))) yield return new object[] { n };
+    }
+
+    [Fact]
+    public void The_tutorial_levels_and_at_least_six_more_are_shipped()
+    {
+        var levels = Levels().Select(l => (int)l[0]).ToList();
+        Assert.Contains(1, levels);
+        Assert.Contains(2, levels);
+        Assert.Contains(31, levels);
+        Assert.Contains(61, levels);
+        Assert.True(levels.Count >= 10);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Its_solution_wins_within_ten_seconds_even_late_and_off_and_waiting_loses(int level)
+    {
+        var (_, assets) = GameContent.Create();
+        var check = CheckLevelsCommand.CheckLevel(assets, level);
+        Assert.True(check.Passed, check.Line);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Everything_is_inside_the_view_and_at_rest_a_second_after_loading(int level)
+    {
+        using var r = new LevelRunner(level);
+        r.Frames(60);
+        var parent = r.Game.Find("Level")!.transform;
+        Assert.True(parent.childCount > 0);
+        foreach (var body in r.Game.Objects.FindAll<Rigidbody2D>())
+        {
+            if (!body.transform.IsChildOf(parent) || body.bodyType != RigidbodyType2D.Dynamic) continue;
+            Assert.True(body.velocity.Length() < 0.05f, $"level {level}: {body.gameObject.name} still moves at {body.velocity.Length():0.000} after a second");
+        }
+        foreach (var c in r.Game.Objects.FindAll<Collider2D>())
+        {
+            if (!c.transform.IsChildOf(parent) || !c.enabled) continue;
+            bool drawn = c.gameObject.GetComponent<SpriteRenderer>() != null || c.gameObject.GetComponent<SkeletonAnimation>() != null;
+            if (c.isTrigger && !drawn) continue;   // an unseen area (a magnet's field) may reach past the edge
+            foreach (var p in Corners(c))
+            {
+                Assert.InRange(p.X, -6.4f, 6.4f);
+                Assert.InRange(p.Y, -3.6f, 3.6f);
+            }
+        }
+    }
+
+    static IEnumerable<Vector2> Corners(Collider2D c)
+    {
+        var t = c.transform;
+        Vector2 W(Vector2 local) { var w = t.TransformPoint(new Vector3(local, 0)); return new Vector2(w.X, w.Y); }
+        switch (c)
+        {
+            case BoxCollider2D b:
+                var h = b.size / 2;
+                yield return W(b.offset + new Vector2(-h.X, -h.Y)); yield return W(b.offset + new Vector2(h.X, -h.Y));
+                yield return W(b.offset + new Vector2(h.X, h.Y)); yield return W(b.offset + new Vector2(-h.X, h.Y));
+                break;
+            case CircleCollider2D k:
+                var centre = W(k.offset);
+                float radius = k.radius * MathF.Abs(t.lossyScale.X);
+                yield return centre + new Vector2(radius, 0); yield return centre - new Vector2(radius, 0);
+                yield return centre + new Vector2(0, radius); yield return centre - new Vector2(0, radius);
+                break;
+            case PolygonCollider2D poly:
+                foreach (var p in poly.points) yield return W(p + poly.offset);
+                break;
+        }
+    }
+}
