@@ -22,8 +22,8 @@ public class MapScript : Behaviour
     internal bool facebookButtonClicked;
     internal bool leftApp;
 
-    public string facebookAppLink = "fb://page/zombrix";
-    public string facebookWebLink = "https://www.facebook.com/zombrix.game";
+    public string facebookAppLink = StudioLinks.PageAppLink;
+    public string facebookWebLink = StudioLinks.PageWebLink;
 
     const string InviteEnglish = "Support us to\nbring more level\nin the future!";
     const string InviteVietnamese = "Like page\nđể ủng hộ\nchúng tôi!";
@@ -88,24 +88,17 @@ public class MapScript : Behaviour
     }
 
     /// <summary>
-    /// Moves the scroll content so the button sits in the middle of the view, kept within the
-    /// content's scroll range so the map never shows past its ends.
+    /// Moves the scroll content so the button sits in the middle of the view. The scroll view keeps
+    /// the content within its ends, so near the map's right end the button lands right of centre.
     /// </summary>
     void scrollTo(GameObject? buttonObject)
     {
-        var content = scrollView ? scrollView!.GetComponent<ScrollRect>()?.content : null;
+        var scroll = scrollView ? scrollView!.GetComponent<ScrollRect>() : null;
         var view = scrollView ? scrollView!.GetComponent<RectTransform>() : null;
-        var buttonRect = buttonObject ? buttonObject!.GetComponent<RectTransform>() : null;
-        if (content == null || view == null || buttonRect == null) { Debug.Warn("map: nothing to scroll"); return; }
-
-        // button centre in the content's own units, measured from the content's left edge
-        float buttonX = buttonRect.anchoredPosition.X + (0.5f - buttonRect.pivot.X) * buttonRect.sizeDelta.X
-                        + buttonRect.anchorMin.X * content.sizeDelta.X;
-        float contentLeft = content.anchoredPosition.X - content.pivot.X * content.sizeDelta.X;
-        float viewWidth = view.sizeDelta.X;
-        float move = viewWidth * 0.5f - (contentLeft + buttonX);
-
-        float newLeft = Math.Clamp(contentLeft + move, Math.Min(0f, viewWidth - content.sizeDelta.X), 0f);
-        content.anchoredPosition += new Vector2(newLeft - contentLeft, 0f);
+        var button = buttonObject ? buttonObject!.GetComponent<RectTransform>() : null;
+        if (scroll == null || view == null || button == null) { Debug.Warn("map: nothing to scroll"); return; }
+        // measured on the laid-out canvas, so the move is right whatever the map's own scale
+        float move = view.canvasRect.center.X - button.canvasRect.center.X;
+        scroll.MoveContentRelative(new Vector3(move, 0f, 0f));
     }
 }

@@ -24,12 +24,9 @@ public class MenuScript : Behaviour
     public GameObject? infoUI;
     public AudioClip? clickSound;
 
-    /// <summary>The studio page in the social network's own app.</summary>
-    public string facebookAppLink = "fb://page/zombrix";
-    /// <summary>The studio page in a browser, when no app took the app link.</summary>
-    public string facebookWebLink = "https://www.facebook.com/zombrix.game";
-    /// <summary>Where the game can be had; goes into the shared picture's text.</summary>
-    public string storeLink = "https://zombrix.game";
+    public string facebookAppLink = StudioLinks.PageAppLink;
+    public string facebookWebLink = StudioLinks.PageWebLink;
+    public string storeLink = StudioLinks.StoreLink;
 
     internal string language = "eng";
     internal bool isSettingOpen;

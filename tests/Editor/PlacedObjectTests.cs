@@ -228,3 +228,45 @@ public class PlacedObjectTests
         Assert.Null(bot.GetComponent<Rigidbody2D>());
     }
 }
+
+public class EveryElementTests
+{
+    [Fact]
+    public void EveryPaletteElementPlacesStaysPutAndComesBackFromItsFile()
+    {
+        using var s = new EditorSession();
+        var items = s.Editor.GetItems();
+        Assert.NotEmpty(items);
+        int i = 0;
+        foreach (var record in items)
+        {
+            var obj = s.Game.Instantiate(record.prefab!);
+            var item = obj.GetComponent<Item>();
+            Assert.True(item != null, $"{record.prefab!.path} carries no item");
+            Assert.Equal(record.prefab!.path, item!.path);
+            s.Editor.InitLevelObject(item);
+            obj.transform.position = new Vector3(-5 + (i % 6) * 2, 2.5f - (i / 6) * 1.7f, 0);
+            i++;
+        }
+        s.Host.Step();
+        string layout = s.Layout();
+        s.Host.Step(120);
+        Assert.Equal(layout, s.Layout());
+        foreach (var placed in s.Placed())
+            Assert.DoesNotContain(placed.gameObject.GetComponentsInChildren<Behaviour>(true),
+                b => b.enabled && b.GetType().Namespace == "Zombrix.Elements");
+
+        Assert.True(s.Editor.Save("all"));
+        Assert.True(LevelEditor.LoadLevel(Path.Combine(s.DataFolder, "all.json")));
+        s.Host.Step(120);
+        Assert.Equal(items.Length, s.Placed().Count);
+        Assert.Equal(Sorted(layout), Sorted(s.Layout()));
+    }
+
+    static string Sorted(string layout)
+    {
+        var data = LevelData.Create(layout)!;
+        data.objects.Sort((a, b) => string.CompareOrdinal(a.path + a.pos, b.path + b.pos));
+        return data.ToJsonString();
+    }
+}

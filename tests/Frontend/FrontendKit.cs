@@ -50,23 +50,8 @@ static class FrontendKit
     /// <summary>Screen pixels (origin top-left, y down) of the centre of a laid-out widget.</summary>
     public static Vector2 ScreenCentre(Game game, GameObject widget)
     {
-        var (min, size) = CanvasRect(widget.GetComponent<RectTransform>()!);
-        var centre = min + size * 0.5f;
-        float s = game.Screen.height / FrontendScreens.CanvasHeight;
-        float offsetX = (game.Screen.width - FrontendScreens.CanvasWidth * s) * 0.5f;
-        return new Vector2(offsetX + centre.X * s, game.Screen.height - centre.Y * s);
-    }
-
-    /// <summary>Bottom-left corner and size of a widget in canvas units.</summary>
-    static (Vector2 min, Vector2 size) CanvasRect(RectTransform rt)
-    {
-        var parent = rt.transform.parent?.gameObject.GetComponent<RectTransform>();
-        var (pMin, pSize) = parent != null ? CanvasRect(parent) : (Vector2.Zero, new Vector2(FrontendScreens.CanvasWidth, FrontendScreens.CanvasHeight));
-        var aMin = rt.anchorMin * pSize;
-        var aMax = rt.anchorMax * pSize;
-        var size = aMax - aMin + rt.sizeDelta;
-        var pivotAt = aMin + (aMax - aMin) * rt.pivot + rt.anchoredPosition;
-        return (pMin + pivotAt - rt.pivot * size, size);
+        var r = widget.GetComponent<RectTransform>()!.screenRect;
+        return new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
     }
 
     /// <summary>Clicks the widget named <paramref name="name"/> where it is drawn.</summary>

@@ -110,7 +110,9 @@ public class MainMenuTests
     {
         using var host = Menu(s => { s.SetString("language", "de"); s.SetInt("completed", 1); });
         Assert.Equal(CongratVietnamese, FrontendKit.Text(host.Game, "CongratLabel"));
+        host.RunSeconds(0.6f);   // the note pops in first
         host.TapWidget("btCloseNote").Step(1);
+        Assert.False(FrontendKit.Object(host.Game, "CongratMessage").activeSelf);
         host.TapWidget("btSetting").Step(30);
         Assert.Equal("bt-flag-2", ButtonOf(host.Game, "btLanguage").normalSprite);
         host.TapWidget("btInfo").Step(30);

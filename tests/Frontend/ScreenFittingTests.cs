@@ -34,13 +34,13 @@ public class ScreenFittingTests
     {
         using var host = Screen(width, height, 160f);
         var cam = host.Game.Rendering.MainCamera!;
-        Assert.Equal(x, cam.rect.X, 4);
-        Assert.Equal(y, cam.rect.Y, 4);
-        Assert.Equal(w, cam.rect.Width, 4);
-        Assert.Equal(h, cam.rect.Height, 4);
-
         int banner = FrontendKit.Behaviour<CameraScript>(host.Game).CalculateBannerHeight();
         Assert.True(banner > 0);
+        // the viewport keeps its letterbox size and sits lower by the strip
+        Assert.Equal(x, cam.rect.X, 4);
+        Assert.Equal(y - banner / (float)height, cam.rect.Y, 4);
+        Assert.Equal(w, cam.rect.Width, 4);
+        Assert.Equal(h, cam.rect.Height, 4);
         Assert.Equal(x * width, cam.pixelRect.X, 0);
         Assert.Equal(y * height - banner, cam.pixelRect.Y, 0);
         Assert.Equal(w * width, cam.pixelRect.Width, 0);
@@ -58,6 +58,7 @@ public class ScreenFittingTests
         var cam = host.Game.Rendering.MainCamera!;
         Assert.NotNull(cam.GetComponent<CameraScript>());
         Assert.Equal(0.75f, cam.rect.Height, 4);
+        Assert.Equal(0.125f * 768 - FrontendKit.Behaviour<CameraScript>(host.Game).CalculateBannerHeight(), cam.pixelRect.Y, 1);
     }
 
     [Fact]

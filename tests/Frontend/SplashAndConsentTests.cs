@@ -18,6 +18,7 @@ public class SplashAndConsentTests
         Assert.Equal("PolicyScreen", host.Game.CurrentScreen);
         Assert.Equal(PolicyScreenBuilder.TitleEnglish, FrontendKit.Text(host.Game, "Title"));
 
+        host.RunSeconds(0.6f);   // the panel pops in first
         host.TapWidget("Accept").Step(2);
         Assert.Equal("MainMenu", host.Game.CurrentScreen);
         Assert.Equal(1f, host.Game.Audio.volume);

@@ -363,14 +363,15 @@ public sealed class ArtCanvas
         Poly(copy, fill, sharp);
     }
 
-    /// <summary>A soft round glow made of stacked translucent discs.</summary>
-    public void Glow(float cx, float cy, float r, Color c, int layers = 8)
+    /// <summary>A soft round glow made of stacked translucent discs (enough of them that no rings show).</summary>
+    public void Glow(float cx, float cy, float r, Color c, int layers = 0)
     {
         if (InPass) return;
+        if (layers <= 0) layers = Math.Clamp((int)(r / 3f), 6, 48);
         for (int i = 0; i < layers; i++)
         {
             float f = 1f - i / (float)layers;
-            Circle(cx, cy, r * f, c.WithAlpha(c.a / layers * 1.6f));
+            Circle(cx, cy, r * f, c.WithAlpha(c.a * 1.8f / layers));
         }
     }
 

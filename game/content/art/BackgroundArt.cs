@@ -25,15 +25,44 @@ public static class BackgroundArt
 
     // ---------------- chapter 1: graveyard at dusk ----------------
 
-    public static void Graveyard(ArtCanvas k, int variant, float x0 = 0, float w = Width)
+    /// <summary>The sky's three colour stops and the split between them, for chapter 1..3 and variant 0..2.</summary>
+    public static (Color top, Color mid, Color bottom, float split) SkyOf(int chapter, int variant)
+    {
+        switch (chapter)
+        {
+            case 1:
+            {
+                var p = Palette.Graveyard;
+                var tint = variant switch { 1 => Color.Hex(0x2A5A8A), 2 => Color.Hex(0xC0303A), _ => p.SkyTop };
+                float tt = variant == 0 ? 0 : 0.22f;
+                Color top = Color.Lerp(p.SkyTop, tint, tt), bottom = Color.Lerp(p.SkyBottom, tint, tt * 0.6f);
+                return (top, Color.Lerp(Color.Lerp(top, bottom, 0.5f), Color.Hex(0xC2507A), 0.35f), bottom, 0.5f);
+            }
+            case 2:
+            {
+                var p = Palette.City;
+                var tint = variant switch { 1 => Color.Hex(0x4A2A6A), 2 => Color.Hex(0x1A4A2A), _ => p.SkyTop };
+                float tt = variant == 0 ? 0 : 0.25f;
+                Color top = Color.Lerp(p.SkyTop, tint, tt), bottom = Color.Lerp(p.SkyBottom, tint, tt * 0.7f);
+                return (top, Color.Lerp(top, bottom, 0.55f), bottom, 0.5f);
+            }
+            default:
+            {
+                var p = Palette.Lab;
+                var tint = variant switch { 1 => Color.Hex(0x1A3A4A), 2 => Color.Hex(0x3A3A12), _ => p.SkyTop };
+                float tt = variant == 0 ? 0 : 0.3f;
+                Color top = Color.Lerp(p.SkyTop, tint, tt), bottom = Color.Lerp(p.SkyBottom, tint, tt);
+                return (Color.Lerp(top, Color.black, 0.3f), bottom, top, 0.6f);
+            }
+        }
+    }
+
+    public static void Graveyard(ArtCanvas k, int variant, float x0 = 0, float w = Width, bool sky = true)
     {
         var p = Palette.Graveyard;
         var rnd = new Random(100 + variant);
-        var tint = variant switch { 1 => Color.Hex(0x2A5A8A), 2 => Color.Hex(0xC0303A), _ => p.SkyTop };
-        float tt = variant == 0 ? 0 : 0.22f;
-        Color top = Color.Lerp(p.SkyTop, tint, tt), bottom = Color.Lerp(p.SkyBottom, tint, tt * 0.6f);
-        Color mid = Color.Lerp(Color.Lerp(top, bottom, 0.5f), Color.Hex(0xC2507A), 0.35f);
-        Scenery.Sky(k, x0, w, Height, top, mid, bottom, 0.5f);
+        var (top, mid, bottom, split) = SkyOf(1, variant);
+        if (sky) Scenery.Sky(k, x0, w, Height, top, mid, bottom, split);
         Scenery.Stars(k, rnd, x0, x0 + w, 10, 300, 70, Palette.Paper.WithAlpha(0.9f));
 
         var (mx, my, mr, phase) = variant switch { 1 => (250f, 150f, 62f, 0.45f), 2 => (640f, 250f, 110f, 0f), _ => (1000f, 160f, 84f, 0f) };
@@ -81,7 +110,7 @@ public static class BackgroundArt
         }
 
         // low fog between the bands
-        Scenery.Wisps(k, rnd, x0 - 100, x0 + w + 100, 560, 640, 10, p.Fog);
+        Scenery.Wisps(k, rnd, x0, x0 + w, 560, 640, 10, p.Fog);
 
         // near band: the ground, big graves with a rim of moonlight, a gnarled tree at the side
         Color near = p.Near;
@@ -98,21 +127,20 @@ public static class BackgroundArt
         float treeX = x0 + (variant == 1 ? 1150 : 70);
         Scenery.BareTree(k, rnd, treeX, NearY(treeX - x0) + 6, 300, 22, near, variant == 1 ? -10 : 10);
         Scenery.GrassTufts(k, rnd, x0, x0 + w, x => NearY(x - x0), 40, near);
-        Scenery.Wisps(k, rnd, x0 - 100, x0 + w + 100, 690, 720, 6, p.Fog.WithAlpha(0.22f));
+        Scenery.Wisps(k, rnd, x0, x0 + w, 690, 720, 6, p.Fog.WithAlpha(0.22f));
     }
 
     // ---------------- chapter 2: abandoned city at night ----------------
 
-    public static void City(ArtCanvas k, int variant, float x0 = 0, float w = Width)
+    public static void City(ArtCanvas k, int variant, float x0 = 0, float w = Width, bool sky = true)
     {
         var p = Palette.City;
         var rnd = new Random(200 + variant);
-        var tint = variant switch { 1 => Color.Hex(0x4A2A6A), 2 => Color.Hex(0x1A4A2A), _ => p.SkyTop };
-        float tt = variant == 0 ? 0 : 0.25f;
-        Color top = Color.Lerp(p.SkyTop, tint, tt), bottom = Color.Lerp(p.SkyBottom, tint, tt * 0.7f);
-        Scenery.Sky(k, x0, w, Height, top, Color.Lerp(top, bottom, 0.55f), bottom, 0.5f);
+        var (top, skyMid, bottom, split) = SkyOf(2, variant);
+        if (sky) Scenery.Sky(k, x0, w, Height, top, skyMid, bottom, split);
         Scenery.Stars(k, rnd, x0, x0 + w, 10, 260, 55, Color.Hex(0xDFFCF8, 0.85f));
         var (mx, my, mr) = variant switch { 1 => (1040f, 120f, 48f), 2 => (300f, 210f, 90f), _ => (200f, 120f, 56f) };
+        if (!sky) mx = 820;   // on the map the graveyard's moon is just to the left
         Scenery.Moon(k, x0 + mx, my, mr, Color.Hex(0xE9FFF6), Color.Lerp(top, bottom, my / 500f), variant == 1 ? 0.5f : 0);
         Scenery.Wisps(k, rnd, x0, x0 + w, 100, 280, 6, Color.Hex(0xBFF5EE, 0.12f));
 
@@ -124,7 +152,7 @@ public static class BackgroundArt
         {
             float bw = 50 + (float)rnd.NextDouble() * 80;
             float topY = 300 + (float)rnd.NextDouble() * 170 + (variant == 2 ? 40 : 0);
-            Scenery.Building(k, rnd, x, bw, topY, Height, far, farWin, Color.Lerp(p.Glow, far, 0.35f), 0.06f, 7);
+            Scenery.Building(k, rnd, x, bw, topY, Height, far, farWin, Color.Lerp(p.Glow, far, 0.35f), 0.025f, 7);
             x += bw + 4 + (float)rnd.NextDouble() * 10;
         }
         // a broken bridge in the distance
@@ -139,7 +167,7 @@ public static class BackgroundArt
         {
             float bw = 90 + (float)rnd.NextDouble() * 110;
             float topY = 420 + (float)rnd.NextDouble() * 130;
-            Scenery.Building(k, rnd, x, bw, topY, Height, midC, midWin, p.Glow, 0.08f, 10);
+            Scenery.Building(k, rnd, x, bw, topY, Height, midC, midWin, p.Glow, 0.035f, 10);
             // fire escape zigzag on some
             if (rnd.NextDouble() < 0.4)
                 for (float fy = topY + 30; fy < Height - 40; fy += 44)
@@ -149,7 +177,7 @@ public static class BackgroundArt
                 }
             x += bw + 20 + (float)rnd.NextDouble() * 50;
         }
-        Scenery.Wisps(k, rnd, x0 - 100, x0 + w + 100, 560, 650, 8, p.Fog);
+        Scenery.Wisps(k, rnd, x0, x0 + w, 560, 650, 8, p.Fog);
 
         // near band: girders and pipes in silhouette
         Color near = p.Near;
@@ -171,15 +199,13 @@ public static class BackgroundArt
 
     // ---------------- chapter 3: underground lab ----------------
 
-    public static void Lab(ArtCanvas k, int variant, float x0 = 0, float w = Width)
+    public static void Lab(ArtCanvas k, int variant, float x0 = 0, float w = Width, bool sky = true)
     {
         var p = Palette.Lab;
         var rnd = new Random(300 + variant);
-        var tint = variant switch { 1 => Color.Hex(0x1A3A4A), 2 => Color.Hex(0x3A3A12), _ => p.SkyTop };
-        float tt = variant == 0 ? 0 : 0.3f;
-        Color top = Color.Lerp(p.SkyTop, tint, tt), bottom = Color.Lerp(p.SkyBottom, tint, tt);
+        var (wallTop, bottom, top, split) = SkyOf(3, variant);
         var glow = variant == 2 ? Color.Hex(0xC8FF6A) : variant == 1 ? Color.Hex(0x6AF5FF) : p.Glow;
-        Scenery.Sky(k, x0, w, Height, Color.Lerp(top, Color.black, 0.3f), bottom, top, 0.6f);
+        if (sky) Scenery.Sky(k, x0, w, Height, wallTop, bottom, top, split);
 
         // wall panels
         var seam = Color.Lerp(top, Color.black, 0.35f);
@@ -206,7 +232,7 @@ public static class BackgroundArt
         for (float rx = x0 + 20; rx < x0 + w; rx += 80) k.Line(rx, 390, rx + 40, 440, 5, far, false);
 
         // glowing tubes
-        float[] tubes = variant switch { 1 => new[] { 120f, 300f, 560f, 1120f }, 2 => new[] { 80f, 760f, 940f, 1140f }, _ => new[] { 520f, 700f, 880f, 1120f } };
+        float[] tubes = variant switch { 1 => new[] { 260f, 440f, 620f, 790f }, 2 => new[] { 90f, 700f, 860f, 990f }, _ => new[] { 480f, 650f, 820f, 970f } };
         for (int i = 0; i < tubes.Length; i++)
         {
             float tx = x0 + tubes[i] * w / Width;
@@ -237,6 +263,6 @@ public static class BackgroundArt
         Scenery.Hazard(k, boxX, 610, 160, 14, p.Accent, Color.Hex(0x1A1A10), 14);
         float pillar = x0 + (variant == 1 ? 1220 : 30);
         Scenery.Hazard(k, pillar - 20, 0, 40, Height, Color.Lerp(p.Accent, near, 0.45f), near, 18);
-        Scenery.Wisps(k, rnd, x0 - 100, x0 + w + 100, 610, 670, 6, p.Fog);
+        Scenery.Wisps(k, rnd, x0, x0 + w, 610, 670, 6, p.Fog);
     }
 }

@@ -332,9 +332,10 @@ public static class ElementArt
     {
         k.O = 2.4f;
         var b = Palette.Button;
-        k.Pass(c => c.RoundRect(9, 3, 42, 22, 9, b.Base), k.O, k.Ink, Vector2.Zero);
-        k.RoundRect(9, 3, 42, 22, 9, b.Dark);
-        k.RoundRect(9, 3, 42, 13, 8, b.Base);
+        // a dome with a flat foot (the foot sits inside the base)
+        k.Pass(c => { c.RoundRect(9, 3, 42, 15, 7, b.Base); c.Rect(9, 10, 42, 7, b.Base); }, k.O, k.Ink, Vector2.Zero);
+        k.RoundRect(9, 3, 42, 15, 7, b.Dark); k.Rect(9, 10, 42, 7, b.Dark);
+        k.RoundRect(9, 3, 42, 10, 6, b.Base);
         k.RoundRect(15, 5, 22, 3, 1.5f, b.Light);
     }
 

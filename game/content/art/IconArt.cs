@@ -40,6 +40,17 @@ public static class IconArt
 
     static Vector2 V(float x, float y) => new(x, y);
 
+    /// <summary>An arc stroke from start to end degrees with an arrowhead at the end, pointing along the sweep.</summary>
+    static void ArcArrow(ArtCanvas c, float cx, float cy, float r, float startDeg, float endDeg, float thick, float head)
+    {
+        float stop = endDeg - MathF.Sign(endDeg - startDeg) * head * 0.5f / r * 180 / MathF.PI;
+        c.Arc(cx, cy, r, startDeg, stop, thick, Palette.White, false);
+        var end = Geometry.Polar(cx, cy, r, stop);
+        float dir = stop + (endDeg > startDeg ? 90 : -90);
+        var tip = Geometry.Polar(end.X, end.Y, head * 0.75f, dir);
+        Arrowhead(c, tip, dir, head);
+    }
+
     static void Arrowhead(ArtCanvas c, Vector2 tip, float dirDeg, float size)
     {
         var b1 = Geometry.Polar(tip.X, tip.Y, size, dirDeg + 180 - 32);
@@ -51,12 +62,7 @@ public static class IconArt
     {
         "play" => (c => c.Poly(new[] { V(22, 13), V(51, 32), V(22, 51) }, Palette.White), null),
         "pause" => (c => { c.RoundRect(17, 14, 11, 36, 3, Palette.White); c.RoundRect(36, 14, 11, 36, 3, Palette.White); }, null),
-        "restart" => (c =>
-        {
-            c.Arc(32, 33, 15, -40, 230, 7, Palette.White, false);
-            var tip = Geometry.Polar(32, 33, 15, -40);
-            Arrowhead(c, tip + new Vector2(3, 6), -40 + 95, 14);
-        }, null),
+        "restart" => (c => ArcArrow(c, 32, 34, 16, 300, 20, 7, 15), null),
         "home" => (c => { c.Poly(new[] { V(8, 33), V(32, 11), V(56, 33) }, Palette.White); c.Rect(16, 29, 32, 23, Palette.White); c.Rect(42, 14, 7, 14, Palette.White); },
                    c => c.RoundRect(27, 37, 10, 15, 3, Ink)),
         "map" => (c => c.Poly(new[] { V(9, 16), V(23, 11), V(41, 17), V(55, 12), V(55, 48), V(41, 53), V(23, 47), V(9, 52) }, Palette.White),
@@ -110,21 +116,13 @@ public static class IconArt
             c.Pop();
         }),
         "close" => (c => { c.Line(18, 18, 46, 46, 10, Palette.White); c.Line(46, 18, 18, 46, 10, Palette.White); }, null),
-        "circle" => (c =>
-        {
-            c.Arc(32, 32, 18, 20, 330, 6, Palette.White, false);
-            Arrowhead(c, Geometry.Polar(32, 32, 18, 20) + new Vector2(-2, -5), 20 - 90, 13);
-        }, c => c.Circle(32, 32, 4, Ink)),
+        "circle" => (c => ArcArrow(c, 32, 33, 16, 40, 330, 6, 13), c => c.Circle(32, 32, 4, Ink)),
         "straight" => (c =>
         {
             c.Line(16, 32, 48, 32, 6, Palette.White, false);
             Arrowhead(c, V(8, 32), 180, 14); Arrowhead(c, V(56, 32), 0, 14);
         }, null),
-        "rotate" => (c =>
-        {
-            c.Arc(32, 34, 17, 160, 380, 7, Palette.White, false);
-            Arrowhead(c, Geometry.Polar(32, 34, 17, 160) + new Vector2(-1, 7), 160 + 95, 14);
-        }, null),
+        "rotate" => (c => ArcArrow(c, 32, 35, 17, 150, 390, 7, 15), null),
         "flip" => (c =>
         {
             c.Poly(new[] { V(27, 14), V(27, 50), V(8, 50) }, Palette.White);
@@ -152,7 +150,7 @@ public static class IconArt
         "grid" => (c =>
         {
             for (int i = 0; i < 3; i++)
-                for (int j = 0; j < 3; j++) c.RoundRect(10 + i * 15, 10 + j * 15, 13, 13, 3, Palette.White);
+                for (int j = 0; j < 3; j++) c.RoundRect(9 + i * 16.5f, 9 + j * 16.5f, 13, 13, 3, Palette.White);
         }, null),
         "toolbox" => (c =>
         {

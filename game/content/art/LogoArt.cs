@@ -9,20 +9,20 @@ namespace Zombrix.Content;
 /// </summary>
 public static class LogoArt
 {
-    const float Top = 92, LetterH = 124, Stroke = 27;
+    const float Top = 112, LetterH = 112, Stroke = 24;
 
     /// <summary>One letter: its left edge, width, tilt and vertical bounce.</summary>
     readonly record struct Glyph(char Ch, float X, float W, float Tilt, float Dy);
 
     static readonly Glyph[] Glyphs =
     {
-        new('Z', 40, 78, -5, 4),
-        new('O', 142, 118, 0, -4),
-        new('M', 286, 100, 3, 2),
-        new('B', 412, 72, -3, -3),
-        new('R', 508, 74, 4, 3),
-        new('I', 606, 0, -2, -2),
-        new('X', 640, 60, 5, 4),
+        new('Z', 30, 70, -5, 4),
+        new('O', 126, 116, 0, -4),
+        new('M', 272, 92, 3, 2),
+        new('B', 400, 62, -3, -3),
+        new('R', 498, 64, 4, 3),
+        new('I', 600, 0, -2, -2),
+        new('X', 632, 54, 5, 4),
     };
 
     public static void Logo(ArtCanvas k)
@@ -30,18 +30,22 @@ public static class LogoArt
         var green = Tone.Of(0x8CD45A, 0xD2F7A8, 0x4E8A34);
         k.O = 8;
         Hand(k);
-        // drop shadow and outline of all letters together, then the fills in bands
-        k.Pass(c => Letters(c, green.Base), k.O + 2, Palette.Shadow, new(0, 10));
-        k.Pass(c => Letters(c, green.Base), k.O, k.Ink, Vector2.Zero);
-        Letters(k, green.Base);
-        k.ClipRect(0, Top + LetterH * 0.62f, k.W, 200);
-        Letters(k, green.Dark);
-        k.NoClip();
-        k.ClipRect(0, 0, k.W, Top - 3);
-        Letters(k, green.Light);
-        k.NoClip();
+        // one drop shadow under everything, then each letter outlined and filled in turn so they stay apart
+        k.Pass(c => Letters(c, green.Base, -1), k.O + 2, Palette.Shadow, new(0, 10));
+        for (int i = 0; i < Glyphs.Length; i++)
+        {
+            if (Glyphs[i].Ch == 'O') continue;
+            int only = i;
+            k.Pass(c => Letters(c, green.Base, only), k.O, k.Ink, Vector2.Zero);
+            Letters(k, green.Base, only);
+            k.ClipRect(0, Top + LetterH * 0.6f, k.W, 200);
+            Letters(k, green.Dark, only);
+            k.ClipRect(0, 0, k.W, Top + 6);
+            Letters(k, green.Light, only);
+            k.NoClip();
+        }
         // slime drips under the Z and the M
-        foreach (var (dx, dy, r) in new[] { (70f, 228f, 6f), (312f, 226f, 5f), (530f, 230f, 4.5f) })
+        foreach (var (dx, dy, r) in new[] { (60f, 246f, 6f), (298f, 244f, 5f), (532f, 248f, 4.5f) })
         {
             k.Pass(c => Scenery.Drip(c, dx, dy - 14, r, green.Base), 4, k.Ink, Vector2.Zero);
             Scenery.Drip(k, dx, dy - 14, r, green.Base);
@@ -59,11 +63,13 @@ public static class LogoArt
         k.Star(cx - R * 0.55f, cy - R * 0.55f, 14, 3.5f, 4, -90, Palette.White);
     }
 
-    static void Letters(ArtCanvas k, Color c)
+    /// <summary>All letters but the O, or only letter <paramref name="only"/> when it is not -1.</summary>
+    static void Letters(ArtCanvas k, Color c, int only)
     {
-        foreach (var g in Glyphs)
+        for (int gi = 0; gi < Glyphs.Length; gi++)
         {
-            if (g.Ch == 'O') continue;
+            var g = Glyphs[gi];
+            if (g.Ch == 'O' || (only >= 0 && gi != only)) continue;
             float x = g.X, y = Top + g.Dy, w = g.W, h = LetterH;
             k.Push(); k.RotateAbout(x + w / 2, y + h / 2, g.Tilt);
             switch (g.Ch)
@@ -107,10 +113,10 @@ public static class LogoArt
     {
         var skin = Palette.Zombie("da xanh").Skin;
         var sleeve = Palette.Zombie("da xanh").Shirt;
-        k.Push(); k.RotateAbout(590, 130, 12);
+        k.Push(); k.Translate(-4, 18); k.RotateAbout(590, 130, 12);
         k.Outlined(c =>
         {
-            c.RoundRect(568, 40, 44, 140, 20, skin.Base);
+            c.RoundRect(568, 40, 44, 110, 20, skin.Base);
             // fingers reaching up
             c.RoundRect(566, 2, 12, 48, 6, skin.Base);
             c.RoundRect(581, -6, 12, 54, 6, skin.Base);
@@ -118,12 +124,9 @@ public static class LogoArt
             c.RoundRect(610, 14, 11, 40, 5.5f, skin.Base);
             c.Push(); c.RotateAbout(560, 60, -35); c.RoundRect(548, 30, 12, 40, 6, skin.Base); c.Pop();
         });
-        k.RoundRect(596, 40, 16, 140, 8, skin.Dark);
+        k.RoundRect(596, 40, 16, 110, 8, skin.Dark);
         k.RoundRect(574, 50, 8, 80, 4, skin.Light);
         for (int i = 0; i < 4; i++) k.Line(572 + i * 14.5f, 14 + (i == 1 ? -6 : 0), 572 + i * 14.5f, 24 + (i == 1 ? -6 : 0), 2, skin.Dark);
-        // ragged cuff
-        k.Outlined(c => c.Poly(new Vector2[] { new(560, 120), new(620, 112), new(626, 180), new(556, 180), new(562, 150), new(556, 135) }, sleeve.Base));
-        k.Poly(new Vector2[] { new(600, 115), new(620, 112), new(626, 180), new(605, 180) }, sleeve.Dark);
         k.Pop();
     }
 }

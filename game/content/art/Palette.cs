@@ -73,7 +73,7 @@ public static class Palette
 
     public static readonly Chapter Graveyard = new(
         Color.Hex(0x3A2A6E), Color.Hex(0xF59A52), Color.Hex(0x6A4A86), Color.Hex(0x47325F), Color.Hex(0x231931),
-        Color.Hex(0xFFF1C4), Color.Hex(0xF08A4B), Color.Hex(0xD9C3EE, 0.30f));
+        Color.Hex(0xFFF1C4), Color.Hex(0xF08A4B), Color.Hex(0xD9C3EE, 0.22f));
     public static readonly Chapter City = new(
         Color.Hex(0x0B2633), Color.Hex(0x2E8483), Color.Hex(0x1E5560), Color.Hex(0x153E48), Color.Hex(0x0A1C23),
         Color.Hex(0xFFD66B), Color.Hex(0x3FC7C0), Color.Hex(0x9FE0DC, 0.18f));

@@ -43,7 +43,7 @@ public static class Scenery
     /// <summary>A big moon with a halo and soft craters; <paramref name="phase"/> &gt; 0 bites a crescent out of it with the sky colour.</summary>
     public static void Moon(ArtCanvas k, float cx, float cy, float r, Color moon, Color sky, float phase = 0)
     {
-        k.Glow(cx, cy, r * 2.6f, moon.WithAlpha(0.35f), 12);
+        k.Glow(cx, cy, r * 2.4f, moon.WithAlpha(0.3f));
         k.Circle(cx, cy, r, moon);
         var crater = Color.Lerp(moon, sky, 0.18f);
         k.Circle(cx - r * 0.3f, cy - r * 0.2f, r * 0.22f, crater);
@@ -54,14 +54,21 @@ public static class Scenery
         if (phase > 0) k.Circle(cx + r * phase, cy - r * 0.15f, r * 0.95f, sky);
     }
 
-    /// <summary>Long translucent wisps of cloud or fog.</summary>
+    /// <summary>Long translucent wisps of cloud or fog, each a few nested ellipses so its edge is soft.</summary>
     public static void Wisps(ArtCanvas k, Random rnd, float x0, float x1, float y0, float y1, int count, Color c)
     {
+        var layer = c.WithAlpha(c.a / 3f);
         for (int i = 0; i < count; i++)
         {
             float x = R(rnd, x0, x1), y = R(rnd, y0, y1), w = R(rnd, 120, 320), h = R(rnd, 8, 22);
-            k.Ellipse(x, y, w, h, c);
-            k.Ellipse(x + w * 0.3f, y - h * 0.6f, w * 0.5f, h * 0.8f, c);
+            // keep each wisp over its own stretch of the picture
+            w = MathF.Max(40, MathF.Min(w, MathF.Min(x - x0, x1 - x) / 1.3f + 60));
+            for (int j = 0; j < 3; j++)
+            {
+                float f = 1f - j * 0.22f;
+                k.Ellipse(x, y, w * f, h * f, layer);
+                k.Ellipse(x + w * 0.3f, y - h * 0.6f, w * 0.5f * f, h * 0.8f * f, layer);
+            }
         }
     }
 
@@ -192,7 +199,7 @@ public static class Scenery
                 float wx = x + mx + i * gx;
                 if (on)
                 {
-                    k.Glow(wx + win / 2, wy + win * 0.6f, win * 1.6f, lit.WithAlpha(0.25f), 4);
+                    k.Glow(wx + win / 2, wy + win * 0.6f, win * 1.3f, lit.WithAlpha(0.18f), 5);
                     k.Rect(wx, wy, win, win * 1.2f, lit);
                     k.Rect(wx, wy + win * 0.7f, win, win * 0.5f, Color.Lerp(lit, c, 0.3f));
                 }
@@ -216,21 +223,26 @@ public static class Scenery
         for (float x = x0 + 6; x < x1; x += 22) k.Circle(x, y + f / 2, 1.6f, light);
     }
 
-    /// <summary>A pipe along the polyline with flanges at the joints.</summary>
+    /// <summary>A pipe along the polyline: round elbows, a light stripe along it and flange rings near the joints.</summary>
     public static void Pipe(ArtCanvas k, ReadOnlySpan<Vector2> path, float thick, Color c, Color light, Color flange)
     {
-        k.Stroke(path, thick, c, round: false);
+        k.Stroke(path, thick, c);
         for (int i = 0; i + 1 < path.Length; i++)
         {
             var a = path[i]; var b = path[i + 1];
-            var d = Vector2.Normalize(b - a); var n = new Vector2(-d.Y, d.X);
-            var off = n * (-thick * 0.25f);
-            k.Line(a.X + off.X, a.Y + off.Y, b.X + off.X, b.Y + off.Y, thick * 0.18f, light, false);
-        }
-        for (int i = 0; i < path.Length; i++)
-        {
-            var p = path[i];
-            k.Circle(p.X, p.Y, thick * 0.72f, flange);
+            float len = Vector2.Distance(a, b);
+            if (len < 1) continue;
+            var d = (b - a) / len; var n = new Vector2(-d.Y, d.X);
+            var off = n * (-thick * 0.22f);
+            k.Line(a.X + off.X, a.Y + off.Y, b.X + off.X, b.Y + off.Y, thick * 0.16f, light, false);
+            foreach (float at in new[] { thick * 1.1f, len - thick * 1.1f })
+            {
+                if (at < thick * 0.8f || at > len - thick * 0.8f) continue;
+                var m = a + d * at;
+                var q = new[] { m + n * thick * 0.68f - d * 4, m + n * thick * 0.68f + d * 4, m - n * thick * 0.68f + d * 4, m - n * thick * 0.68f - d * 4 };
+                k.Poly(q, flange);
+                k.Line(q[0].X, q[0].Y, q[1].X, q[1].Y, 1.6f, light, false);
+            }
         }
     }
 
@@ -239,7 +251,7 @@ public static class Scenery
     /// <summary>A glass tube of glowing liquid with metal caps and bubbles; <paramref name="fill"/> is how full it is (0..1).</summary>
     public static void Tube(ArtCanvas k, Random rnd, float x, float top, float w, float h, Color liquid, Color metal, Color metalLight, float fill)
     {
-        k.Glow(x + w / 2, top + h * 0.55f, w * 1.9f, liquid.WithAlpha(0.35f), 8);
+        k.Glow(x + w / 2, top + h * 0.6f, w * 1.25f, liquid.WithAlpha(0.3f));
         k.RoundRect(x, top, w, h, w * 0.3f, Color.Lerp(liquid, Color.black, 0.7f).WithAlpha(0.85f));
         float ly = top + h * (1 - fill);
         k.RoundRect(x + 3, ly, w - 6, top + h - ly - 3, w * 0.25f, liquid.WithAlpha(0.8f));

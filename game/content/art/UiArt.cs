@@ -121,13 +121,14 @@ public static class UiArt
         k.O = 3;
         k.Outlined(c =>
         {
-            c.Arc(20, 17, 10, 180, 360, 6, s.Base, false);
-            c.Rect(7, 16, 6, 8, s.Base);
-            c.Rect(27, 16, 6, 8, s.Base);
+            c.Arc(20, 18, 9.5f, 180, 360, 5.5f, s.Base, false);
+            c.Rect(7.7f, 17, 5.5f, 8, s.Base);
+            c.Rect(26.8f, 17, 5.5f, 8, s.Base);
         });
-        k.Arc(19, 16, 10, 200, 250, 2, s.Light, false);
-        k.Block(4, 21, 32, 24, 6, t);
-        k.Outlined(c => { c.Circle(20, 30.5f, 3.6f, Palette.Ink); c.Rect(18.5f, 31, 3, 7, Palette.Ink); }, 0.01f, Palette.Ink);
+        k.Arc(19.5f, 17.5f, 9.5f, 205, 250, 1.8f, s.Light, false);
+        k.Block(5, 22, 30, 22, 6, t);
+        k.Circle(20, 30.5f, 3.6f, Palette.Ink);
+        k.Rect(18.5f, 31, 3, 7, Palette.Ink);
     }
 
     // ---------------- flags ----------------
@@ -172,8 +173,8 @@ public static class UiArt
     {
         var rnd = new Random(42);
         var colours = new[] { 0xFF5A6E, 0xFFC93C, 0x4FD1C5, 0x7C6CF2, 0x6FD35B, 0xFF8A3D, 0xFFFFFF };
-        k.O = 1.6f;
-        for (int i = 0; i < 120; i++)
+        k.O = 2.2f;
+        for (int i = 0; i < 90; i++)
         {
             // pieces fly out from the centre, thinning toward the edges
             float a = (float)(rnd.NextDouble() * Math.PI * 2);
@@ -186,13 +187,13 @@ public static class UiArt
             k.Push(); k.RotateAbout(x, y, rot);
             switch (shape)
             {
-                case 0: k.Outlined(c => c.Rect(x - 6, y - 3.5f, 12, 7, t.Base)); k.Rect(x - 6, y + 1, 12, 2.5f, t.Dark); break;
-                case 1: k.Outlined(c => c.Circle(x, y, 4.5f, t.Base)); break;
-                case 2: k.Outlined(c => c.Poly(new Vector2[] { new(x - 6, y + 4), new(x, y - 6), new(x + 6, y + 4) }, t.Base)); break;
+                case 0: k.Outlined(c => c.Rect(x - 9, y - 5, 18, 10, t.Base)); k.Rect(x - 9, y + 1.5f, 18, 3.5f, t.Dark); break;
+                case 1: k.Outlined(c => c.Circle(x, y, 6.5f, t.Base)); k.Circle(x - 1.5f, y - 1.5f, 2, t.Light); break;
+                case 2: k.Outlined(c => c.Poly(new Vector2[] { new(x - 9, y + 6), new(x, y - 9), new(x + 9, y + 6) }, t.Base)); break;
                 default:
                     var curl = new Vector2[6];
-                    for (int j = 0; j < curl.Length; j++) curl[j] = new Vector2(x - 12 + j * 5, y + MathF.Sin(j * 1.4f) * 4);
-                    k.Outlined(c => c.Stroke(curl, 3.2f, t.Base));
+                    for (int j = 0; j < curl.Length; j++) curl[j] = new Vector2(x - 17 + j * 7, y + MathF.Sin(j * 1.4f) * 6);
+                    k.Outlined(c => c.Stroke(curl, 4.5f, t.Base));
                     break;
             }
             k.Pop();

@@ -20,7 +20,7 @@ public static class ZombieArt
     public static readonly Vector2 LegPivot = new(0.5f, 0.93f);
 
     // eye centres in the head (design pixels, y down), shared by the open and dead eyes
-    static readonly Vector2 EyeA = new(35, 29), EyeB = new(49, 31);
+    static readonly Vector2 EyeA = new(33, 30), EyeB = new(46.5f, 31.5f);
     const float EyeRA = 8, EyeRB = 6;
 
     public static void Register(Action<string, int, int, Vector2, Action<ArtCanvas>> reg)
@@ -82,14 +82,14 @@ public static class ZombieArt
         k.Line(EyeB.X - EyeRB, EyeB.Y, EyeB.X + EyeRB, EyeB.Y, 1.8f, k.Ink);
 
         // mouth: crooked, open, one tooth
-        var mouth = new Vector2[] { new(37, 44), new(44, 42.5f), new(51, 43.5f), new(49.5f, 48.5f), new(43, 50), new(38.5f, 48) };
+        var mouth = new Vector2[] { new(34, 44), new(41, 42.5f), new(48, 43.5f), new(46.5f, 48.5f), new(40, 50), new(35.5f, 48) };
         k.Outlined(c => c.Poly(mouth, Palette.Mouth), 2f, k.Ink);
-        k.Rect(41, 43.6f, 3.2f, 3.2f, Palette.EyeWhite.Base);
-        k.Rect(46, 43.8f, 2.6f, 2.4f, Palette.EyeWhite.Base);
-        k.Ellipse(44, 48.2f, 3.2f, 1.2f, Color.Hex(0xC25A6A));
+        k.Rect(38, 43.6f, 3.2f, 3.2f, Palette.EyeWhite.Base);
+        k.Rect(43, 43.8f, 2.6f, 2.4f, Palette.EyeWhite.Base);
+        k.Ellipse(41, 48.2f, 3.2f, 1.2f, Color.Hex(0xC25A6A));
         // nostrils
-        k.Circle(50, 38.5f, 1.0f, skin.Dark);
-        k.Circle(53, 38, 0.9f, skin.Dark);
+        k.Circle(47, 38.5f, 1.0f, skin.Dark);
+        k.Circle(50, 38, 0.9f, skin.Dark);
     }
 
     static void Hair(ArtCanvas k, Palette.ZombieLook look)
@@ -97,21 +97,32 @@ public static class ZombieArt
         var h = look.Hair;
         if (look.BigHair)
         {
-            // a messy tuft of spikes over the crown, falling to the back
+            // a messy crown of spikes; its lower edge is a wavy fringe across the forehead
+            const float hx = 29, hy = 31;
             var pts = new List<Vector2>();
-            int n = 9;
+            int n = 8;
             for (int i = 0; i <= n; i++)
             {
-                float deg = 175 + 190f * i / n;
-                pts.Add(Geometry.Polar(29, 31, 21, deg));
-                if (i < n) pts.Add(Geometry.Polar(29, 31, 30 + ((i * 7) % 3) * 2.2f, deg + 190f / n * 0.5f - 8));
+                float deg = 188 + 160f * i / n;
+                pts.Add(Geometry.Polar(hx, hy, 21.5f, deg));
+                if (i < n) pts.Add(Geometry.Polar(hx, hy, 29.5f + (i % 3) * 1.6f, deg + 160f / n * 0.5f - 4));
             }
-            pts.Add(new Vector2(44, 19)); pts.Add(new Vector2(28, 20)); pts.Add(new Vector2(12, 27));
+            for (int i = 0; i <= 10; i++)
+            {
+                float deg = 348 - 160f * i / 10;
+                pts.Add(Geometry.Polar(hx, hy, (i & 1) == 0 ? 15.5f : 18.5f, deg));
+            }
             var arr = pts.ToArray();
             k.Outlined(c => c.Poly(arr, h.Base));
-            k.Arc(27, 26, 14, 200, 260, 2.6f, h.Light);
-            k.Line(20, 14, 23, 20, 1.6f, h.Dark);
-            k.Line(33, 11, 33, 18, 1.6f, h.Dark);
+            // shade along the fringe, light on two spikes
+            for (int i = 0; i < 10; i++)
+            {
+                float a = 348 - 16f * i, b = a - 16;
+                k.Poly(new[] { Geometry.Polar(hx, hy, (i & 1) == 0 ? 15.5f : 18.5f, a), Geometry.Polar(hx, hy, ((i + 1) & 1) == 0 ? 15.5f : 18.5f, b),
+                               Geometry.Polar(hx, hy, 20.5f, b), Geometry.Polar(hx, hy, 20.5f, a) }, h.Dark);
+            }
+            k.Poly(new[] { Geometry.Polar(hx, hy, 22, 218), Geometry.Polar(hx, hy, 28, 228), Geometry.Polar(hx, hy, 22, 232) }, h.Light);
+            k.Poly(new[] { Geometry.Polar(hx, hy, 22, 258), Geometry.Polar(hx, hy, 29, 268), Geometry.Polar(hx, hy, 22, 272) }, h.Light);
         }
         else
         {
@@ -213,8 +224,8 @@ public static class ZombieArt
         k.Outlined(c => c.Poly(pants, Palette.Pants.Base));
         k.Poly(new Vector2[] { new(11.5f, 1), new(15.5f, 1), new(15.5f, 28), new(13, 31), new(11.5f, 29) }, Palette.Pants.Dark);
         k.Line(4.8f, 3, 4.8f, 22, 1.4f, Palette.Pants.Light);
-        k.Rect(6, 14, 5, 4, Palette.Pants.Light);
-        k.Line(6, 14, 11, 18, 0.9f, k.Ink);
+        // a patch on the knee
+        k.Outlined(c => c.Rect(6.5f, 13, 5.5f, 5, Palette.Pants.Light), 1, k.Ink);
         k.O = o;
     }
 

@@ -15,6 +15,13 @@ public static class FrontendScreens
     public const float CanvasWidth = 1280f;
     public const float CanvasHeight = 720f;
 
+    /// <summary>Text on the cream sheet of a panel or dialog.</summary>
+    public static readonly Color SheetInk = Color.Hex(0x3b2a1c);
+    /// <summary>Softer text on the sheet (versions, notes).</summary>
+    public static readonly Color SheetInkSoft = Color.Hex(0x6e5640);
+    /// <summary>A title on a dialog's orange plate.</summary>
+    public static readonly Color PlateText = Color.white;
+
     /// <summary>Runs after the level screens register, so the real menu and map replace their placeholders.</summary>
     public static void Register(ScreenRegistry screens)
     {
@@ -180,6 +187,17 @@ public static class FrontendScreens
         if (caption != null)
             Label(game, o.transform, "text", caption, size * 0.5f, size, captionSize);
         return button;
+    }
+
+    /// <summary>
+    /// Where a "ui/dialog" of <paramref name="size"/> has its title plate (centre, height) and its cream
+    /// sheet (bottom, top), in the dialog's own units from its bottom edge; the picture is stretched to the size.
+    /// </summary>
+    internal static (float plateY, float plateH, float sheetBottom, float sheetTop) DialogBands(Vector2 size)
+    {
+        // measured on the 700 x 500 picture (y down): plate 4..72, sheet 92..456
+        float k = size.Y / 500f;
+        return (size.Y - 38f * k, 68f * k, size.Y - 456f * k, size.Y - 92f * k);
     }
 
     /// <summary>A dialog frame that pops in (with <see cref="UIScaleAnimation"/>) whenever it is shown.</summary>

@@ -5,18 +5,16 @@ using Zombrix.Platform;
 namespace Zombrix.Content;
 
 /// <summary>
-/// "MapScene": a map three screens wide (one per chapter) with the 90 level buttons along a path
-/// that snakes through three rows in each chapter, scrolled sideways by drag or wheel; the back
-/// button and the social-page invitation stay on top.
+/// "MapScene": a map three screens wide (one per chapter) with the 90 level buttons on the stops of
+/// its painted path, scrolled sideways by drag or wheel; the back button and the social-page
+/// invitation stay on top.
 /// </summary>
 public static class MapScreenBuilder
 {
     public const int Levels = 90;
     public const int LevelsPerChapter = 30;
     public const float MapWidth = 3840f;
-    public const float ButtonSize = 84f;
-    const int Columns = 10;
-    static readonly float[] RowY = { 500f, 340f, 180f };   // top, middle, bottom
+    public const float ButtonSize = 68f;   // the path's stops come as close as 69 at its turns
 
     static readonly string[] ChapterEnglish = { "Chapter 1 - Graveyard", "Chapter 2 - Dead City", "Chapter 3 - The Lab" };
     static readonly string[] ChapterVietnamese = { "Chương 1 - Nghĩa địa", "Chương 2 - Thành phố chết", "Chương 3 - Phòng thí nghiệm" };
@@ -46,9 +44,10 @@ public static class MapScreenBuilder
 
         FrontendScreens.ImageWidget(game, content.transform, "Map", "map/background",
             new Vector2(MapWidth * 0.5f, FrontendScreens.CanvasHeight * 0.5f), new Vector2(MapWidth, FrontendScreens.CanvasHeight));
+        // chapter names along the bottom edge, below the path, where the top bar never covers them
         for (int c = 0; c < 3; c++)
             FrontendScreens.LocalLabel(game, content.transform, $"Chapter{c + 1}", ChapterEnglish[c], ChapterVietnamese[c],
-                new Vector2(c * 1280f + 640f, 648f), new Vector2(560f, 50f), 30f, Color.Hex(0xffe7a0));
+                new Vector2(c * 1280f + 640f, 42f), new Vector2(560f, 50f), 28f, Color.Hex(0xffe7a0));
 
         var buttons = new GameObject[Levels];
         for (int level = 1; level <= Levels; level++)
@@ -64,20 +63,11 @@ public static class MapScreenBuilder
         map.textFacebook = invite;
     }
 
-    /// <summary>Centre of a level's button on the map, in map units from the map's bottom-left corner.</summary>
+    /// <summary>Centre of a level's button on the map, in map units from the map's bottom-left corner: its stop on the painted path.</summary>
     public static Vector2 ButtonCentre(int level)
     {
-        int i = level - 1;
-        int chapter = i / LevelsPerChapter;
-        int k = i % LevelsPerChapter;
-        int rowInChapter = k / Columns;
-        int col = k % Columns;
-        // the path runs top to bottom in chapters 1 and 3, bottom to top in chapter 2, and turns at each row's end
-        int row = chapter % 2 == 0 ? rowInChapter : 2 - rowInChapter;
-        if (rowInChapter % 2 == 1) col = Columns - 1 - col;
-        float x = chapter * 1280f + 86f + col * 123f;
-        float y = RowY[row] + 16f * MathF.Sin(col * 1.1f + row * 2f);
-        return new Vector2(x, y);
+        var stop = MapArt.NodeCentre(level - 1);   // picture pixels, y down
+        return new Vector2(stop.X, FrontendScreens.CanvasHeight - stop.Y);
     }
 
     static GameObject LevelButton(Game game, Transform parent, int level)
@@ -91,8 +81,8 @@ public static class MapScreenBuilder
         var o = button.gameObject;
         var script = o.AddComponent<LevelButtonScript>();
         button.onClick += script.clickButtonLevel;
-        FrontendScreens.Label(game, o.transform, "text", "", new Vector2(ButtonSize * 0.5f, ButtonSize * 0.5f + 2f), new Vector2(ButtonSize, ButtonSize), 30f);
-        FrontendScreens.ImageWidget(game, o.transform, "padlock", "padlock", new Vector2(ButtonSize - 16f, 16f), new Vector2(38f, 38f));
+        FrontendScreens.Label(game, o.transform, "text", "", new Vector2(ButtonSize * 0.5f, ButtonSize * 0.5f + 2f), new Vector2(ButtonSize, ButtonSize), 28f);
+        FrontendScreens.ImageWidget(game, o.transform, "padlock", "padlock", new Vector2(ButtonSize - 12f, 14f), new Vector2(26f, 31f));
         return o;
     }
 }

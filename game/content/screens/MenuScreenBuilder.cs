@@ -15,17 +15,21 @@ public static class MenuScreenBuilder
     public const string GameVersion = "1.0.0";
 
     /// <summary>Where the contraption hangs: the rope's top, the saw below it, the play button to the right.</summary>
-    public static readonly Vector2 RopeTop = new(0.9f, 2.3f);
-    public static readonly Vector2 SawPosition = new(0.9f, -2.6f);
+    public static readonly Vector2 RopeTop = new(0.3f, 2.3f);
+    public static readonly Vector2 SawPosition = new(0.3f, -2.1f);
+    const float SawScale = 1.4f;
+    /// <summary>Five pieces of a quarter unit.</summary>
+    const float RopeLength = 1.25f;
     public static readonly Vector2 PlayButtonPosition = new(4.3f, -1.0f);
-    public static readonly Vector2 FigurePosition = new(-4.3f, -1.9f);
+    public static readonly Vector2 FigurePosition = new(-4.0f, -0.95f);
 
     public const string InfoEnglish =
         "A physics puzzle game: tap the boxes away, set off the bombs,\n" +
         "cut the ropes and send every zombie to its rest.\n" +
         "\n" +
         "Made by the Zombrix team.\n" +
-        "Every picture and every sound is drawn and played by the game's own code.\n" +
+        "Every picture and every sound is drawn and played\n" +
+        "by the game's own code.\n" +
         "Thank you for playing!";
 
     public const string InfoVietnamese =
@@ -33,7 +37,8 @@ public static class MenuScreenBuilder
         "cắt dây và đưa mọi thây ma về nơi an nghỉ.\n" +
         "\n" +
         "Do nhóm Zombrix thực hiện.\n" +
-        "Mọi hình ảnh và âm thanh đều do chính mã của trò chơi vẽ và phát.\n" +
+        "Mọi hình ảnh và âm thanh đều do chính mã\n" +
+        "của trò chơi vẽ và phát.\n" +
         "Cám ơn bạn đã chơi!";
 
     public static void Build(Game game)
@@ -56,7 +61,8 @@ public static class MenuScreenBuilder
 
         // group 1: the logo
         var ui1 = FrontendScreens.FullWidget(game, t, "MainUI1");
-        FrontendScreens.ImageWidget(game, ui1.transform, "Logo", "logo", new Vector2(640f, 628f), new Vector2(480f, 150f));
+        var logo = FrontendScreens.ImageWidget(game, ui1.transform, "Logo", "logo", new Vector2(640f, 618f), new Vector2(480f, 196f));
+        logo.GetComponent<Image>()!.preserveAspect = true;
 
         // group 2: the buttons along the bottom
         var ui2 = FrontendScreens.FullWidget(game, t, "MainUI2");
@@ -87,8 +93,10 @@ public static class MenuScreenBuilder
     /// <summary>A settings switch: hidden at first, it flies from the settings button to <paramref name="to"/> spinning.</summary>
     static GameObject Switch(Game game, Transform parent, string name, Vector2 from, Vector2 to, string? icon, Action onClick)
     {
+        // the language switch is the flag itself, in the flag's own shape
         string background = icon == null ? "bt-flag-1" : "ui/round";
-        var button = FrontendScreens.ButtonWidget(game, parent, name, from, new Vector2(92f, 92f), background, onClick, icon: icon);
+        var size = icon == null ? new Vector2(96f, 64f) : new Vector2(92f, 92f);
+        var button = FrontendScreens.ButtonWidget(game, parent, name, from, size, background, onClick, icon: icon);
         var o = button.gameObject;
         var move = o.AddComponent<TweenPosition>();
         move.from = new Vector3(from, 0f);
@@ -107,12 +115,14 @@ public static class MenuScreenBuilder
     static GameObject BuildInfo(Game game, Transform parent, MenuScript menu)
     {
         var info = FrontendScreens.Dimmer(game, parent, "InfoUI");
-        var panel = FrontendScreens.PopInPanel(game, info.transform, "Panel", "ui/dialog", new Vector2(640f, 360f), new Vector2(880f, 520f));
+        var size = new Vector2(880f, 520f);
+        var panel = FrontendScreens.PopInPanel(game, info.transform, "Panel", "ui/dialog", new Vector2(640f, 350f), size);
         var p = panel.transform;
-        FrontendScreens.Label(game, p, "Name", "Zombrix", new Vector2(440f, 450f), new Vector2(600f, 70f), 52f, Color.Hex(0xffd35c));
-        FrontendScreens.LocalLabel(game, p, "Version", "Version " + GameVersion, "Phiên bản " + GameVersion, new Vector2(440f, 396f), new Vector2(600f, 36f), 22f, Color.Hex(0xd8d0e8), outline: false);
-        FrontendScreens.LocalLabel(game, p, "Credits", InfoEnglish, InfoVietnamese, new Vector2(440f, 232f), new Vector2(800f, 250f), 22f, Color.white, outline: false);
-        FrontendScreens.ButtonWidget(game, p, "btCloseInfo", new Vector2(820f, 460f), new Vector2(84f, 84f), "ui/round", menu.hideInfo, icon: "icon/close");
+        var (plateY, plateH, sheetBottom, sheetTop) = FrontendScreens.DialogBands(size);
+        FrontendScreens.Label(game, p, "Name", "Zombrix", new Vector2(440f, plateY), new Vector2(460f, plateH), 40f, FrontendScreens.PlateText);
+        FrontendScreens.LocalLabel(game, p, "Version", "Version " + GameVersion, "Phiên bản " + GameVersion, new Vector2(440f, sheetTop - 36f), new Vector2(600f, 34f), 22f, FrontendScreens.SheetInkSoft, outline: false);
+        FrontendScreens.LocalLabel(game, p, "Credits", InfoEnglish, InfoVietnamese, new Vector2(440f, (sheetBottom + sheetTop - 60f) * 0.5f), new Vector2(740f, sheetTop - sheetBottom - 90f), 22f, FrontendScreens.SheetInk, outline: false);
+        FrontendScreens.ButtonWidget(game, p, "btCloseInfo", new Vector2(size.X - 50f, size.Y - 40f), new Vector2(84f, 84f), "ui/round", menu.hideInfo, icon: "icon/close");
         info.SetActive(false);
         return info;
     }
@@ -120,11 +130,14 @@ public static class MenuScreenBuilder
     static (GameObject note, GameObject label) BuildCongratulation(Game game, Transform parent, MenuScript menu)
     {
         var note = FrontendScreens.Dimmer(game, parent, "CongratMessage");
-        var panel = FrontendScreens.PopInPanel(game, note.transform, "Panel", "ui/dialog", new Vector2(640f, 360f), new Vector2(820f, 420f));
+        var size = new Vector2(820f, 440f);
+        var panel = FrontendScreens.PopInPanel(game, note.transform, "Panel", "ui/dialog", new Vector2(640f, 350f), size);
         var p = panel.transform;
-        FrontendScreens.ImageWidget(game, p, "Confetti", "ui/confetti", new Vector2(410f, 350f), new Vector2(700f, 120f));
-        var label = FrontendScreens.Label(game, p, "CongratLabel", "", new Vector2(410f, 220f), new Vector2(760f, 180f), 28f);
-        FrontendScreens.ButtonWidget(game, p, "btCloseNote", new Vector2(410f, 70f), new Vector2(200f, 80f), "ui/button_green", menu.closeCongratMessage, icon: "icon/check", iconSize: 52f);
+        var (plateY, plateH, sheetBottom, sheetTop) = FrontendScreens.DialogBands(size);
+        FrontendScreens.LocalLabel(game, p, "CongratTitle", "Well done!", "Tuyệt vời!", new Vector2(410f, plateY), new Vector2(420f, plateH), 36f, FrontendScreens.PlateText);
+        FrontendScreens.ImageWidget(game, p, "Confetti", "ui/confetti", new Vector2(410f, (sheetBottom + sheetTop) * 0.5f), new Vector2(700f, sheetTop - sheetBottom - 16f), new Color(1f, 1f, 1f, 0.45f));
+        var label = FrontendScreens.Label(game, p, "CongratLabel", "", new Vector2(410f, (sheetBottom + sheetTop + 70f) * 0.5f), new Vector2(720f, sheetTop - sheetBottom - 100f), 27f, FrontendScreens.SheetInk, outline: false);
+        FrontendScreens.ButtonWidget(game, p, "btCloseNote", new Vector2(410f, sheetBottom + 40f), new Vector2(200f, 80f), "ui/button_green", menu.closeCongratMessage, icon: "icon/check", iconSize: 48f);
         note.SetActive(false);
         return (note, label);
     }
@@ -144,12 +157,14 @@ public static class MenuScreenBuilder
         var saw = game.Instantiate("Prefabs/Saw")!;
         saw.tag = "menusaw";
         saw.transform.position = new Vector3(SawPosition, 0f);
+        saw.transform.localScale = new Vector3(SawScale, SawScale, 1f);
 
         var rope = game.Instantiate("Prefabs/Rope5")!;
         rope.transform.position = new Vector3(RopeTop, 0f);
 
+        // the rope takes up the body at its lower end: the zombie's head reaches just past it
         var zombie = game.Instantiate("Prefabs/Zombie")!;
-        zombie.transform.position = new Vector3(RopeTop + new Vector2(0f, -2.1f), 0f);
+        zombie.transform.position = new Vector3(RopeTop + new Vector2(0f, -RopeLength - 0.6f), 0f);
 
         var button = FrontendScreens.WorldSprite(game, "PlayButton", "ui/round", PlayButtonPosition, 1.6f, 20);
         FrontendScreens.WorldSprite(game, "icon", "icon/play", Vector2.Zero, 1f, 21, button.transform);
@@ -167,7 +182,7 @@ public static class MenuScreenBuilder
         var figure = game.CreateObject("ZombieFigure");
         figure.transform.position = new Vector3(FigurePosition, 0f);
         figure.transform.localScale = new Vector3(1.5f, 1.5f, 1f);
-        figure.AddComponent<SkeletonAnimation>();
+        ZombieFigure.Build(game, figure);
         return figure;
     }
 }

@@ -42,14 +42,19 @@ public static class PolicyScreenBuilder
         var policy = canvas.AddComponent<PolicyScreenScript>();
         var t = canvas.transform;
 
-        var panel = FrontendScreens.PopInPanel(game, t, "Panel", "ui/dialog", new Vector2(640f, 372f), new Vector2(1000f, 600f));
+        var size = new Vector2(1000f, 600f);
+        var panel = FrontendScreens.PopInPanel(game, t, "Panel", "ui/dialog", new Vector2(640f, 345f), size);
         var p = panel.transform;
-        FrontendScreens.LocalLabel(game, p, "Title", TitleEnglish, TitleVietnamese, new Vector2(500f, 540f), new Vector2(900f, 60f), 40f, Color.Hex(0xffd35c));
-        FrontendScreens.LocalLabel(game, p, "Body", BodyEnglish, BodyVietnamese, new Vector2(500f, 318f), new Vector2(900f, 360f), 23f, Color.white, TextAnchor.MiddleLeft, outline: false);
+        var (plateY, plateH, sheetBottom, sheetTop) = FrontendScreens.DialogBands(size);
+        FrontendScreens.LocalLabel(game, p, "Title", TitleEnglish, TitleVietnamese, new Vector2(500f, plateY), new Vector2(560f, plateH), 34f, FrontendScreens.PlateText);
+        // the text sits on the sheet above the two buttons
+        FrontendScreens.LocalLabel(game, p, "Body", BodyEnglish, BodyVietnamese, new Vector2(500f, (sheetTop + sheetBottom + 96f) * 0.5f),
+            new Vector2(820f, sheetTop - sheetBottom - 110f), 23f, FrontendScreens.SheetInk, TextAnchor.MiddleLeft, outline: false);
 
-        FrontendScreens.ButtonWidget(game, p, "Accept", new Vector2(330f, 72f), new Vector2(260f, 84f), "ui/button_green",
+        float buttonsY = sheetBottom + 42f;
+        FrontendScreens.ButtonWidget(game, p, "Accept", new Vector2(340f, buttonsY), new Vector2(260f, 84f), "ui/button_green",
             policy.toPlay, caption: FrontendScreens.PickLanguage(game, "Accept", "Đồng ý"), captionSize: 32f);
-        FrontendScreens.ButtonWidget(game, p, "Refuse", new Vector2(670f, 72f), new Vector2(260f, 84f), "ui/button_red",
+        FrontendScreens.ButtonWidget(game, p, "Refuse", new Vector2(660f, buttonsY), new Vector2(260f, 84f), "ui/button_red",
             policy.exit, caption: FrontendScreens.PickLanguage(game, "Refuse", "Từ chối"), captionSize: 32f);
     }
 }

@@ -1,0 +1,144 @@
+using Zombrix.Platform;
+
+namespace Zombrix.Content;
+
+/// <summary>The game's sound effects, each synthesised from oscillators, seeded noise, envelopes and filters.</summary>
+public static class EffectSounds
+{
+    const int Rate = AudioClip.SampleRate;
+    const float TwoPi = MathF.PI * 2f;
+
+    /// <summary>A short soft blip for buttons.</summary>
+    public static float[] Click()
+    {
+        var tone = AudioSynth.Sweep(Waveform.Sine, 0.07f, 1250, 820);
+        AudioSynth.Adsr(tone, 0.002f, 0.05f, 0f, 0.01f);
+        var tick = AudioSynth.WhiteNoise(0.01f, 5, 0.25f);
+        AudioSynth.Decay(AudioSynth.LowPass(tick, 5000), 0.002f);
+        var s = AudioSynth.Mix(tone, tick);
+        AudioSynth.FadeOut(s, 0.01f);
+        return AudioSynth.Normalize(s, 0.5f);
+    }
+
+    /// <summary>A blast: a low falling thump, a bright noise burst that dulls as it fades, and a rumbling tail.</summary>
+    public static float[] Bomb()
+    {
+        var thump = AudioSynth.Sweep(Waveform.Sine, 0.6f, 120, 32);
+        AudioSynth.Decay(thump, 0.12f);
+        AudioSynth.FadeIn(thump, 0.003f);
+        var burst = AudioSynth.WhiteNoise(1.2f, 71);
+        AudioSynth.LowPassSweep(burst, 7000, 250);
+        AudioSynth.Decay(burst, 0.11f);
+        AudioSynth.FadeIn(burst, 0.002f);
+        var rumble = AudioSynth.BrownNoise(1.9f, 72, 0.9f);
+        AudioSynth.LowPass(rumble, 260);
+        AudioSynth.Adsr(rumble, 0.02f, 0.3f, 0.45f, 1.4f);
+        var crackle = AudioSynth.WhiteNoise(0.9f, 73);
+        var rnd = new SynthRandom(74);
+        for (int i = 0; i < crackle.Length; i++) if (rnd.NextFloat() > 0.004f) crackle[i] *= 0.04f;
+        AudioSynth.HighPass(crackle, 1500);
+        AudioSynth.Decay(crackle, 0.25f);
+        var s = AudioSynth.Mix(AudioSynth.Gain(thump, 1.1f), AudioSynth.Gain(burst, 0.8f), AudioSynth.Gain(rumble, 0.7f), AudioSynth.Gain(crackle, 0.5f));
+        AudioSynth.Saturate(s, 1.6f);
+        AudioSynth.FadeOut(s, 0.3f);
+        return AudioSynth.Normalize(s, 0.88f);
+    }
+
+    /// <summary>A dry wooden crack: three short band-passed noise clicks over a brief knock of the body.</summary>
+    public static float[] Wood()
+    {
+        var s = AudioSynth.Silence(0.3f);
+        float[] at = { 0f, 0.032f, 0.085f };
+        float[] pitch = { 2600, 1900, 3200 };
+        float[] level = { 1f, 0.7f, 0.45f };
+        for (int i = 0; i < at.Length; i++)
+        {
+            var click = AudioSynth.WhiteNoise(0.03f, 80 + i);
+            AudioSynth.BandPass(click, pitch[i], 1.6f);
+            AudioSynth.Decay(click, 0.004f + 0.002f * i);
+            AudioSynth.MixAt(s, click, at[i], level[i] * 2.2f);
+        }
+        var knock = AudioSynth.WhiteNoise(0.18f, 90);
+        AudioSynth.BandPass(knock, 420, 6);
+        AudioSynth.Decay(knock, 0.025f);
+        AudioSynth.MixAt(s, knock, 0, 3.5f);
+        AudioSynth.FadeOut(s, 0.05f);
+        return AudioSynth.Normalize(s, 0.8f);
+    }
+
+    /// <summary>
+    /// A voice: a buzzing glottal source (saw with jitter and vibrato) through three vowel formants,
+    /// plus breath. <paramref name="hzAt"/> is the pitch over the progress 0..1.
+    /// </summary>
+    static float[] Voice(float seconds, Func<float, float> hzAt, float f1, float f2, float f3, int seed, float breath)
+    {
+        int n = AudioSynth.SampleCount(seconds);
+        var src = new float[n];
+        var rnd = new SynthRandom(seed);
+        float phase = 0, jitter = 0;
+        for (int i = 0; i < n; i++)
+        {
+            float p = i / (float)n;
+            jitter += 0.002f * (rnd.NextSigned() - jitter * 0.5f);
+            float hz = hzAt(p) * (1 + 0.025f * MathF.Sin(TwoPi * 5.5f * i / Rate) + jitter);
+            phase += hz / Rate; if (phase >= 1) phase -= 1;
+            src[i] = (2 * phase - 1) + breath * rnd.NextSigned();
+        }
+        var a = AudioSynth.BandPass((float[])src.Clone(), f1, 5);
+        var b = AudioSynth.BandPass((float[])src.Clone(), f2, 6);
+        var c = AudioSynth.BandPass(src, f3, 8);
+        var s = AudioSynth.Mix(AudioSynth.Gain(a, 1f), AudioSynth.Gain(b, 0.55f), AudioSynth.Gain(c, 0.18f));
+        AudioSynth.LowPass(s, 3500);
+        return s;
+    }
+
+    /// <summary>A low "uhhh" groan that sinks at the end.</summary>
+    public static float[] Groan()
+    {
+        var s = Voice(1.3f, p => 92 - 22 * p + 6 * MathF.Sin(p * 9), 560, 980, 2400, 101, 0.25f);
+        AudioSynth.Adsr(s, 0.12f, 0.3f, 0.75f, 0.5f);
+        AudioSynth.Saturate(s, 1.4f);
+        AudioSynth.FadeOut(s, 0.05f);
+        return AudioSynth.Normalize(s, 0.8f);
+    }
+
+    /// <summary>A higher "ooooh" moan that rises and falls.</summary>
+    public static float[] Moan()
+    {
+        var s = Voice(1.4f, p => 170 + 55 * MathF.Sin(p * MathF.PI) - 30 * p, 420, 820, 2600, 102, 0.18f);
+        AudioSynth.Adsr(s, 0.18f, 0.3f, 0.8f, 0.55f);
+        AudioSynth.FadeOut(s, 0.05f);
+        return AudioSynth.Normalize(s, 0.78f);
+    }
+
+    /// <summary>Soft wind: pink noise through a band-pass that drifts slowly, swelling and easing; made to loop.</summary>
+    public static float[] Wind(float seconds = 6f, float crossfade = 0.8f)
+    {
+        var noise = AudioSynth.PinkNoise(seconds + crossfade, 110);
+        var f = new Dsp.Svf(500, 0.5f);
+        for (int i = 0; i < noise.Length; i++)
+        {
+            float t = i / (float)Rate;
+            // whole cycles over the loop so the drift lines up where the loop joins
+            float drift = 0.5f + 0.5f * MathF.Sin(TwoPi * t * 2 / seconds) * MathF.Sin(TwoPi * t * 3 / seconds + 1);
+            if ((i & 31) == 0) f.Set(320 + 700 * drift, 0.55f);
+            f.Process(noise[i]);
+            noise[i] = f.Band * (0.55f + 0.45f * (0.5f + 0.5f * MathF.Sin(TwoPi * t / seconds * 2 + 0.5f)));
+        }
+        return AudioSynth.Normalize(AudioSynth.SeamlessLoop(noise, crossfade), 0.5f);
+    }
+
+    /// <summary>A short pitched thud: a falling sine knock with a felt-soft click.</summary>
+    public static float[] TennisBall()
+    {
+        var tone = AudioSynth.Sweep(Waveform.Sine, 0.16f, 260, 150);
+        AudioSynth.Decay(tone, 0.03f);
+        AudioSynth.FadeIn(tone, 0.001f);
+        var tap = AudioSynth.WhiteNoise(0.03f, 120);
+        AudioSynth.LowPass(tap, 2200);
+        AudioSynth.Decay(tap, 0.004f);
+        var s = AudioSynth.Mix(tone, AudioSynth.Gain(tap, 0.6f));
+        AudioSynth.FadeOut(s, 0.02f);
+        return AudioSynth.Normalize(s, 0.75f);
+    }
+}

@@ -1,0 +1,178 @@
+using System.Text;
+using Zombrix.Platform;
+
+namespace Zombrix.Tests.Quality;
+
+/// <summary>
+/// Settings files and keys that no save of ours produces: the game starts on defaults (keeping the
+/// bad file aside) or reads what is good, never crashes, and the next save writes a good file.
+/// The common damages (empty, truncated, random, wrong types) are covered with the store itself.
+/// </summary>
+public sealed class StoreInputTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "zombrix-badstore-" + Guid.NewGuid().ToString("N")[..10]);
+    readonly Log _log = new(null, false);
+
+    public StoreInputTests() { Directory.CreateDirectory(_dir); }
+    public void Dispose() { try { Directory.Delete(_dir, true); } catch { } }
+
+    string FilePath => Path.Combine(_dir, "settings.json");
+    SettingsStore Open() => new(FilePath, _log);
+
+    static string Nested(int depth, char open, char close, string inner) =>
+        new string(open, depth) + inner + new string(close, depth);
+
+    public static TheoryData<string, byte[]> Unreadable()
+    {
+        var d = new TheoryData<string, byte[]>();
+        d.Add("deeply nested arrays", Encoding.UTF8.GetBytes(Nested(100_000, '[', ']', "")));
+        var obj = new StringBuilder("{\"version\":1,\"int\":");
+        for (int i = 0; i < 5000; i++) obj.Append("{\"a\":");
+        obj.Append('1').Append('}', 5000).Append('}');
+        d.Add("deeply nested objects in a section", Encoding.UTF8.GetBytes(obj.ToString()));
+        d.Add("a section nested one level too deep", Encoding.UTF8.GetBytes("{\"version\":1,\"int\":{\"a\":{\"b\":1}}}"));
+        var huge = new byte[12 * 1024 * 1024];
+        Encoding.UTF8.GetBytes("{\"version\":1,\"string\":{\"a\":\"").CopyTo(huge, 0);
+        huge.AsSpan(40).Fill((byte)'x');
+        d.Add("12 MB", huge);
+        d.Add("only a NUL", new byte[] { 0 });
+        d.Add("UTF-16 text", Encoding.Unicode.GetBytes("{\"version\":1,\"int\":{\"a\":1}}"));
+        d.Add("an int out of range", Encoding.UTF8.GetBytes("{\"version\":1,\"int\":{\"lastUnlockedLevel\":99999999999}}"));
+        d.Add("null", Encoding.UTF8.GetBytes("null"));
+        d.Add("just a number", Encoding.UTF8.GetBytes("1"));
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(Unreadable))]
+    public void A_file_of_no_use_gives_defaults_and_the_next_save_writes_a_good_one(string what, byte[] content)
+    {
+        _ = what;
+        File.WriteAllBytes(FilePath, content);
+        var s = Open();
+        Assert.Equal(1, s.GetInt("lastUnlockedLevel", 1));
+        Assert.Equal("eng", s.GetString("language", "eng"));
+        Assert.NotNull(s.DamagedFileKeptAs);
+        Assert.Equal(content.Length, new FileInfo(s.DamagedFileKeptAs!).Length);
+
+        s.SetInt("lastUnlockedLevel", 5);
+        s.Save();
+        var again = Open();
+        Assert.Null(again.DamagedFileKeptAs);
+        Assert.Equal(5, again.GetInt("lastUnlockedLevel", 1));
+    }
+
+    [Theory]
+    [InlineData("../../etc/passwd")]
+    [InlineData("/absolute/key")]
+    [InlineData("C:\\Windows")]
+    [InlineData("version")]
+    [InlineData("int")]
+    [InlineData("\"},\"int\":{\"x\":1")]
+    [InlineData("a\u0000b")]
+    [InlineData("line\nbreak\ttab")]
+    [InlineData(" ")]
+    [InlineData("Tiếng Việt 🧟")]
+    [InlineData("<script>alert(1)</script>")]
+    [InlineData("%s%n%x")]
+    public void A_hostile_key_round_trips_as_an_ordinary_key_and_spoils_nothing(string key)
+    {
+        var s = Open();
+        s.SetInt("lastUnlockedLevel", 7);
+        s.SetString(key, "value of " + key);
+        s.SetInt(key + "#n", 3);
+        s.Save();
+        Assert.Equal(new[] { FilePath }, Directory.GetFiles(_dir, "*", SearchOption.AllDirectories));
+
+        var r = Open();
+        Assert.Null(r.DamagedFileKeptAs);
+        Assert.Equal("value of " + key, r.GetString(key, "?"));
+        Assert.Equal(3, r.GetInt(key + "#n", -1));
+        Assert.Equal(7, r.GetInt("lastUnlockedLevel", 1));
+    }
+
+    [Fact]
+    public void A_long_key_and_a_text_with_a_broken_surrogate_save_and_read_back_without_a_crash()
+    {
+        var s = Open();
+        string longKey = new string('k', 10_000);
+        s.SetInt(longKey, 4);
+        s.SetString("broken", "a\uD800b");
+        s.SetString("\uDC00", "key with a broken surrogate");
+        s.SetInt("lastUnlockedLevel", 9);
+        s.Save();
+        Assert.False(s.HasUnsavedChanges);
+
+        var r = Open();
+        Assert.Null(r.DamagedFileKeptAs);
+        Assert.Equal(4, r.GetInt(longKey, -1));
+        Assert.Equal(9, r.GetInt("lastUnlockedLevel", 1));
+        Assert.Equal(3, r.GetString("broken", "").Length);   // the broken half travels as a replacement character
+    }
+
+    [Fact]
+    public void A_folder_where_the_file_should_be_gives_defaults_and_saves_fail_quietly()
+    {
+        Directory.CreateDirectory(FilePath);
+        var s = Open();
+        Assert.Equal(1, s.GetInt("lastUnlockedLevel", 1));
+        s.SetInt("lastUnlockedLevel", 2);
+        s.Save();
+        s.Save();
+        Assert.Equal(2, s.GetInt("lastUnlockedLevel", 1));   // the run goes on with what it has
+        Assert.True(s.HasUnsavedChanges);
+        Assert.Equal(1, _log.CountOf("settings not saved"));
+        Assert.True(Directory.Exists(FilePath));
+    }
+
+    [Fact]
+    public void A_whole_game_starts_on_a_folder_where_the_settings_file_should_be()
+    {
+        Directory.CreateDirectory(FilePath);
+        using var host = new HeadlessHost(new ScreenRegistry(), new AssetCatalog(), _dir, configure: o => o.LogToFile = false);
+        host.Game.Store.SetInt("agree", 1);
+        host.Game.Store.Save();
+        host.Step(5);
+        Assert.Equal(0, host.Game.Log.ErrorCount);
+    }
+
+    [Fact(Skip = "the store reads a byte-order mark as damage and starts on defaults; needs the store to skip a BOM (reported)")]
+    public void A_file_saved_with_a_byte_order_mark_by_a_text_editor_keeps_its_values()
+    {
+        var body = Encoding.UTF8.GetBytes("{\"version\":1,\"int\":{\"lastUnlockedLevel\":12}}");
+        File.WriteAllBytes(FilePath, new byte[] { 0xEF, 0xBB, 0xBF }.Concat(body).ToArray());
+        var s = Open();
+        Assert.Null(s.DamagedFileKeptAs);
+        Assert.Equal(12, s.GetInt("lastUnlockedLevel", 1));
+    }
+
+    [Fact(Skip = "a save larger than the store's read limit is written, then thrown away at the next start with all progress; needs the store to refuse such a save (reported)")]
+    public void A_value_too_large_for_the_file_never_costs_the_progress_saved_before()
+    {
+        var s = Open();
+        s.SetInt("lastUnlockedLevel", 30);
+        s.Save();
+        s.SetString("huge", new string('x', (int)SettingsStore.MaxFileBytes + 10));
+        s.Save();
+        Assert.Equal(30, Open().GetInt("lastUnlockedLevel", 1));
+    }
+
+    [Fact(Skip = "reading an escaped lone surrogate throws InvalidOperationException out of the store, so the game does not start; needs the store to count it as damage (reported)")]
+    public void A_file_with_an_escaped_broken_surrogate_gives_defaults()
+    {
+        File.WriteAllText(FilePath, "{\"version\":1,\"string\":{\"language\":\"\\ud800\"}}");
+        var s = Open();
+        Assert.NotNull(s.DamagedFileKeptAs);
+        Assert.Equal("eng", s.GetString("language", "eng"));
+    }
+
+    [Fact(Skip = "a settings file that links to an endless device (/dev/zero) is read without end and the game never starts; needs a bounded read (reported)")]
+    public async Task A_settings_file_that_links_to_an_endless_device_gives_defaults()
+    {
+        if (!File.Exists("/dev/zero")) return;
+        File.CreateSymbolicLink(FilePath, "/dev/zero");
+        var opened = Task.Run(Open);
+        Assert.Same(opened, await Task.WhenAny(opened, Task.Delay(TimeSpan.FromSeconds(5))));
+        Assert.Equal(1, (await opened).GetInt("lastUnlockedLevel", 1));
+    }
+}
