@@ -7,6 +7,8 @@ namespace Zombrix.Elements;
 /// <summary>A wooden box: a touch removes it with the wood sound.</summary>
 public class Wood : Behaviour
 {
+    /// <summary>The spray of splinters left where the box was (a picture only).</summary>
+    public Template? splinters;
     Touch touch;
     float speedModifier;
     Collider2D? _collider;
@@ -27,6 +29,7 @@ public class Wood : Behaviour
             var controller = ui.GetComponent<GamePlayUIScript>();
             if (source != null && controller != null) source.PlayOneShot(controller.removeWoodSound);
         }
+        if (splinters != null) Instantiate(splinters, transform.position, Quaternion.Identity);
         gameObject.SetActive(false);
     }
 

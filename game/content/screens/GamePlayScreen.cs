@@ -145,7 +145,8 @@ static class GamePlayScreen
         var dim = Fill(game, d.transform, "dim");
         Picture(dim, game, null, Color.black.WithAlpha(0.55f));
         Image(game, d.transform, "panel", "ui/dialog", new Vector2(0, 10), new Vector2(700, 500), null, blocks: true);
-        Label(game, d.transform, "title", title, Center, new Vector2(0, 175), new Vector2(600, 80), 54, titleColor, TextAnchor.MiddleCenter, Ink);
+        // the title sits on the dialog's ribbon
+        Label(game, d.transform, "title", title, Center, new Vector2(0, 222), new Vector2(380, 64), 42, titleColor, TextAnchor.MiddleCenter, Ink);
         var pop = d.AddComponent<UIScaleAnimation>();
         pop.animatedObject = d;
         return d;
@@ -153,10 +154,10 @@ static class GamePlayScreen
 
     static GameObject BuildWinDialog(Game game, Transform canvas, GamePlayUIScript script, bool english)
     {
-        var d = DialogFrame(game, canvas, "dialogWin", english ? "Level Complete!" : "Qua màn!", Color.Hex(0xffd23f));
-        var confetti = Image(game, d.transform, "confetti", "ui/confetti", new Vector2(0, 130), new Vector2(640, 260), null, blocks: false);
+        var d = DialogFrame(game, canvas, "dialogWin", english ? "Level Complete!" : "Qua màn!", Color.white);
+        var confetti = Image(game, d.transform, "confetti", "ui/confetti", new Vector2(0, 150), new Vector2(640, 200), null, blocks: false);
         confetti.AddComponent<ConfettiBurst>().pieceSprite = Sprite(game, "ui/confetti");
-        Label(game, d.transform, "subtitle", english ? "All zombies down." : "Hạ gục hết zombie.", Center, new Vector2(0, 95), new Vector2(600, 50), 30, Paper, TextAnchor.MiddleCenter, Ink);
+        Label(game, d.transform, "subtitle", english ? "All zombies down!" : "Hạ gục hết zombie!", Center, new Vector2(0, 40), new Vector2(600, 50), 34, Ink);
         Button(game, d.transform, "restart", "ui/round", "icon/restart", Center, new Vector2(-225, -120), new Vector2(110, 110), script.resetGame);
         Button(game, d.transform, "map", "ui/round", "icon/map", Center, new Vector2(-75, -120), new Vector2(110, 110), script.toMap);
         Button(game, d.transform, "share", "ui/round", "icon/share", Center, new Vector2(75, -120), new Vector2(110, 110), script.share);
@@ -167,7 +168,7 @@ static class GamePlayScreen
 
     static GameObject BuildLoseDialog(Game game, Transform canvas, GamePlayUIScript script, bool english)
     {
-        var d = DialogFrame(game, canvas, "dialogLose", english ? "Time's Up!" : "Hết giờ!", Color.Hex(0xff6b5a));
+        var d = DialogFrame(game, canvas, "dialogLose", english ? "Time's Up!" : "Hết giờ!", Color.white);
         Image(game, d.transform, "sadZombie", "ui/sad_zombie", new Vector2(0, 40), new Vector2(180, 180), null, blocks: false);
         Button(game, d.transform, "restart", "ui/button_green", "icon/restart", Center, new Vector2(-160, -140), new Vector2(130, 110), script.resetGame);
         Button(game, d.transform, "map", "ui/round", "icon/map", Center, new Vector2(0, -140), new Vector2(110, 110), script.toMap);
@@ -178,7 +179,7 @@ static class GamePlayScreen
 
     static GameObject BuildPauseMenu(Game game, Transform canvas, GamePlayUIScript script, bool english)
     {
-        var m = DialogFrame(game, canvas, "menuObject", english ? "Paused" : "Tạm dừng", Paper);
+        var m = DialogFrame(game, canvas, "menuObject", english ? "Paused" : "Tạm dừng", Color.white);
         Button(game, m.transform, "resume", "ui/button_green", "icon/play", Center, new Vector2(0, 20), new Vector2(150, 120), script.OnResumeButton);
         Button(game, m.transform, "restart", "ui/round", "icon/restart", Center, new Vector2(-110, -140), new Vector2(110, 110), script.resetGame);
         Button(game, m.transform, "home", "ui/round", "icon/home", Center, new Vector2(110, -140), new Vector2(110, 110), script.toHome);

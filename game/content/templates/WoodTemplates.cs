@@ -15,8 +15,16 @@ static class WoodTemplates
         (ElementTemplates.Wood3x05, 3, 0.5f), (ElementTemplates.Wood05x05, 0.5f, 0.5f),
     };
 
+    public const string Splinters = "Effects/WoodSplinters";
+
     public static void Register(AssetCatalog assets)
     {
+        assets.RegisterTemplate(Splinters, g =>
+        {
+            var o = g.CreateObject("WoodSplinters");
+            o.AddComponent<SplinterBurst>().splinter = g.Assets.GetSprite("wood/splinter");
+            return o;
+        });
         foreach (var (path, w, h) in Sizes)
         {
             string sprite = "wood/" + w.ToString(CultureInfo.InvariantCulture) + "x" + h.ToString(CultureInfo.InvariantCulture);
@@ -31,7 +39,7 @@ static class WoodTemplates
         Body(o, RigidbodyType2D.Dynamic, mass: 0.6f * w * h);
         var c = Box(o, new Vector2(w, h));
         c.friction = 0.6f;
-        o.AddComponent<Wood>();
+        o.AddComponent<Wood>().splinters = game.Assets.GetTemplate(Splinters);
         return o;
     }
 }
