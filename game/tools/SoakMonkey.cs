@@ -165,11 +165,16 @@ public sealed class SoakMonkey : IDisposable
         Failures.Add((text, _recent.ToArray()));
     }
 
+    /// <summary>Hears every action as it is taken (the soak's watchdog keeps them when the process dies).</summary>
+    public Action<string>? ActionTaken { get; init; }
+
     void Note(string action)
     {
         Actions++;
         if (_recent.Count >= RecentActions) _recent.Dequeue();
-        _recent.Enqueue($"{Frames,8} {Game.CurrentScreen ?? "-",-12} {action}");
+        string line = $"{Frames,8} {Game.CurrentScreen ?? "-",-12} {action}";
+        _recent.Enqueue(line);
+        ActionTaken?.Invoke(line);
     }
 
     // ---------------- actions ----------------
