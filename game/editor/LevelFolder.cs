@@ -62,7 +62,17 @@ internal static class LevelFolder
             if (c == '/' || c == '\\' || c == ':' || char.IsControl(c)) return null;
             if (Array.IndexOf(InvalidNameChars, c) >= 0) return null;
         }
+        if (OperatingSystem.IsWindows() && IsDeviceName(typed)) return null;
         return typed + ".json";
+    }
+
+    /// <summary>Windows opens a device, not a file, for names such as "CON" or "com1.json".</summary>
+    static bool IsDeviceName(string name)
+    {
+        int dot = name.IndexOf('.');
+        string stem = (dot >= 0 ? name[..dot] : name).TrimEnd(' ').ToUpperInvariant();
+        if (stem is "CON" or "PRN" or "AUX" or "NUL") return true;
+        return stem.Length == 4 && (stem.StartsWith("COM", StringComparison.Ordinal) || stem.StartsWith("LPT", StringComparison.Ordinal)) && char.IsAsciiDigit(stem[3]);
     }
 
     static readonly char[] InvalidNameChars = Path.GetInvalidFileNameChars();

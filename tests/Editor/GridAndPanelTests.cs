@@ -120,24 +120,22 @@ public class GridAndPanelTests
         panel.gameObject.SetActive(true);   // the control panel carries the handle
         s.Host.Step();
         var start = panel.anchoredPosition;
+        var rt = handle.GetComponent<RectTransform>()!;
+        var r = rt.canvasRect;
+        var at = rt.canvas!.CanvasToScreen(new Vector2(r.x + r.width / 2, r.y + r.height / 2));
 
         // a press and a release without moving leave the panel where it was
-        s.Host.PointerDown(new Vector2(300, 200)).Step();
-        handle.OnPointerDown(new PointerEventData());
-        s.Host.Step(3);
-        handle.OnPointerUp(new PointerEventData());
+        s.Host.PointerDown(at).Step(3);
+        Assert.True(handle.Moving);
         s.Host.PointerUp().Step();
+        Assert.False(handle.Moving);
         Assert.Equal(start.X, panel.anchoredPosition.X, 3);
         Assert.Equal(start.Y, panel.anchoredPosition.Y, 3);
 
-        // half the screen's width moves it half the reference width
-        s.Host.PointerDown(new Vector2(300, 200)).Step();
-        handle.OnPointerDown(new PointerEventData());
-        s.Host.PointerMove(new Vector2(300 + s.Game.Screen.width / 2f, 200)).Step(2);
-        handle.OnPointerUp(new PointerEventData());
-        s.Host.PointerUp().Step();
+        // half the screen's width to the left moves it half the reference width
+        s.Host.Drag(at, at - new Vector2(s.Game.Screen.width / 2f, 0), 12);
         Assert.False(handle.Moving);
-        Assert.Equal(start.X + 640, panel.anchoredPosition.X, 2);
+        Assert.Equal(start.X - 640, panel.anchoredPosition.X, 2);
         Assert.Equal(start.Y, panel.anchoredPosition.Y, 2);
     }
 }

@@ -49,3 +49,70 @@ public class PointerDrivenTests
         Assert.Null(s.Panel.activeObject);   // a target press selects nothing
     }
 }
+
+/// <summary>The editor's buttons pressed on the screen.</summary>
+public class EditorButtonTests
+{
+    static Vector2 ScreenOf(EditorSession s, string name)
+    {
+        var obj = s.Game.Objects.All.First(o => o.name == name && o.activeInHierarchy);
+        var rt = obj.GetComponent<RectTransform>()!;
+        var canvas = rt.canvas!;
+        var r = rt.canvasRect;
+        return canvas.CanvasToScreen(new Vector2(r.x + r.width / 2, r.y + r.height / 2));
+    }
+
+    [Fact]
+    public void SavingThroughTheFilesPanelWritesTheTypedName()
+    {
+        using var s = new EditorSession();
+        s.Place(TrapTemplates.SawBot, new Vector3(2, 0, 0));
+        s.Host.Tap(ScreenOf(s, "Files"));
+        var panel = s.Game.Objects.FindFirst<SavePanel>()!;
+        Assert.True(panel.gameObject.activeSelf);
+        panel.fileName!.text = "tapped";
+        s.Host.Tap(ScreenOf(s, "Save"));
+        Assert.False(panel.gameObject.activeSelf);
+        Assert.True(File.Exists(Path.Combine(s.DataFolder, "tapped.json")));
+    }
+
+    [Fact]
+    public void ATapOnAButtonOverAPlacedObjectDoesNotSelectIt()
+    {
+        using var s = new EditorSession();
+        var clearAt = ScreenOf(s, "Clear");
+        var world = s.Game.Rendering.MainCamera!.ScreenToWorldPoint(new Vector3(clearAt.X, s.Game.Screen.height - clearAt.Y, 10));
+        var bot = s.Place(TrapTemplates.SawBot, new Vector3(world.X, world.Y, 0));
+        s.Host.Tap(clearAt);
+        s.Host.Step();
+        Assert.Null(s.Panel.activeObject);
+        Assert.False(bot);   // the button cleared it
+    }
+
+    [Fact]
+    public void TheToolboxSwitchFoldsTheToolbox()
+    {
+        using var s = new EditorSession();
+        var box = s.Game.Find("Toolbox")!;
+        s.Host.Tap(ScreenOf(s, "ToolboxButton"));
+        Assert.False(box.activeSelf);
+        s.Host.Tap(ScreenOf(s, "ToolboxButton"));
+        Assert.True(box.activeSelf);
+    }
+
+    [Fact]
+    public void TappingAnItemEntryPlacesItAtTheOrigin()
+    {
+        using var s = new EditorSession();
+        s.Host.Tap(ScreenOf(s, "Items"));
+        var dialog = s.Game.Objects.FindFirst<ItemDialog>()!;
+        Assert.True(dialog.IsShown);
+        var entry = dialog.container!.children.First(c => c.gameObject.GetComponent<LevelObjectEntry>()!.Prefab!.path == TrapTemplates.FlyingSaw);
+        var rt = entry.gameObject.GetComponent<RectTransform>()!;
+        var r = rt.canvasRect;
+        s.Host.Tap(rt.canvas!.CanvasToScreen(new Vector2(r.x + r.width / 2, r.y + r.height / 2)));
+        var placed = Assert.Single(s.Placed());
+        Assert.Equal(Vector3.Zero, placed.transform.position);
+        Assert.True(placed.isShowFlyingMode);
+    }
+}

@@ -22,32 +22,45 @@ public sealed class StoreInputTests : IDisposable
     static string Nested(int depth, char open, char close, string inner) =>
         new string(open, depth) + inner + new string(close, depth);
 
-    public static TheoryData<string, byte[]> Unreadable()
+    // the contents are made inside the test: big byte arrays in theory data would be serialised
+    // into every discovery message and blow up the test host
+    static readonly Dictionary<string, Func<byte[]>> UnreadableFiles = new()
     {
-        var d = new TheoryData<string, byte[]>();
-        d.Add("deeply nested arrays", Encoding.UTF8.GetBytes(Nested(100_000, '[', ']', "")));
-        var obj = new StringBuilder("{\"version\":1,\"int\":");
-        for (int i = 0; i < 5000; i++) obj.Append("{\"a\":");
-        obj.Append('1').Append('}', 5000).Append('}');
-        d.Add("deeply nested objects in a section", Encoding.UTF8.GetBytes(obj.ToString()));
-        d.Add("a section nested one level too deep", Encoding.UTF8.GetBytes("{\"version\":1,\"int\":{\"a\":{\"b\":1}}}"));
-        var huge = new byte[12 * 1024 * 1024];
-        Encoding.UTF8.GetBytes("{\"version\":1,\"string\":{\"a\":\"").CopyTo(huge, 0);
-        huge.AsSpan(40).Fill((byte)'x');
-        d.Add("12 MB", huge);
-        d.Add("only a NUL", new byte[] { 0 });
-        d.Add("UTF-16 text", Encoding.Unicode.GetBytes("{\"version\":1,\"int\":{\"a\":1}}"));
-        d.Add("an int out of range", Encoding.UTF8.GetBytes("{\"version\":1,\"int\":{\"lastUnlockedLevel\":99999999999}}"));
-        d.Add("null", Encoding.UTF8.GetBytes("null"));
-        d.Add("just a number", Encoding.UTF8.GetBytes("1"));
+        ["deeply nested arrays"] = () => Encoding.UTF8.GetBytes(Nested(100_000, '[', ']', "")),
+        ["deeply nested objects in a section"] = () =>
+        {
+            var obj = new StringBuilder("{\"version\":1,\"int\":");
+            for (int i = 0; i < 5000; i++) obj.Append("{\"a\":");
+            obj.Append('1').Append('}', 5000).Append('}');
+            return Encoding.UTF8.GetBytes(obj.ToString());
+        },
+        ["a section nested one level too deep"] = () => Encoding.UTF8.GetBytes("{\"version\":1,\"int\":{\"a\":{\"b\":1}}}"),
+        ["12 MB"] = () =>
+        {
+            var huge = new byte[12 * 1024 * 1024];
+            Encoding.UTF8.GetBytes("{\"version\":1,\"string\":{\"a\":\"").CopyTo(huge, 0);
+            huge.AsSpan(40).Fill((byte)'x');
+            return huge;
+        },
+        ["only a NUL"] = () => new byte[] { 0 },
+        ["UTF-16 text"] = () => Encoding.Unicode.GetBytes("{\"version\":1,\"int\":{\"a\":1}}"),
+        ["an int out of range"] = () => Encoding.UTF8.GetBytes("{\"version\":1,\"int\":{\"lastUnlockedLevel\":99999999999}}"),
+        ["null"] = () => Encoding.UTF8.GetBytes("null"),
+        ["just a number"] = () => Encoding.UTF8.GetBytes("1"),
+    };
+
+    public static TheoryData<string> Unreadable()
+    {
+        var d = new TheoryData<string>();
+        foreach (var name in UnreadableFiles.Keys) d.Add(name);
         return d;
     }
 
     [Theory]
     [MemberData(nameof(Unreadable))]
-    public void A_file_of_no_use_gives_defaults_and_the_next_save_writes_a_good_one(string what, byte[] content)
+    public void A_file_of_no_use_gives_defaults_and_the_next_save_writes_a_good_one(string what)
     {
-        _ = what;
+        var content = UnreadableFiles[what]();
         File.WriteAllBytes(FilePath, content);
         var s = Open();
         Assert.Equal(1, s.GetInt("lastUnlockedLevel", 1));
@@ -136,7 +149,7 @@ public sealed class StoreInputTests : IDisposable
         Assert.Equal(0, host.Game.Log.ErrorCount);
     }
 
-    [Fact(Skip = "the store reads a byte-order mark as damage and starts on defaults; needs the store to skip a BOM (reported)")]
+    [Fact]
     public void A_file_saved_with_a_byte_order_mark_by_a_text_editor_keeps_its_values()
     {
         var body = Encoding.UTF8.GetBytes("{\"version\":1,\"int\":{\"lastUnlockedLevel\":12}}");
@@ -146,7 +159,7 @@ public sealed class StoreInputTests : IDisposable
         Assert.Equal(12, s.GetInt("lastUnlockedLevel", 1));
     }
 
-    [Fact(Skip = "a save larger than the store's read limit is written, then thrown away at the next start with all progress; needs the store to refuse such a save (reported)")]
+    [Fact]
     public void A_value_too_large_for_the_file_never_costs_the_progress_saved_before()
     {
         var s = Open();
@@ -157,7 +170,7 @@ public sealed class StoreInputTests : IDisposable
         Assert.Equal(30, Open().GetInt("lastUnlockedLevel", 1));
     }
 
-    [Fact(Skip = "reading an escaped lone surrogate throws InvalidOperationException out of the store, so the game does not start; needs the store to count it as damage (reported)")]
+    [Fact]
     public void A_file_with_an_escaped_broken_surrogate_gives_defaults()
     {
         File.WriteAllText(FilePath, "{\"version\":1,\"string\":{\"language\":\"\\ud800\"}}");
@@ -166,7 +179,7 @@ public sealed class StoreInputTests : IDisposable
         Assert.Equal("eng", s.GetString("language", "eng"));
     }
 
-    [Fact(Skip = "a settings file that links to an endless device (/dev/zero) is read without end and the game never starts; needs a bounded read (reported)")]
+    [Fact]
     public async Task A_settings_file_that_links_to_an_endless_device_gives_defaults()
     {
         if (!File.Exists("/dev/zero")) return;

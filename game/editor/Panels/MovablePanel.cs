@@ -2,8 +2,8 @@ using Zombrix.Platform;
 
 namespace Zombrix.Editor;
 
-/// <summary>A panel that only notes that it is dragged.</summary>
-public class MovablePanel : Behaviour
+/// <summary>A selectable panel that only notes that it is dragged.</summary>
+public class MovablePanel : Selectable
 {
     protected internal override void OnDrag(PointerEventData e) => Debug.Info("Drag");
 }
