@@ -8,6 +8,8 @@ namespace Zombrix.Tests.Play;
 
 public class ShippedLevelTests
 {
+    const int GroundLayer = 8;
+
     public static IEnumerable<object[]> Levels()
     {
         var (_, assets) = GameContent.Create();
@@ -24,6 +26,19 @@ public class ShippedLevelTests
         Assert.Contains(31, levels);
         Assert.Contains(61, levels);
         Assert.True(levels.Count >= 10);
+    }
+
+    [Fact]
+    public void Together_the_levels_use_every_puzzle_object()
+    {
+        var (_, assets) = GameContent.Create();
+        var used = new HashSet<string>();
+        foreach (var row in Levels())
+            foreach (var o in LevelFile.Load(assets, new Log(null, false), (int)row[0])!.GetAllObjects()) used.Add(o.prefab.path);
+        // the explosion and the burning figure come from a bomb at play time
+        var missing = assets.TemplatePaths.Where(p => p.StartsWith("Prefabs/", StringComparison.Ordinal) && p != ElementTemplates.Explosion && p != ElementTemplates.ZombieBurn && !used.Contains(p)).ToList();
+        Assert.Empty(missing);
+        Assert.Contains(used, p => p.StartsWith("Bricks/Ramp", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -46,6 +61,7 @@ public class ShippedLevelTests
         foreach (var body in r.Game.Objects.FindAll<Rigidbody2D>())
         {
             if (!body.transform.IsChildOf(parent) || body.bodyType != RigidbodyType2D.Dynamic) continue;
+            if (MovesOnPurpose(body.gameObject)) continue;
             Assert.True(body.velocity.Length() < 0.05f, $"level {level}: {body.gameObject.name} still moves at {body.velocity.Length():0.000} after a second");
         }
         foreach (var c in r.Game.Objects.FindAll<Collider2D>())
@@ -53,12 +69,22 @@ public class ShippedLevelTests
             if (!c.transform.IsChildOf(parent) || !c.enabled) continue;
             bool drawn = c.gameObject.GetComponent<SpriteRenderer>() != null || c.gameObject.GetComponent<SkeletonAnimation>() != null;
             if (c.isTrigger && !drawn) continue;   // an unseen area (a magnet's field) may reach past the edge
+            // a floor or wall may run a hair past the edge of the view, as if it went on beyond it
+            float slack = c.gameObject.layer == GroundLayer && c.attachedRigidbody == null ? 0.25f : 0f;
             foreach (var p in Corners(c))
             {
-                Assert.InRange(p.X, -6.4f, 6.4f);
-                Assert.InRange(p.Y, -3.6f, 3.6f);
+                Assert.True(MathF.Abs(p.X) <= 6.4f + slack && MathF.Abs(p.Y) <= 3.6f + slack,
+                    $"level {level}: {c.gameObject.name} reaches ({p.X:0.00}, {p.Y:0.00}), outside the view");
             }
         }
+    }
+
+    /// <summary>Patrolling and flying traps move from the start: that motion is the point.</summary>
+    static bool MovesOnPurpose(GameObject o)
+    {
+        for (var t = o.transform; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<Zombrix.Elements.MovingTrap>() != null || t.gameObject.GetComponent<Zombrix.Elements.FlyingTrap>() != null) return true;
+        return false;
     }
 
     static IEnumerable<Vector2> Corners(Collider2D c)

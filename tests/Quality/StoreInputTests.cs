@@ -22,32 +22,45 @@ public sealed class StoreInputTests : IDisposable
     static string Nested(int depth, char open, char close, string inner) =>
         new string(open, depth) + inner + new string(close, depth);
 
-    public static TheoryData<string, byte[]> Unreadable()
+    // the contents are made inside the test: big byte arrays in theory data would be serialised
+    // into every discovery message and blow up the test host
+    static readonly Dictionary<string, Func<byte[]>> UnreadableFiles = new()
     {
-        var d = new TheoryData<string, byte[]>();
-        d.Add("deeply nested arrays", Encoding.UTF8.GetBytes(Nested(100_000, '[', ']', "")));
-        var obj = new StringBuilder("{\"version\":1,\"int\":");
-        for (int i = 0; i < 5000; i++) obj.Append("{\"a\":");
-        obj.Append('1').Append('}', 5000).Append('}');
-        d.Add("deeply nested objects in a section", Encoding.UTF8.GetBytes(obj.ToString()));
-        d.Add("a section nested one level too deep", Encoding.UTF8.GetBytes("{\"version\":1,\"int\":{\"a\":{\"b\":1}}}"));
-        var huge = new byte[12 * 1024 * 1024];
-        Encoding.UTF8.GetBytes("{\"version\":1,\"string\":{\"a\":\"").CopyTo(huge, 0);
-        huge.AsSpan(40).Fill((byte)'x');
-        d.Add("12 MB", huge);
-        d.Add("only a NUL", new byte[] { 0 });
-        d.Add("UTF-16 text", Encoding.Unicode.GetBytes("{\"version\":1,\"int\":{\"a\":1}}"));
-        d.Add("an int out of range", Encoding.UTF8.GetBytes("{\"version\":1,\"int\":{\"lastUnlockedLevel\":99999999999}}"));
-        d.Add("null", Encoding.UTF8.GetBytes("null"));
-        d.Add("just a number", Encoding.UTF8.GetBytes("1"));
+        ["deeply nested arrays"] = () => Encoding.UTF8.GetBytes(Nested(100_000, '[', ']', "")),
+        ["deeply nested objects in a section"] = () =>
+        {
+            var obj = new StringBuilder("{\"version\":1,\"int\":");
+            for (int i = 0; i < 5000; i++) obj.Append("{\"a\":");
+            obj.Append('1').Append('}', 5000).Append('}');
+            return Encoding.UTF8.GetBytes(obj.ToString());
+        },
+        ["a section nested one level too deep"] = () => Encoding.UTF8.GetBytes("{\"version\":1,\"int\":{\"a\":{\"b\":1}}}"),
+        ["12 MB"] = () =>
+        {
+            var huge = new byte[12 * 1024 * 1024];
+            Encoding.UTF8.GetBytes("{\"version\":1,\"string\":{\"a\":\"").CopyTo(huge, 0);
+            huge.AsSpan(40).Fill((byte)'x');
+            return huge;
+        },
+        ["only a NUL"] = () => new byte[] { 0 },
+        ["UTF-16 text"] = () => Encoding.Unicode.GetBytes("{\"version\":1,\"int\":{\"a\":1}}"),
+        ["an int out of range"] = () => Encoding.UTF8.GetBytes("{\"version\":1,\"int\":{\"lastUnlockedLevel\":99999999999}}"),
+        ["null"] = () => Encoding.UTF8.GetBytes("null"),
+        ["just a number"] = () => Encoding.UTF8.GetBytes("1"),
+    };
+
+    public static TheoryData<string> Unreadable()
+    {
+        var d = new TheoryData<string>();
+        foreach (var name in UnreadableFiles.Keys) d.Add(name);
         return d;
     }
 
     [Theory]
     [MemberData(nameof(Unreadable))]
-    public void A_file_of_no_use_gives_defaults_and_the_next_save_writes_a_good_one(string what, byte[] content)
+    public void A_file_of_no_use_gives_defaults_and_the_next_save_writes_a_good_one(string what)
     {
-        _ = what;
+        var content = UnreadableFiles[what]();
         File.WriteAllBytes(FilePath, content);
         var s = Open();
         Assert.Equal(1, s.GetInt("lastUnlockedLevel", 1));

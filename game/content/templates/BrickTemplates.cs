@@ -14,7 +14,7 @@ static class BrickTemplates
     static readonly (string kind, string title, float w, float h)[] Blocks =
     {
         ("stone", "Stone", 1, 1), ("stone", "Stone", 2, 0.5f), ("stone", "Stone", 3, 0.5f), ("stone", "Stone", 4, 0.5f),
-        ("stone", "Stone", 6, 0.5f), ("stone", "Stone", 8, 0.5f), ("stone", "Stone", 12.8f, 0.5f),
+        ("stone", "Stone", 6, 0.5f), ("stone", "Stone", 8, 0.5f), ("stone", "Stone", 12.8f, 0.5f), ("stone", "Stone", 13, 0.5f),
         ("stone", "Stone", 0.5f, 1), ("stone", "Stone", 0.5f, 2), ("stone", "Stone", 0.5f, 4), ("stone", "Stone", 0.5f, 7.2f),
         ("girder", "Girder", 2, 0.3f), ("girder", "Girder", 3, 0.3f), ("girder", "Girder", 4, 0.3f), ("girder", "Girder", 6, 0.3f),
         ("plank", "Plank", 1, 0.25f), ("plank", "Plank", 2, 0.25f), ("plank", "Plank", 3, 0.25f),
