@@ -1,4 +1,5 @@
 using Zombrix.Platform;
+using Zombrix.Play;
 
 namespace Zombrix.Frontend;
 
@@ -18,7 +19,7 @@ public class LevelButtonScript : Behaviour
             Debug.Warn($"level button '{name}' has no level number");
             return;
         }
-        game.Store.SetInt("selectedLevel", level);
+        game.Store.SetInt(Constant.SELECTED_LEVEL, level);
         game.Store.Save();
         game.LoadScreen("GamePlay");
     }

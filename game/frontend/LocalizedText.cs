@@ -1,4 +1,5 @@
 using Zombrix.Platform;
+using Zombrix.Play;
 
 namespace Zombrix.Frontend;
 
@@ -17,6 +18,6 @@ public class LocalizedText : Behaviour
     {
         var label = GetComponent<Text>();
         if (label == null) return;
-        label.text = game.Store.GetString("language", "eng") == "eng" ? english : vietnamese;
+        label.text = game.Store.GetString(Constant.LANGUAGE, "eng") == "eng" ? english : vietnamese;
     }
 }

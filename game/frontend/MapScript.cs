@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Zombrix.Platform;
+using Zombrix.Play;
 
 namespace Zombrix.Frontend;
 
@@ -33,11 +34,11 @@ public class MapScript : Behaviour
     protected internal override void Start()
     {
         checkSoundState();
-        lastUnlockedLevel = game.Store.GetInt("lastUnlockedLevel", 1);
+        lastUnlockedLevel = game.Store.GetInt(Constant.LAST_UNLOCKED_LEVEL, 1);
         int open = Math.Min(lastUnlockedLevel, levelButtonArray.Length);
         for (int i = 0; i < open; i++) openButton(levelButtonArray[i]);
 
-        language = game.Store.GetString("language", "eng");
+        language = game.Store.GetString(Constant.LANGUAGE, "eng");
         var invite = textFacebook ? textFacebook!.GetComponent<Text>() : null;
         if (invite != null) invite.text = language == "eng" ? InviteEnglish : InviteVietnamese;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Zombrix.Platform;
+using Zombrix.Play;
 
 namespace Zombrix.Frontend;
 
@@ -47,7 +48,7 @@ public class MenuScript : Behaviour
         Time.sleepTimeout = -1;
         Time.targetFrameRate = 60;
         checkSoundState();
-        language = Store.GetString("language", "eng");
+        language = Store.GetString(Constant.LANGUAGE, "eng");
         facebookButtonClicked = false;
         isSettingOpen = false;
         dressZombie();
@@ -106,12 +107,12 @@ public class MenuScript : Behaviour
     public void changeLanguage()
     {
         playClickSound();
-        string next = Store.GetString("language", "eng") == "eng" ? "vie" : "eng";
-        Store.SetString("language", next);
+        string next = Store.GetString(Constant.LANGUAGE, "eng") == "eng" ? "vie" : "eng";
+        Store.SetString(Constant.LANGUAGE, next);
         Store.Save();
         var button = btLanguage ? btLanguage!.GetComponent<Button>() : null;
         if (button != null) button.normalSprite = next == "vie" ? "bt-flag-2" : "bt-flag-1";
-        language = Store.GetString("language", "eng");
+        language = Store.GetString(Constant.LANGUAGE, "eng");
     }
 
     public void showInfo()
@@ -201,7 +202,7 @@ public class MenuScript : Behaviour
 
     void checkLanguage()
     {
-        language = Store.GetString("language", "eng");
+        language = Store.GetString(Constant.LANGUAGE, "eng");
         var button = btLanguage ? btLanguage!.GetComponent<Button>() : null;
         if (button != null) button.normalSprite = language == "eng" ? "bt-flag-1" : "bt-flag-2";
     }
@@ -217,8 +218,8 @@ public class MenuScript : Behaviour
 
     void showCongratulationOnce()
     {
-        if (Store.GetInt("completed", 0) != 1 || Store.GetInt("complete_note", 1) != 1) return;
-        Store.SetInt("complete_note", 0);   // no flush: the next save carries it
+        if (Store.GetInt(Constant.GAME_COMPLETED, 0) != 1 || Store.GetInt(Constant.SHOW_NOTE_COMPLETE, 1) != 1) return;
+        Store.SetInt(Constant.SHOW_NOTE_COMPLETE, 0);   // no flush: the next save carries it
         var label = congratMessageLbl ? congratMessageLbl!.GetComponent<Text>() : null;
         if (label != null) label.text = language == "eng" ? CongratEnglish : CongratVietnamese;
         congratMessage?.SetActive(true);

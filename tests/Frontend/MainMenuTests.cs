@@ -275,7 +275,10 @@ public class MainMenuTests
     public void Enter_goes_to_the_map_with_a_click()
     {
         using var host = Menu();
-        host.PressKey(Key.Enter).Step(1);
+        int clicks = host.Game.Audio.CountPlays("click");
+        host.PressKey(Key.Enter);
+        Assert.Equal(clicks + 1, host.Game.Audio.CountPlays("click"));
+        host.Step(1);
         Assert.Equal("MapScene", host.Game.CurrentScreen);
     }
 }

@@ -82,7 +82,7 @@ for ((i = 0; i < 100; i++)); do [ "$(grep -c ' screen GamePlay' "$log")" -ge 2 ]
 [ "$(grep -c ' screen GamePlay' "$log")" -ge 2 ] || fail "next did not open the next level"
 sleep 1.0; shot level2
 
-order=$(grep -Eo ' screen [A-Za-z]+' "$log" | awk '{print $2}' | tr '\n' ' ')
+order=$(grep -E '^\S+ screen [A-Za-z]+$' "$log" | awk '{print $3}' | tr '\n' ' ')
 expected="Splash PolicyScreen MainMenu MapScene GamePlay GamePlay "
 [ "$order" = "$expected" ] || fail "screens in order: got '$order', expected '$expected'"
 echo "e2e screens: $order"

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zombrix.Frontend;
 using Zombrix.Platform;
+using Zombrix.Play;
 
 namespace Zombrix.Content;
 
@@ -165,7 +166,7 @@ public static class FrontendScreens
 
     /// <summary>English for a stored "eng", Vietnamese for anything else.</summary>
     internal static string PickLanguage(Game game, string english, string vietnamese) =>
-        game.Store.GetString("language", "eng") == "eng" ? english : vietnamese;
+        game.Store.GetString(Constant.LANGUAGE, "eng") == "eng" ? english : vietnamese;
 
     /// <summary>
     /// A button: a background picture (its normal sprite), an optional icon on top, an optional caption.

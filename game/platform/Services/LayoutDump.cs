@@ -18,6 +18,8 @@ sealed class LayoutDump
     string? _screen;
     int _framesOnScreen;
     int _lastDumpedActiveCount = -1;
+    int _seenActiveCount = -1;
+    int _stableFrames;
 
     public LayoutDump(Game game) { _game = game; }
 
@@ -26,9 +28,12 @@ sealed class LayoutDump
         if (!_on) return;
         if (_game.CurrentScreen != _screen) { _screen = _game.CurrentScreen; _framesOnScreen = 0; _lastDumpedActiveCount = -1; }
         _framesOnScreen++;
-        // dump once the screen has settled, and again whenever the set of shown buttons changes (a dialog opened)
-        if (_framesOnScreen < SettleFrames) return;
+        // dump once the screen has settled, and again whenever the set of shown buttons changes (a
+        // dialog opened) and has stayed so long enough for its pop-in to finish
         int active = CountActiveButtons();
+        if (active != _seenActiveCount) { _seenActiveCount = active; _stableFrames = 0; }
+        _stableFrames++;
+        if (_framesOnScreen < SettleFrames || _stableFrames < SettleFrames) return;
         if (active == _lastDumpedActiveCount) return;
         _lastDumpedActiveCount = active;
         Dump();
