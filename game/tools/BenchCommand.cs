@@ -1,11 +1,92 @@
+using System.Diagnostics;
+using System.Globalization;
+using Zombrix.Content;
+
 namespace Zombrix.Tools;
 
-/// <summary>zombrix bench [--json]: the performance figures.</summary>
+/// <summary>
+/// zombrix bench [--json] [--window] [--levels 1,2,3]: the performance figures beside their goals
+/// (physics layer against the engine, every built-in level headless, and with --window the real
+/// window). With --json one JSON object goes to standard output and the table to standard error.
+/// zombrix bench --hash-levels [--levels ...]: the determinism hash of every level's recorded
+/// solution, one line per level, for comparing runs in separate processes.
+/// </summary>
 public static class BenchCommand
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("bench: not built yet");
-        return 2;
+        // "--hash-levels" is a flag of this command alone; the shared parser would want a value after it
+        bool hashLevels = args.Contains("--hash-levels");
+        var cl = new CommandLine(args.Where(a => a != "--hash-levels").ToArray());
+        bool json = cl.Has("json");
+        bool window = cl.Has("window");
+        string? child = cl.Get("window-child");
+        string? only = cl.Get("levels");
+        cl.RejectUnknown();
+
+        if (child != null) return BenchWindow.Child(child);
+
+        var (_, assets) = GameContent.Create();
+        var levels = hashLevels ? DeterminismHash.LevelsWithSolutions(assets) : BenchLevels.Levels(assets);
+        if (only != null) levels = levels.Intersect(ParseLevels(only)).ToList();
+        if (hashLevels) return HashLevels(levels);
+
+        var clock = Stopwatch.StartNew();
+        Action<string> progress = s => Console.Error.WriteLine("bench: " + s);
+
+        BenchPhysics.Result? physics = null;
+        string? physicsMissing = null;
+        try { physics = BenchPhysics.Run(progress); }
+        catch (Exception e) { physicsMissing = $"{e.GetType().Name}: {e.Message}"; }
+
+        var levelResults = BenchLevels.Run(levels, progress);
+
+        BenchWindow.Result? windowResult = null;
+        if (window)
+        {
+            int heaviest = levelResults.Count > 0 ? levelResults.OrderBy(l => l.FramesPerSecond).First().Level : 0;
+            windowResult = BenchWindow.Run(heaviest, progress);
+        }
+
+        var report = new BenchReport { Physics = physics, PhysicsNotAvailable = physicsMissing, Levels = levelResults, Window = windowResult, Seconds = clock.Elapsed.TotalSeconds };
+        if (json)
+        {
+            Console.Error.Write(report.Table());
+            Console.WriteLine(report.Json());
+        }
+        else Console.Write(report.Table());
+        return 0;
+    }
+
+    static List<int> ParseLevels(string text)
+    {
+        var list = new List<int>();
+        foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (!int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 1 || n > 90)
+                throw new CommandLineException($"--levels wants level numbers 1..90 separated by commas, not '{part}'");
+            list.Add(n);
+        }
+        return list;
+    }
+
+    /// <summary>"level N HASH RESULT" for each level; 1 when a level could not be played.</summary>
+    static int HashLevels(List<int> levels)
+    {
+        int failed = 0;
+        foreach (int n in levels)
+        {
+            try
+            {
+                var (hash, outcome) = DeterminismHash.OfLevel(n, GameContent.Create());
+                Console.WriteLine($"level {n} {hash} {outcome.Result}");
+            }
+            catch (Exception e)
+            {
+                failed++;
+                Console.WriteLine($"level {n} error {e.GetType().Name}: {e.Message.Split('\n')[0]}");
+            }
+        }
+        return failed == 0 ? 0 : 1;
     }
 }

@@ -65,10 +65,40 @@ public static class CrashWriterCommand
         return 0;
     }
 
+    /// <summary>The name level versions are saved under (the file is "crash.json" in the Data folder).</summary>
+    public const string LevelName = "crash";
+
+    /// <summary>Objects in level version <paramref name="version"/>: few and many in turn, so a torn file cannot pass for a whole one.</summary>
+    public static int LevelObjects(int version) => version % 2 == 0 ? 2 + version % 5 : 14 + version % 7;
+
+    /// <summary>Where object <paramref name="i"/> of a level version stands: every version puts its objects elsewhere.</summary>
+    public static System.Numerics.Vector3 LevelObjectPosition(int version, int i) =>
+        new(-5f + (i % 10) * 1.1f, -2f + (i / 10) * 1.5f + (version % 100) * 0.001f, 0);
+
+    /// <summary>Level versions through the editor itself: its screen, its layout, its Save.</summary>
     static int WriteLevel(GameOptions options, int iterations, TextWriter output)
     {
-        _ = options; _ = iterations; _ = output;
-        Console.Error.WriteLine("crash-writer: the level kind needs the level editor, which is not in this build");
-        return 2;
+        var (screens, assets) = Content.GameContent.Create();
+        var game = new Game(options, screens, assets);
+        using var scope = game.Enter();
+        game.LoadScreenNow(Content.LevelEditorScreen.Name);
+        game.Frame(1f / 60f);
+        var editor = Editor.LevelEditor.instance;
+        if (editor == null) { Console.Error.WriteLine("crash-writer: the editor did not start"); return 1; }
+        for (int k = 1; k <= iterations; k++)
+        {
+            var data = new Editor.LevelData { backgroundId = k, background = "Background/Level1/lv1" };
+            for (int i = 0; i < LevelObjects(k); i++)
+                data.objects.Add(new Editor.LevelObjectData { path = Content.TrapTemplates.SawBot, pos = LevelObjectPosition(k, i), scale = Editor.Vec3.one });
+            Editor.LevelEditor.LoadLevel(data);
+            editor.backgroundId = k;
+            game.Frame(1f / 60f);   // the old layout's objects go at the end of the frame
+            output.WriteLine("writing " + k.ToString(CultureInfo.InvariantCulture));
+            output.Flush();
+            if (!editor.Save(LevelName)) { Console.Error.WriteLine($"crash-writer: level version {k} was not saved"); return 1; }
+            output.WriteLine("saved " + k.ToString(CultureInfo.InvariantCulture));
+            output.Flush();
+        }
+        return 0;
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zombrix.Content;
 using Zombrix.Platform;
 
 namespace Zombrix.Tools;
@@ -38,6 +39,33 @@ public static class DeterminismHash
     public static string Text(ulong hash) => hash.ToString("x16", CultureInfo.InvariantCulture);
 
     public static string TextOf(Game game) => Text(Of(game));
+
+    /// <summary>Levels that ship a recorded solution, in order.</summary>
+    public static List<int> LevelsWithSolutions(AssetCatalog assets)
+    {
+        var levels = new List<int>();
+        for (int n = 1; n <= 90; n++)
+            if (assets.HasText("Level/level" + n.ToString(CultureInfo.InvariantCulture)) && assets.HasText(LevelAssets.SOLUTION_PREFIX + n.ToString(CultureInfo.InvariantCulture)))
+                levels.Add(n);
+        return levels;
+    }
+
+    /// <summary>
+    /// Plays a level's recorded solution headless in a fresh game (seed 1) until the level is
+    /// decided, and hashes where everything ended, the frame it ended on and the outcome.
+    /// </summary>
+    public static (string hash, LevelOutcome outcome) OfLevel(int level, (ScreenRegistry screens, AssetCatalog assets) content)
+    {
+        var text = content.assets.GetText(LevelAssets.SOLUTION_PREFIX + level.ToString(CultureInfo.InvariantCulture))
+            ?? throw new InvalidOperationException($"level {level} has no recorded solution");
+        using var runner = new LevelRunner(level, content, seed: 1);
+        var outcome = runner.Schedule(ReplayScript.Parse(text)).Run();
+        ulong h = Of(runner.Game);
+        h = Mix(h, (uint)runner.Frame);
+        h = Mix(h, (uint)(outcome.IsWon ? 1 : outcome.IsLost ? 2 : 3));
+        h = Mix(h, (uint)outcome.Dead);
+        return (Text(h), outcome);
+    }
 
     // -0 and 0 are the same place; every NaN is the same broken value
     static float Canonical(float v) => v == 0 ? 0f : float.IsNaN(v) ? float.NaN : v;

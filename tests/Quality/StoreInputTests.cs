@@ -149,7 +149,7 @@ public sealed class StoreInputTests : IDisposable
         Assert.Equal(0, host.Game.Log.ErrorCount);
     }
 
-    [Fact(Skip = "the store reads a byte-order mark as damage and starts on defaults; needs the store to skip a BOM (reported)")]
+    [Fact]
     public void A_file_saved_with_a_byte_order_mark_by_a_text_editor_keeps_its_values()
     {
         var body = Encoding.UTF8.GetBytes("{\"version\":1,\"int\":{\"lastUnlockedLevel\":12}}");
@@ -159,7 +159,7 @@ public sealed class StoreInputTests : IDisposable
         Assert.Equal(12, s.GetInt("lastUnlockedLevel", 1));
     }
 
-    [Fact(Skip = "a save larger than the store's read limit is written, then thrown away at the next start with all progress; needs the store to refuse such a save (reported)")]
+    [Fact]
     public void A_value_too_large_for_the_file_never_costs_the_progress_saved_before()
     {
         var s = Open();
@@ -170,7 +170,7 @@ public sealed class StoreInputTests : IDisposable
         Assert.Equal(30, Open().GetInt("lastUnlockedLevel", 1));
     }
 
-    [Fact(Skip = "reading an escaped lone surrogate throws InvalidOperationException out of the store, so the game does not start; needs the store to count it as damage (reported)")]
+    [Fact]
     public void A_file_with_an_escaped_broken_surrogate_gives_defaults()
     {
         File.WriteAllText(FilePath, "{\"version\":1,\"string\":{\"language\":\"\\ud800\"}}");
@@ -179,7 +179,7 @@ public sealed class StoreInputTests : IDisposable
         Assert.Equal("eng", s.GetString("language", "eng"));
     }
 
-    [Fact(Skip = "a settings file that links to an endless device (/dev/zero) is read without end and the game never starts; needs a bounded read (reported)")]
+    [Fact]
     public async Task A_settings_file_that_links_to_an_endless_device_gives_defaults()
     {
         if (!File.Exists("/dev/zero")) return;

@@ -27,7 +27,7 @@ public static class ArtCatalog
 
     /// <summary>A sprite whose painter gets an <see cref="ArtCanvas"/> in the sprite's own design pixels.</summary>
     public static Sprite Make(string name, int w, int h, Vector2 pivot, Action<ArtCanvas> paint) =>
-        new(name, w, h, p => paint(new ArtCanvas(p, w, h)), pivot) { BakeScale = Math.Max(w, h) <= 400 ? 2f : 1f };
+        new(name, w, h, p => paint(new ArtCanvas(p, w, h)), pivot);
 
     /// <summary>A brick of the given kind and size in units, "brick/{kind}/{w}x{h}", made once and then reused.</summary>
     public static Sprite BrickSprite(AssetCatalog assets, string kind, float w, float h)

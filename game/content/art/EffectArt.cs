@@ -18,8 +18,8 @@ public static class EffectArt
         reg("wood/splinter", 30, 10, Centre, Splinter);
         reg("fan/wind", 300, 100, Centre, Wind);
         reg("magnet/light", 160, 160, Centre, MagnetLight);
-        // the flame's right edge sits at the pad's rear; it points left
-        reg("pad/flame", 40, 30, new(1f, 0.5f), PadFlame);
+        // points left; placed with its right edge at the pad's rear
+        reg("pad/flame", 40, 30, Centre, PadFlame);
     }
 
     static void Flash(ArtCanvas k)

@@ -12,7 +12,7 @@ public static class ElementArt
     static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <summary>Where the bomb's fuse ends (for the spark), as a pivot-style fraction from the bottom-left.</summary>
-    public static readonly Vector2 BombFuseTip = new(62f / 70f, 1f - 6f / 80f);
+    public static readonly Vector2 BombFuseTip = new(55f / 70f, 1f - 4f / 80f);
 
     public static void Register(Action<string, int, int, Vector2, Action<ArtCanvas>> reg)
     {
@@ -32,12 +32,12 @@ public static class ElementArt
         reg("fan/switch", 60, 30, Centre, FanSwitch);
         reg("magnet", 100, 100, Centre, Magnet);
         reg("pad", 200, 30, Centre, Pad);
-        reg("pad/button", 60, 20, new(0.5f, 0f), PadButton);
+        reg("pad/button", 60, 20, Centre, PadButton);
         reg("pad/button_base", 80, 15, Centre, PadButtonBase);
         reg("boxer/base", 80, 100, Centre, BoxerBase);
-        reg("boxer/arm", 60, 15, new(0f, 0.5f), BoxerArm);
-        reg("boxer/fist", 40, 40, new(0.15f, 0.5f), BoxerFist);
-        reg("boxer/switch", 40, 15, new(0.5f, 0f), BoxerSwitch);
+        reg("boxer/arm", 60, 15, Centre, BoxerArm);
+        reg("boxer/fist", 40, 40, Centre, BoxerFist);
+        reg("boxer/switch", 40, 15, Centre, BoxerSwitch);
         reg("rope/piece", 12, 25, Centre, RopePiece);
         reg("rope/pin", 20, 20, Centre, RopePin);
     }
@@ -111,10 +111,10 @@ public static class ElementArt
         const float cx = 32, cy = 50, r = 26;
         // fuse behind the cap
         var fuse = new Vector2[9];
-        for (int i = 0; i < fuse.Length; i++) fuse[i] = Geometry.Quad(new(51, 24), new(63, 20), new(62, 6), i / 8f);
+        for (int i = 0; i < fuse.Length; i++) fuse[i] = Geometry.Quad(new(50, 24), new(60, 16), new(55, 4), i / 8f);
         k.Outlined(c => c.Stroke(fuse, 4, Palette.Fuse.Base), 2.2f, k.Ink);
         for (int i = 1; i < fuse.Length - 1; i += 2) k.Line(fuse[i].X - 1.6f, fuse[i].Y + 1.2f, fuse[i].X + 1.6f, fuse[i].Y - 1.2f, 1.1f, Palette.Fuse.Dark);
-        k.Circle(62, 6, 2.4f, Color.Hex(0x3A2A20));
+        k.Circle(55, 4, 2.4f, Color.Hex(0x3A2A20));
         // cap
         k.Push(); k.RotateAbout(48, 28, 40);
         k.Outlined(c => c.Rect(41, 22, 14, 11, Palette.SteelDark.Base));

@@ -10,78 +10,61 @@ namespace Zombrix.Content;
 public static class MapArt
 {
     public const int Width = 3840, Height = 720, Levels = 90;
-    const float PathTop = 180, PathBottom = 600;
-    static Vector2[]? _nodes;
 
     public static void Register(Action<string, int, int, Vector2, Action<ArtCanvas>> reg) =>
         reg("map/background", Width, Height, new(0.5f, 0.5f), Paint);
 
-    /// <summary>Centre of the button of level <paramref name="index"/> (0-based), in map pixels (origin top-left, y down).</summary>
+    /// <summary>
+    /// Centre of the button of level <paramref name="index"/> (0-based), in map pixels (origin top-left, y down):
+    /// the map screen's own button layout, so the road runs under its buttons.
+    /// </summary>
     public static Vector2 NodeCentre(int index)
     {
-        var nodes = _nodes ??= Nodes();
-        return nodes[Math.Clamp(index, 0, Levels - 1)];
+        var c = MapScreenBuilder.ButtonCentre(Math.Clamp(index, 0, Levels - 1) + 1);
+        return new Vector2(c.X, Height - c.Y);
     }
 
-    const int Columns = 15;
-    const float ColumnGap = 256, FirstColumn = 128, TurnR = ColumnGap / 2;
-    const float TopTurn = PathTop + 110, BottomTurn = PathBottom - 110;
-    static Vector2[]? _line;
-
     /// <summary>
-    /// The path's centre line as a dense polyline: a switchback climbing and descending fifteen columns,
-    /// five per chapter, joined by round turns, with a gentle sway so it does not look ruled.
+    /// The road's centre line as a dense polyline: a smooth curve through every stop, bulging out
+    /// round the end of each row where it turns back.
     /// </summary>
     static Vector2[] Line()
     {
-        if (_line != null) return _line;
-        var pts = new List<Vector2>();
-        void Straight(float x, float y0, float y1, int col)
+        var ctrl = new List<Vector2>();
+        var first = NodeCentre(0);
+        ctrl.Add(new Vector2(first.X - 80, first.Y + 10));
+        for (int i = 0; i < Levels; i++)
         {
-            int n = (int)(MathF.Abs(y1 - y0) / 3) + 1;
-            for (int i = 0; i <= n; i++)
+            var n = NodeCentre(i);
+            ctrl.Add(n);
+            if (i + 1 < Levels)
             {
-                float y = y0 + (y1 - y0) * i / n;
-                float sway = 14 * MathF.Sin((y - y0) / (y1 - y0) * MathF.PI) * ((col & 1) == 0 ? 1 : -1);
-                pts.Add(new Vector2(x + sway, y));
+                var m = NodeCentre(i + 1);
+                if (MathF.Abs(m.Y - n.Y) > 80)
+                {
+                    // a turn at the end of a row: swing out past the last stop and come back in
+                    float side = n.X > ctrl[^2].X ? 1 : -1;
+                    ctrl.Add(new Vector2(n.X + side * 58, n.Y + (m.Y - n.Y) * 0.5f));
+                }
             }
         }
-        void Turn(float cx, float cy, float from, float to)
+        var last = NodeCentre(Levels - 1);
+        ctrl.Add(new Vector2(last.X + 70, last.Y - 10));
+        var pts = new List<Vector2>();
+        for (int i = 0; i + 1 < ctrl.Count; i++)
         {
-            int n = 80;
-            for (int i = 1; i < n; i++) pts.Add(Geometry.Polar(cx, cy, TurnR, from + (to - from) * i / n));
+            var p0 = ctrl[Math.Max(0, i - 1)]; var p1 = ctrl[i]; var p2 = ctrl[i + 1]; var p3 = ctrl[Math.Min(ctrl.Count - 1, i + 2)];
+            int steps = Math.Max(4, (int)(Vector2.Distance(p1, p2) / 4));
+            for (int s = 0; s < steps; s++) pts.Add(CatmullRom(p0, p1, p2, p3, s / (float)steps));
         }
-        Straight(FirstColumn, PathBottom + 20, TopTurn, 0);
-        for (int c = 0; c < Columns; c++)
-        {
-            float x = FirstColumn + c * ColumnGap;
-            bool up = (c & 1) == 0;
-            if (c > 0) Straight(x, up ? BottomTurn : TopTurn, up ? TopTurn : BottomTurn, c);
-            if (c == Columns - 1) break;
-            if (up) Turn(x + TurnR, TopTurn, 180, 360);
-            else Turn(x + TurnR, BottomTurn, 180, 0);
-        }
-        // the last column runs on to the top of the picture's lab side
-        var end = pts[^1];
-        pts.Add(new Vector2(end.X, end.Y - 30));
-        return _line = pts.ToArray();
+        pts.Add(ctrl[^1]);
+        return pts.ToArray();
     }
 
-    static Vector2[] Nodes()
+    static Vector2 CatmullRom(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, float t)
     {
-        var pts = Line();
-        var len = new float[pts.Length];
-        for (int i = 1; i < pts.Length; i++) len[i] = len[i - 1] + Vector2.Distance(pts[i - 1], pts[i]);
-        var nodes = new Vector2[Levels];
-        int j = 0;
-        for (int n = 0; n < Levels; n++)
-        {
-            float target = len[^1] * (n + 0.5f) / Levels;
-            while (j < pts.Length - 2 && len[j + 1] < target) j++;
-            float f = (target - len[j]) / MathF.Max(1e-3f, len[j + 1] - len[j]);
-            nodes[n] = Vector2.Lerp(pts[j], pts[j + 1], f);
-        }
-        return nodes;
+        float t2 = t * t, t3 = t2 * t;
+        return 0.5f * (2 * p1 + (p2 - p0) * t + (2 * p0 - 5 * p1 + 4 * p2 - p3) * t2 + (3 * p1 - p0 - 3 * p2 + p3) * t3);
     }
 
     /// <summary>A massive stone gate pillar with a lantern and iron fence on both sides, between the graveyard and the city.</summary>

@@ -5,8 +5,8 @@ namespace Zombrix.Content;
 
 /// <summary>
 /// Zombie parts, one set per skin, drawn apart so a skeleton can pose them. The zombie faces right (+x).
-/// Pivots (from the bottom-left): head at the neck, torso at its centre, arm at the shoulder, leg at the hip.
-/// "zombie/eyes_dead" has the head's size and pivot and lies over the head to show X eyes.
+/// Every part pivots at its centre (the figure places each part's centre). "zombie/eyes_dead" has the head's
+/// size and lies exactly over the head to show X eyes.
 /// Also the blood splat and the burning zombie's pieces.
 /// </summary>
 public static class ZombieArt
@@ -14,10 +14,7 @@ public static class ZombieArt
     public static readonly string[] Skins = { "da xam", "da xanh", "toc do", "toc vang" };
 
     public const int HeadW = 60, HeadH = 60, TorsoW = 55, TorsoH = 60, ArmW = 45, ArmH = 16, LegW = 18, LegH = 45;
-    public static readonly Vector2 HeadPivot = new(0.5f, 0.06f);
-    public static readonly Vector2 TorsoPivot = new(0.5f, 0.5f);
-    public static readonly Vector2 ArmPivot = new(0.13f, 0.5f);
-    public static readonly Vector2 LegPivot = new(0.5f, 0.93f);
+    static readonly Vector2 HeadPivot = new(0.5f, 0.5f), TorsoPivot = new(0.5f, 0.5f), ArmPivot = new(0.5f, 0.5f), LegPivot = new(0.5f, 0.5f);
 
     // eye centres in the head (design pixels, y down), shared by the open and dead eyes
     static readonly Vector2 EyeA = new(33, 30), EyeB = new(46.5f, 31.5f);
@@ -36,7 +33,7 @@ public static class ZombieArt
         reg("zombie/eyes_dead", HeadW, HeadH, HeadPivot, EyesDead);
         reg("blood", 100, 60, new(0.5f, 0.5f), Blood);
         reg("burn/body", 90, 150, new(0.5f, 0.5f), BurntBody);
-        reg("burn/flame", 40, 60, new(0.5f, 0.05f), Flame);
+        reg("burn/flame", 40, 60, new(0.5f, 0.5f), Flame);
         reg("burn/smoke", 50, 50, new(0.5f, 0.5f), Smoke);
     }
 

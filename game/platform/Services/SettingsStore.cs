@@ -111,6 +111,14 @@ public sealed class SettingsStore
         try
         {
             var bytes = Serialize();
+            if (bytes.Length > MaxFileBytes)
+            {
+                // a file the next start would refuse would cost every saved value: keep the last good one
+                string why = $"settings too large to save ({bytes.Length} bytes); the last saved file is kept";
+                if (why != _lastSaveError) _log.Warn(why);
+                _lastSaveError = why;
+                return;
+            }
             var dir = Path.GetDirectoryName(FilePath)!;
             Directory.CreateDirectory(dir);
             tmp = Path.Combine(dir, $"{Path.GetFileName(FilePath)}.tmp-{Environment.ProcessId}-{Guid.NewGuid():N}");
@@ -184,7 +192,9 @@ public sealed class SettingsStore
             var info = new FileInfo(FilePath);
             if (!info.Exists) return;   // first run: every read gives its default
             if (info.Length > MaxFileBytes) { KeepAside($"{info.Length} bytes is too large"); return; }
-            bytes = File.ReadAllBytes(FilePath);
+            // a bounded read: the name may point at something endless (a device, a pipe)
+            bytes = ReadAtMost(FilePath, MaxFileBytes + 1);
+            if (bytes.Length > MaxFileBytes) { KeepAside("too large"); return; }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
         {
@@ -198,12 +208,28 @@ public sealed class SettingsStore
         foreach (var kv in parsed) _values[kv.Key] = kv.Value;
     }
 
+    static byte[] ReadAtMost(string path, long limit)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var buffer = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        while (buffer.Length < limit)
+        {
+            int n = fs.Read(chunk, 0, (int)Math.Min(chunk.Length, limit - buffer.Length));
+            if (n <= 0) break;
+            buffer.Write(chunk, 0, n);
+        }
+        return buffer.ToArray();
+    }
+
     /// <summary>Reads the file's JSON into <paramref name="into"/>; returns what is wrong with it, or null.</summary>
     static string? Parse(byte[] bytes, Dictionary<string, Entry> into)
     {
         try
         {
-            var text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
+            // a text editor may have saved it with a byte-order mark
+            int start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+            var text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes, start, bytes.Length - start);
             using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 4 });
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return "not a JSON object";
@@ -237,6 +263,7 @@ public sealed class SettingsStore
         catch (JsonException e) { return $"not valid JSON ({e.Message})"; }
         catch (DecoderFallbackException) { return "not UTF-8 text"; }
         catch (ArgumentException e) { return $"not valid JSON ({e.Message})"; }
+        catch (InvalidOperationException e) { return $"not valid text ({e.Message})"; }   // e.g. an escaped lone surrogate
     }
 
     static Entry? ReadEntry(string kind, JsonElement v)

@@ -1,0 +1,168 @@
+using System.Diagnostics;
+using System.Globalization;
+using Zombrix.Content;
+using Zombrix.Platform;
+
+namespace Zombrix.Tools;
+
+/// <summary>
+/// Each built-in level headless as the level screen plays it, left alone for its 20 s: frames per
+/// second, the frame split into physics, the rest of the frame (behaviours and widgets) and the
+/// drawing preparation the window would do, load time, bytes allocated per steady frame (ours and
+/// the engine's apart) and garbage collections during the run.
+/// </summary>
+public static class BenchLevels
+{
+    public const string GamePlay = "GamePlay";
+    const int RunFrames = 20 * 60;
+    const int SteadyAfter = 60;   // the first second settles the pile and fills the pools
+    const int Loads = 5;
+
+    public sealed class Result
+    {
+        public int Level { get; init; }
+        public double FramesPerSecond { get; init; }
+        public double FrameMs { get; init; }
+        public double PhysicsMs { get; init; }
+        public double RestMs { get; init; }
+        public double DrawPrepMs { get; init; }
+        public double LoadMs { get; init; }
+        public double BytesPerFrame { get; init; }
+        public double OurBytesPerFrame { get; init; }
+        public double EngineBytesPerFrame { get; init; }
+        /// <summary>Of our bytes, those the physics layer allocated in its steps (contact handlers included).</summary>
+        public double PhysicsLayerBytesPerFrame { get; init; }
+        /// <summary>Steady frames in which our code allocated, and the most one frame allocated.</summary>
+        public int AllocatingFrames { get; init; }
+        public int SteadyFrames { get; init; }
+        public long MaxOurFrameBytes { get; init; }
+        public double PhysicsStepsPerFrame { get; init; }
+        /// <summary>The engine's own phase timers per frame (when the engine keeps them): contacts, solver, continuous collision.</summary>
+        public double EngineContactsMs { get; init; }
+        public double EngineSolveMs { get; init; }
+        public double EngineContinuousMs { get; init; }
+        public int Gen0 { get; init; }
+        public int Gen1 { get; init; }
+        public int Gen2 { get; init; }
+        public int Bodies { get; init; }
+        public int Objects { get; init; }
+        public int Errors { get; init; }
+    }
+
+    /// <summary>
+    /// The engine's timers hold stopwatch ticks in a TimeSpan: read as TimeSpan ticks they are off by
+    /// the stopwatch frequency (100 times too long on Linux, where a stopwatch tick is 1 ns).
+    /// </summary>
+    static double EngineMs(TimeSpan t) => t.Ticks * 1000.0 / Stopwatch.Frequency;
+
+    public static List<int> Levels(AssetCatalog assets)
+    {
+        var list = new List<int>();
+        for (int n = 1; n <= 90; n++) if (assets.HasText("Level/level" + n.ToString(CultureInfo.InvariantCulture))) list.Add(n);
+        return list;
+    }
+
+    public static List<Result> Run(IReadOnlyList<int> levels, Action<string>? progress = null)
+    {
+        var results = new List<Result>();
+        if (levels.Count == 0) return results;
+        var content = GameContent.Create();
+        if (!content.screens.Contains(GamePlay)) return results;
+
+        // warm the code paths every level shares before anything is timed
+        progress?.Invoke("levels: warming up");
+        for (int i = 0; i < Math.Min(3, levels.Count); i++) Measure(content, levels[i], 240, 1);
+        Thread.Sleep(200);   // let the runtime finish compiling the hot methods
+
+        foreach (int n in levels)
+        {
+            progress?.Invoke($"levels: level {n}");
+            results.Add(Measure(content, n, RunFrames, Loads));
+        }
+        return results;
+    }
+
+    static Result Measure((ScreenRegistry screens, AssetCatalog assets) content, int level, int frames, int loads)
+    {
+        using var host = new HeadlessHost(content.screens, content.assets, null, 1, o => o.LogToFile = false);
+        var game = host.Game;
+        game.Rendering.RecordCommands = true;   // the widgets record their drawing as they do in the window
+        game.Store.SetInt("selectedLevel", level);
+
+        game.LoadScreenNow(GamePlay);            // the first load also builds what later loads reuse
+        host.Step(2);
+        var loadTimes = new double[loads];
+        for (int i = 0; i < loads; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            game.LoadScreenNow(GamePlay);
+            loadTimes[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+
+        int errorsBefore = game.Log.ErrorCount;
+        int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
+        var timings = game.Physics.Timings;
+        double frameTotal = 0, physics = 0, draw = 0, contacts = 0, solve = 0, toi = 0;
+        long bytes = 0, engineBytes = 0, layerBytes = 0, maxOurs = 0, stepsTotal = 0;
+        int steady = 0, allocating = 0;
+        for (int f = 0; f < frames; f++)
+        {
+            long steps = timings.Steps;
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step(1);
+            long t1 = Stopwatch.GetTimestamp();
+            game.Rendering.CollectWorld();
+            long t2 = Stopwatch.GetTimestamp();
+            long a1 = GC.GetAllocatedBytesForCurrentThread();
+            if (game.CurrentScreen != GamePlay) break;
+            if (f < SteadyAfter) continue;
+            long stepped = timings.Steps - steps;
+            steady++;
+            frameTotal += (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+            draw += (t2 - t1) * 1000.0 / Stopwatch.Frequency;
+            // the timings hold the frame's last step; a frame has one step at 1/60 s
+            physics += stepped * (timings.PreMs + timings.EngineMs + timings.PostMs);
+            bytes += a1 - a0;
+            engineBytes += stepped * timings.EngineBytes;
+            layerBytes += stepped * (timings.OurBytes + timings.DispatchBytes);
+            stepsTotal += stepped;
+            contacts += stepped * (EngineMs(timings.EngineContacts) + EngineMs(timings.EngineNewContacts));
+            solve += stepped * EngineMs(timings.EngineSolve);
+            toi += stepped * EngineMs(timings.EngineContinuous);
+            long ours = a1 - a0 - stepped * timings.EngineBytes;
+            if (ours > 0) { allocating++; maxOurs = Math.Max(maxOurs, ours); }
+        }
+
+        Array.Sort(loadTimes);
+        int bodies = game.Physics.BodyCount, objects = game.Objects.Count;
+        double s = Math.Max(1, steady);
+        return new Result
+        {
+            Level = level,
+            FramesPerSecond = frameTotal > 0 ? steady * 1000.0 / frameTotal : 0,
+            FrameMs = frameTotal / s,
+            PhysicsMs = physics / s,
+            RestMs = (frameTotal - physics) / s,
+            DrawPrepMs = draw / s,
+            LoadMs = loadTimes.Length > 0 ? loadTimes[loadTimes.Length / 2] : 0,
+            BytesPerFrame = bytes / s,
+            EngineBytesPerFrame = engineBytes / s,
+            OurBytesPerFrame = (bytes - engineBytes) / s,
+            PhysicsLayerBytesPerFrame = layerBytes / s,
+            AllocatingFrames = allocating,
+            SteadyFrames = steady,
+            MaxOurFrameBytes = maxOurs,
+            PhysicsStepsPerFrame = stepsTotal / s,
+            EngineContactsMs = contacts / s,
+            EngineSolveMs = solve / s,
+            EngineContinuousMs = toi / s,
+            Gen0 = GC.CollectionCount(0) - g0,
+            Gen1 = GC.CollectionCount(1) - g1,
+            Gen2 = GC.CollectionCount(2) - g2,
+            Bodies = bodies,
+            Objects = objects,
+            Errors = game.Log.ErrorCount - errorsBefore,
+        };
+    }
+}

@@ -1,0 +1,264 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Zombrix.Tools;
+
+/// <summary>The bench's figures with their goals: a table for people and one JSON object for tools.</summary>
+public sealed class BenchReport
+{
+    public const double GoalLevelFps = 2000;
+    public const double GoalPhysicsRatio = 1.2;
+    public const double GoalLoadMs = 10;
+    public const double GoalColdStartMs = 1500;
+    public const double GoalWindowFrameMs = 8;
+
+    public BenchMachine Machine { get; init; } = new();
+    public BenchPhysics.Result? Physics { get; init; }
+    public string? PhysicsNotAvailable { get; init; }
+    public List<BenchLevels.Result> Levels { get; init; } = new();
+    public BenchWindow.Result? Window { get; init; }
+    public double Seconds { get; set; }
+
+    static readonly CultureInfo Ci = CultureInfo.InvariantCulture;
+
+    /// <summary>Each goal, whether it was measured, and whether it was met.</summary>
+    public List<(string goal, bool? met, string detail)> Goals()
+    {
+        var goals = new List<(string, bool?, string)>();
+        if (Physics != null)
+        {
+            var p = Physics.Standard;
+            goals.Add(($"physics ratio < {GoalPhysicsRatio}", p.Ratio < GoalPhysicsRatio, F(p.Ratio, "0.00")));
+            goals.Add(("0 bytes per physics step from our code", p.OurBytesPerStep == 0, F(p.OurBytesPerStep, "0")));
+            goals.Add(("our physics cost grows linearly", Physics.Linear, "x" + F(Physics.PerBodyGrowth, "0.00") + " per body from 200 to 800"));
+        }
+        else goals.Add(($"physics ratio < {GoalPhysicsRatio}", null, "not measured"));
+
+        if (Levels.Count > 0)
+        {
+            var slow = Levels.Where(l => l.FramesPerSecond <= GoalLevelFps).Select(l => l.Level).ToList();
+            goals.Add(($"every level above {GoalLevelFps:0} frames/s headless", slow.Count == 0, slow.Count == 0 ? "min " + F(Levels.Min(l => l.FramesPerSecond), "0") : "below: " + string.Join(" ", slow)));
+            var alloc = Levels.Where(l => l.OurBytesPerFrame > 0).Select(l => l.Level).ToList();
+            goals.Add(("0 bytes per steady frame from our code", alloc.Count == 0, alloc.Count == 0 ? "all 0" : "allocating: " + string.Join(" ", alloc)));
+            var slowLoad = Levels.Where(l => l.LoadMs >= GoalLoadMs).Select(l => l.Level).ToList();
+            goals.Add(($"load under {GoalLoadMs:0} ms", slowLoad.Count == 0, slowLoad.Count == 0 ? "max " + F(Levels.Max(l => l.LoadMs), "0.0") + " ms" : "slower: " + string.Join(" ", slowLoad)));
+        }
+        else goals.Add(($"every level above {GoalLevelFps:0} frames/s headless", null, "no levels"));
+
+        if (Window != null && Window.NotAvailable == null)
+        {
+            goals.Add(($"cold start under {GoalColdStartMs / 1000:0.0} s", Measured(Window.ColdStartMs) ? Window.ColdStartMs < GoalColdStartMs : null, F(Window.ColdStartMs, "0") + " ms"));
+            double worst = Math.Max(Window.LevelFrameMs, Window.MapFrameMs);
+            bool measured = Measured(Window.LevelFrameMs) || Measured(Window.MapFrameMs);
+            double shown = Measured(worst) ? worst : Measured(Window.LevelFrameMs) ? Window.LevelFrameMs : Window.MapFrameMs;
+            goals.Add(($"window frame under {GoalWindowFrameMs:0} ms", measured ? shown < GoalWindowFrameMs : null, F(shown, "0.00") + " ms"));
+        }
+        else goals.Add(($"cold start under {GoalColdStartMs / 1000:0.0} s, window frame under {GoalWindowFrameMs:0} ms", null, "not measured"));
+        return goals;
+    }
+
+    static bool Measured(double v) => !double.IsNaN(v);
+    static string F(double v, string format) => double.IsNaN(v) || double.IsInfinity(v) ? "-" : v.ToString(format, Ci);
+
+    // ---------------- table ----------------
+
+    public string Table()
+    {
+        var sb = new StringBuilder();
+        var m = Machine;
+        sb.AppendLine($"Zombrix bench, {m.Date}: {m.Cpu}, {m.Cores} cores, {m.Runtime}, {m.Configuration} build");
+        if (!m.IsRelease) sb.AppendLine("  (not a Release build: these figures do not count; dotnet run -c Release --project game -- bench)");
+
+        sb.AppendLine();
+        if (Physics == null) sb.AppendLine("Physics: not available" + (PhysicsNotAvailable != null ? $" ({PhysicsNotAvailable})" : ""));
+        else
+        {
+            var p = Physics.Standard;
+            sb.AppendLine($"Physics: {p.Bodies} boxes and balls falling into a box, median of {p.Steps} steps");
+            Row(sb, "our layer's step", F(p.OursMedianMs, "0.0000") + " ms", "");
+            Row(sb, "  of which the engine", F(p.OursEngineMedianMs, "0.0000") + " ms", "");
+            Row(sb, "  of which our own work", F(p.OursOwnMedianMs, "0.0000") + " ms", "");
+            Row(sb, "Aether's own step", F(p.AetherMedianMs, "0.0000") + " ms", "");
+            Row(sb, "ratio", F(p.Ratio, "0.00"), $"< {GoalPhysicsRatio}", p.Ratio < GoalPhysicsRatio);
+            Row(sb, "bytes per step, our code", F(p.OurBytesPerStep, "0"), "0", p.OurBytesPerStep == 0);
+            Row(sb, "bytes per step, Aether in our step", F(p.EngineBytesPerStep, "0"), "");
+            Row(sb, "bytes per step, Aether alone", F(p.AetherBytesPerStep, "0"), "");
+            sb.AppendLine("  scaling (our own work per step):");
+            foreach (var r in Physics.Scaling)
+                sb.AppendLine(string.Format(Ci, "    {0,4} bodies: {1,8:0.0000} ms, {2,6:0.000} us per body; ours {3:0.0000} ms, Aether {4:0.0000} ms, ratio {5:0.00}; {6} awake, {7} contacts, {8:0} bytes/step ours",
+                    r.Bodies, r.OursOwnMedianMs, r.OursOwnMedianMs * 1000 / r.Bodies, r.OursMedianMs, r.AetherMedianMs, r.Ratio, r.AwakeAtEnd, r.ContactsAtEnd, r.OurBytesPerStep));
+            Row(sb, "  per-body cost, 200 -> 800 bodies", "x" + F(Physics.PerBodyGrowth, "0.00"), $"<= x{BenchPhysics.LinearSlack:0.0}", Physics.Linear);
+        }
+
+        sb.AppendLine();
+        if (Levels.Count == 0) sb.AppendLine("Levels: none in the catalog");
+        else
+        {
+            sb.AppendLine("Levels: each left alone for 20 s headless; per steady frame (after the first second)");
+            sb.AppendLine("  level  frames/s  frame ms  physics  rest (behaviours, widgets)  draw prep  load ms  bytes/frame ours (physics layer)  engine  GC 0/1/2  bodies  frames allocating (max B)");
+            foreach (var l in Levels)
+                sb.AppendLine(string.Format(Ci, "  {0,5}  {1,8:0}{2} {3,8:0.000}  {4,7:0.000}  {5,27:0.000}  {6,9:0.000}  {7,7:0.00}{8} {9,16:0}{10} {18,16:0} {11,6:0}  {12,8}  {13,6}  {15,5}/{16} ({17}){14}",
+                    l.Level, l.FramesPerSecond, l.FramesPerSecond > GoalLevelFps ? " " : "!", l.FrameMs, l.PhysicsMs, l.RestMs, l.DrawPrepMs,
+                    l.LoadMs, l.LoadMs < GoalLoadMs ? " " : "!", l.OurBytesPerFrame, l.OurBytesPerFrame <= 0 ? " " : "!", l.EngineBytesPerFrame,
+                    $"{l.Gen0}/{l.Gen1}/{l.Gen2}", l.Bodies, l.Errors > 0 ? $"  ({l.Errors} errors logged)" : "",
+                    l.AllocatingFrames, l.SteadyFrames, l.MaxOurFrameBytes, "(" + l.PhysicsLayerBytesPerFrame.ToString("0", Ci) + ")"));
+            sb.AppendLine($"  goals: above {GoalLevelFps:0} frames/s, load under {GoalLoadMs:0} ms, 0 bytes per frame from our code ('!' marks a miss)");
+        }
+
+        sb.AppendLine();
+        if (Window == null) sb.AppendLine("Window: not measured (bench --window, under xvfb-run in CI)");
+        else if (Window.NotAvailable != null) sb.AppendLine($"Window: not available ({Window.NotAvailable})");
+        else
+        {
+            sb.AppendLine("Window: fresh processes, whole frames (game frame, drawing, swap)");
+            Row(sb, "cold start to the first drawn frame", F(Window.ColdStartMs, "0") + " ms", $"< {GoalColdStartMs:0} ms", Measured(Window.ColdStartMs) ? Window.ColdStartMs < GoalColdStartMs : null);
+            if (Window.ColdStarts.Length > 1) sb.AppendLine("    runs: " + string.Join(", ", Window.ColdStarts.Select(c => F(c, "0") + " ms")));
+            if (Window.Level > 0)
+                Row(sb, $"frame on level {Window.Level} (heaviest), median", F(Window.LevelFrameMs, "0.00") + " ms", $"< {GoalWindowFrameMs:0} ms", Measured(Window.LevelFrameMs) ? Window.LevelFrameMs < GoalWindowFrameMs : null, "p95 " + F(Window.LevelFrameP95Ms, "0.00"));
+            Row(sb, "frame on the map, median", F(Window.MapFrameMs, "0.00") + " ms", $"< {GoalWindowFrameMs:0} ms", Measured(Window.MapFrameMs) ? Window.MapFrameMs < GoalWindowFrameMs : null, "p95 " + F(Window.MapFrameP95Ms, "0.00"));
+            foreach (var p in Window.Problems) sb.AppendLine("  problem: " + p);
+        }
+
+        sb.AppendLine();
+        var goals = Goals();
+        int met = goals.Count(g => g.met == true), missed = goals.Count(g => g.met == false), open = goals.Count(g => g.met == null);
+        sb.AppendLine($"Goals: {met} met, {missed} missed, {open} not measured ({Seconds:0} s)");
+        foreach (var (goal, ok, detail) in goals)
+            sb.AppendLine($"  {(ok == true ? "met   " : ok == false ? "MISSED" : "-     ")} {goal}: {detail}");
+        return sb.ToString();
+    }
+
+    static void Row(StringBuilder sb, string name, string value, string goal, bool? met = null, string note = "")
+    {
+        string verdict = met == true ? "met" : met == false ? "MISSED" : "";
+        sb.AppendLine(string.Format(Ci, "  {0,-44} {1,14}  {2,-10} {3,-6} {4}", name, value, goal, verdict, note).TrimEnd());
+    }
+
+    // ---------------- JSON ----------------
+
+    public string Json()
+    {
+        var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms))
+        {
+            w.WriteStartObject();
+            w.WriteString("date", Machine.Date);
+            w.WriteStartObject("machine");
+            w.WriteString("cpu", Machine.Cpu);
+            w.WriteNumber("cores", Machine.Cores);
+            w.WriteString("runtime", Machine.Runtime);
+            w.WriteString("os", Machine.Os);
+            w.WriteString("configuration", Machine.Configuration);
+            w.WriteEndObject();
+
+            w.WriteStartObject("physics");
+            w.WriteBoolean("available", Physics != null);
+            if (Physics == null) w.WriteString("reason", PhysicsNotAvailable ?? "not measured");
+            else
+            {
+                var p = Physics.Standard;
+                w.WriteNumber("bodies", p.Bodies);
+                Num(w, "oursMs", p.OursMedianMs);
+                Num(w, "oursEngineMs", p.OursEngineMedianMs);
+                Num(w, "oursOwnMs", p.OursOwnMedianMs);
+                Num(w, "aetherMs", p.AetherMedianMs);
+                Num(w, "ratio", p.Ratio);
+                Num(w, "ourBytesPerStep", p.OurBytesPerStep);
+                Num(w, "engineBytesPerStep", p.EngineBytesPerStep);
+                Num(w, "aetherBytesPerStep", p.AetherBytesPerStep);
+                w.WriteStartArray("scaling");
+                foreach (var r in Physics.Scaling)
+                {
+                    w.WriteStartObject();
+                    w.WriteNumber("bodies", r.Bodies);
+                    Num(w, "oursOwnMs", r.OursOwnMedianMs);
+                    Num(w, "oursMs", r.OursMedianMs);
+                    Num(w, "aetherMs", r.AetherMedianMs);
+                    Num(w, "ratio", r.Ratio);
+                    Num(w, "ourBytesPerStep", r.OurBytesPerStep);
+                    w.WriteNumber("awake", r.AwakeAtEnd);
+                    w.WriteNumber("contacts", r.ContactsAtEnd);
+                    w.WriteEndObject();
+                }
+                w.WriteEndArray();
+                Num(w, "perBodyGrowth", Physics.PerBodyGrowth);
+                w.WriteBoolean("linear", Physics.Linear);
+            }
+            w.WriteEndObject();
+
+            w.WriteStartArray("levels");
+            foreach (var l in Levels)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("level", l.Level);
+                Num(w, "fps", l.FramesPerSecond);
+                Num(w, "frameMs", l.FrameMs);
+                Num(w, "physicsMs", l.PhysicsMs);
+                Num(w, "restMs", l.RestMs);
+                Num(w, "drawPrepMs", l.DrawPrepMs);
+                Num(w, "loadMs", l.LoadMs);
+                Num(w, "bytesPerFrame", l.BytesPerFrame);
+                Num(w, "ourBytesPerFrame", l.OurBytesPerFrame);
+                Num(w, "engineBytesPerFrame", l.EngineBytesPerFrame);
+                Num(w, "physicsLayerBytesPerFrame", l.PhysicsLayerBytesPerFrame);
+                w.WriteNumber("allocatingFrames", l.AllocatingFrames);
+                w.WriteNumber("steadyFrames", l.SteadyFrames);
+                w.WriteNumber("maxOurFrameBytes", l.MaxOurFrameBytes);
+                Num(w, "physicsStepsPerFrame", l.PhysicsStepsPerFrame);
+                if (Zombrix.Platform.PhysicsWorld.EngineDiagnostics)
+                {
+                    Num(w, "engineContactsMs", l.EngineContactsMs);
+                    Num(w, "engineSolveMs", l.EngineSolveMs);
+                    Num(w, "engineContinuousMs", l.EngineContinuousMs);
+                }
+                w.WriteNumber("gen0", l.Gen0);
+                w.WriteNumber("gen1", l.Gen1);
+                w.WriteNumber("gen2", l.Gen2);
+                w.WriteNumber("bodies", l.Bodies);
+                w.WriteNumber("objects", l.Objects);
+                w.WriteNumber("errors", l.Errors);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+
+            w.WriteStartObject("window");
+            bool windowMeasured = Window != null && Window.NotAvailable == null;
+            w.WriteBoolean("available", windowMeasured);
+            if (!windowMeasured) w.WriteString("reason", Window?.NotAvailable ?? "not measured (bench --window)");
+            else
+            {
+                Num(w, "coldStartMs", Window!.ColdStartMs);
+                w.WriteNumber("level", Window.Level);
+                Num(w, "levelFrameMs", Window.LevelFrameMs);
+                Num(w, "levelFrameP95Ms", Window.LevelFrameP95Ms);
+                Num(w, "mapFrameMs", Window.MapFrameMs);
+                Num(w, "mapFrameP95Ms", Window.MapFrameP95Ms);
+                w.WriteStartArray("problems");
+                foreach (var p in Window.Problems) w.WriteStringValue(p);
+                w.WriteEndArray();
+            }
+            w.WriteEndObject();
+
+            w.WriteStartArray("goals");
+            foreach (var (goal, met, detail) in Goals())
+            {
+                w.WriteStartObject();
+                w.WriteString("goal", goal);
+                if (met == null) w.WriteNull("met"); else w.WriteBoolean("met", met.Value);
+                w.WriteString("detail", detail);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            Num(w, "seconds", Seconds);
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    static void Num(Utf8JsonWriter w, string name, double v)
+    {
+        if (double.IsFinite(v)) w.WriteNumber(name, Math.Round(v, 6));
+        else w.WriteNull(name);
+    }
+}
