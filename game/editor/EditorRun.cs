@@ -8,6 +8,8 @@ internal sealed class EditorRun
     public SavePanel? savePanel;
     /// <summary>Text form of the layout last captured with GetLevelData.</summary>
     public string? tempData;
+    /// <summary>The layouts undo and redo step through; kept across a play test and back.</summary>
+    public readonly UndoHistory history = new();
     /// <summary>The palette level, 1-based.</summary>
     public int level = 1;
     /// <summary>Called with the temporary file's path just before it replaces a level file (tests inject faults here).</summary>

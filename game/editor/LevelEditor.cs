@@ -29,12 +29,11 @@ public class LevelEditor : Behaviour
     public LevelObjectController? selectedObject;
 
     Action? _quit;
-    readonly UndoHistory _history = new();
     bool _changePending;
     int _changeFrame;
 
-    /// <summary>The layouts that undo and redo step through.</summary>
-    public UndoHistory History => _history;
+    /// <summary>The layouts that undo and redo step through. It lives for the run of the app, so a play test and the way back keep it.</summary>
+    public UndoHistory History => game.Run<EditorRun>().history;
 
     // ---------------- class-wide values (one run of the app) ----------------
 
@@ -81,7 +80,7 @@ public class LevelEditor : Behaviour
         }
         Input.simulateMouseWithTouches = true;
         GetPath();
-        // the layout as the editor opens is the oldest step; it is taken once the objects have started
+        // the layout as the editor opens is a step (the same as the last one after a play test); it is taken once the objects have started
         NoteChange();
     }
 
@@ -274,7 +273,7 @@ public class LevelEditor : Behaviour
         if (!_changePending) return;
         if (!sameFrame && game.Time.frameCount == _changeFrame) return;
         _changePending = false;
-        _history.Record(Snapshot());
+        History.Record(Snapshot());
     }
 
     /// <summary>The layout's text form as the designer sees it now (objects removed this frame left out); tempData is not touched.</summary>
@@ -286,11 +285,11 @@ public class LevelEditor : Behaviour
         return data.ToJsonString();
     }
 
-    /// <summary>Goes back one step of the layout; nothing before the layout the editor opened with.</summary>
+    /// <summary>Goes back one step of the layout.</summary>
     public void Undo()
     {
         FlushChange(sameFrame: true);
-        var state = _history.Undo();
+        var state = History.Undo();
         if (state != null) Restore(state);
     }
 
@@ -298,7 +297,7 @@ public class LevelEditor : Behaviour
     public void Redo()
     {
         FlushChange(sameFrame: true);
-        var state = _history.Redo();
+        var state = History.Redo();
         if (state != null) Restore(state);
     }
 

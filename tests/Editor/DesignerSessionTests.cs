@@ -211,6 +211,25 @@ public class DesignerSessionTests
     }
 
     [Fact]
+    public void UndoReachesBackAcrossAPlayTest()
+    {
+        using var s = new EditorSession();
+        s.TapWidget("Items");
+        s.TapEntry("Prefabs/Zombie");
+        s.TapWidget("Items");
+        s.Host.SwipeWorld(Vector2.Zero, new Vector2(1, -1));
+        string moved = s.Layout();
+        s.Key(Key.P);
+        Assert.Equal("GamePlay", s.Game.CurrentScreen);
+        s.Host.Load(LevelEditorScreen.Name).Step(2);
+        Assert.Equal(moved, s.Layout());
+        s.Key(Key.Z, ctrl: true);
+        Assert.Equal(Vector3.Zero, s.Placed().Single().transform.position);
+        s.Key(Key.Z, shift: true, ctrl: true);
+        Assert.Equal(moved, s.Layout());
+    }
+
+    [Fact]
     public void KeysStandDownWhileTheQuitAlertIsUp()
     {
         using var s = new EditorSession();
