@@ -55,13 +55,7 @@ public static class CrashWriterCommand
     {
         var deadline = new Thread(() => { Thread.Sleep(MaxSeconds * 1000); Environment.Exit(3); }) { IsBackground = true };
         deadline.Start();
-        if (!Console.IsInputRedirected) return;
-        var watch = new Thread(() =>
-        {
-            try { while (Console.In.Read() >= 0) { } } catch (IOException) { }
-            Environment.Exit(3);
-        }) { IsBackground = true };
-        watch.Start();
+        SoakWatchdog.ExitWhenParentGoes();
     }
 
     static int WriteStore(GameOptions options, int iterations, TextWriter output)
