@@ -68,6 +68,15 @@ sealed class ChildProcess : IDisposable
         _reader.Join(10_000);
     }
 
+    /// <summary>Waits for the process to end by itself and for its output to be read; false on a timeout.</summary>
+    public bool WaitForExit(TimeSpan timeout)
+    {
+        if (!_process.WaitForExit((int)timeout.TotalMilliseconds)) return false;
+        _process.WaitForExit();
+        _reader.Join(10_000);
+        return true;
+    }
+
     public bool HasExited => _process.HasExited;
     public int ExitCode => _process.ExitCode;
 
