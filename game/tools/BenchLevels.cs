@@ -37,6 +37,10 @@ public static class BenchLevels
         public int SteadyFrames { get; init; }
         public long MaxOurFrameBytes { get; init; }
         public double PhysicsStepsPerFrame { get; init; }
+        /// <summary>The engine's own phase timers per frame (when the engine keeps them): contacts, solver, continuous collision.</summary>
+        public double EngineContactsMs { get; init; }
+        public double EngineSolveMs { get; init; }
+        public double EngineContinuousMs { get; init; }
         public int Gen0 { get; init; }
         public int Gen1 { get; init; }
         public int Gen2 { get; init; }
@@ -44,6 +48,12 @@ public static class BenchLevels
         public int Objects { get; init; }
         public int Errors { get; init; }
     }
+
+    /// <summary>
+    /// The engine's timers hold stopwatch ticks in a TimeSpan: read as TimeSpan ticks they are off by
+    /// the stopwatch frequency (100 times too long on Linux, where a stopwatch tick is 1 ns).
+    /// </summary>
+    static double EngineMs(TimeSpan t) => t.Ticks * 1000.0 / Stopwatch.Frequency;
 
     public static List<int> Levels(AssetCatalog assets)
     {
@@ -92,7 +102,7 @@ public static class BenchLevels
         int errorsBefore = game.Log.ErrorCount;
         int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
         var timings = game.Physics.Timings;
-        double frameTotal = 0, physics = 0, draw = 0;
+        double frameTotal = 0, physics = 0, draw = 0, contacts = 0, solve = 0, toi = 0;
         long bytes = 0, engineBytes = 0, layerBytes = 0, maxOurs = 0, stepsTotal = 0;
         int steady = 0, allocating = 0;
         for (int f = 0; f < frames; f++)
@@ -117,6 +127,9 @@ public static class BenchLevels
             engineBytes += stepped * timings.EngineBytes;
             layerBytes += stepped * (timings.OurBytes + timings.DispatchBytes);
             stepsTotal += stepped;
+            contacts += stepped * (EngineMs(timings.EngineContacts) + EngineMs(timings.EngineNewContacts));
+            solve += stepped * EngineMs(timings.EngineSolve);
+            toi += stepped * EngineMs(timings.EngineContinuous);
             long ours = a1 - a0 - stepped * timings.EngineBytes;
             if (ours > 0) { allocating++; maxOurs = Math.Max(maxOurs, ours); }
         }
@@ -141,6 +154,9 @@ public static class BenchLevels
             SteadyFrames = steady,
             MaxOurFrameBytes = maxOurs,
             PhysicsStepsPerFrame = stepsTotal / s,
+            EngineContactsMs = contacts / s,
+            EngineSolveMs = solve / s,
+            EngineContinuousMs = toi / s,
             Gen0 = GC.CollectionCount(0) - g0,
             Gen1 = GC.CollectionCount(1) - g1,
             Gen2 = GC.CollectionCount(2) - g2,

@@ -206,6 +206,12 @@ public sealed class BenchReport
                 w.WriteNumber("steadyFrames", l.SteadyFrames);
                 w.WriteNumber("maxOurFrameBytes", l.MaxOurFrameBytes);
                 Num(w, "physicsStepsPerFrame", l.PhysicsStepsPerFrame);
+                if (Zombrix.Platform.PhysicsWorld.EngineDiagnostics)
+                {
+                    Num(w, "engineContactsMs", l.EngineContactsMs);
+                    Num(w, "engineSolveMs", l.EngineSolveMs);
+                    Num(w, "engineContinuousMs", l.EngineContinuousMs);
+                }
                 w.WriteNumber("gen0", l.Gen0);
                 w.WriteNumber("gen1", l.Gen1);
                 w.WriteNumber("gen2", l.Gen2);

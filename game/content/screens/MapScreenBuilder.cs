@@ -64,10 +64,26 @@ public static class MapScreenBuilder
     }
 
     /// <summary>Centre of a level's button on the map, in map units from the map's bottom-left corner: its stop on the painted path.</summary>
+    const int Columns = 10;
+    static readonly float[] RowY = { 500f, 340f, 180f };   // top, middle, bottom
+
+    /// <summary>
+    /// Where the button of a level sits on the map (canvas units, y up): three rows of ten per chapter,
+    /// snaking left and right. This is the one source of the layout; the painted road follows it.
+    /// </summary>
     public static Vector2 ButtonCentre(int level)
     {
-        var stop = MapArt.NodeCentre(level - 1);   // picture pixels, y down
-        return new Vector2(stop.X, FrontendScreens.CanvasHeight - stop.Y);
+        int i = Math.Clamp(level, 1, Levels) - 1;
+        int chapter = i / LevelsPerChapter;
+        int k = i % LevelsPerChapter;
+        int rowInChapter = k / Columns;
+        int col = k % Columns;
+        // the path runs top to bottom in chapters 1 and 3, bottom to top in chapter 2, and turns at each row's end
+        int row = chapter % 2 == 0 ? rowInChapter : 2 - rowInChapter;
+        if (rowInChapter % 2 == 1) col = Columns - 1 - col;
+        float x = chapter * 1280f + 86f + col * 123f;
+        float y = RowY[row] + 16f * MathF.Sin(col * 1.1f + row * 2f);
+        return new Vector2(x, y);
     }
 
     static GameObject LevelButton(Game game, Transform parent, int level)
