@@ -1,5 +1,6 @@
 using Zombrix.Elements;
 using Zombrix.Platform;
+using Zombrix.Play;
 
 namespace Zombrix.Editor;
 
@@ -9,6 +10,9 @@ namespace Zombrix.Editor;
 /// layout into a <see cref="LevelData"/> for the run's copy or a level file, rebuilds it from a file
 /// or a record, and clears it. Placed objects are found anew each time: every active object that
 /// carries a <see cref="LevelObjectController"/>.
+/// Every completed change of the layout is kept as a step of its <see cref="History"/> (the layout's
+/// text form, taken a frame after the change, once new objects have started and removed ones are
+/// gone), so a designer can undo and redo it. <see cref="Play()"/> hands the layout to the level screen.
 /// </summary>
 public class LevelEditor : Behaviour
 {
@@ -25,6 +29,12 @@ public class LevelEditor : Behaviour
     public LevelObjectController? selectedObject;
 
     Action? _quit;
+    readonly UndoHistory _history = new();
+    bool _changePending;
+    int _changeFrame;
+
+    /// <summary>The layouts that undo and redo step through.</summary>
+    public UndoHistory History => _history;
 
     // ---------------- class-wide values (one run of the app) ----------------
 
@@ -71,10 +81,13 @@ public class LevelEditor : Behaviour
         }
         Input.simulateMouseWithTouches = true;
         GetPath();
+        // the layout as the editor opens is the oldest step; it is taken once the objects have started
+        NoteChange();
     }
 
     protected internal override void Update()
     {
+        FlushChange(sameFrame: false);
         if (!Input.GetKeyDown(Key.Escape)) return;
         if (alert == null) return;
         if (alert.IsShown) alert.Close();
@@ -160,11 +173,19 @@ public class LevelEditor : Behaviour
     public static bool LoadLevel(string path)
     {
         var editor = instance;
-        return editor != null && editor.LoadLevelFile(path);
+        if (editor == null || !editor.LoadLevelFile(path)) return false;
+        editor.NoteChange();
+        return true;
     }
 
     /// <summary>Replaces the layout with the record; no record changes nothing.</summary>
-    public static void LoadLevel(LevelData? data) => instance?.LoadLevelData(data);
+    public static void LoadLevel(LevelData? data)
+    {
+        var editor = instance;
+        if (editor == null || data == null) return;
+        editor.LoadLevelData(data);
+        editor.NoteChange();
+    }
 
     internal bool LoadLevelFile(string path)
     {
@@ -222,6 +243,7 @@ public class LevelEditor : Behaviour
     {
         foreach (var placed in PlacedObjects())
             if (placed.isRemovable) Destroy(placed.gameObject);
+        NoteChange();
     }
 
     public void Select(LevelObjectController levelObject)
@@ -233,10 +255,96 @@ public class LevelEditor : Behaviour
 
     public void ShowTrash(bool isShow) => trash?.SetActive(isShow);
 
-    // ---------------- play (no play road yet) ----------------
+    // ---------------- undo and redo ----------------
 
-    public void Play() { }
-    public static void Play(string path) { }
+    /// <summary>A change of the layout has been completed; it becomes an undo step at the next frame.</summary>
+    public void NoteChange()
+    {
+        // a change still waiting from an earlier frame is its own step
+        FlushChange(sameFrame: false);
+        _changePending = true;
+        _changeFrame = game.Time.frameCount;
+    }
+
+    /// <summary>Records a change that waits from an earlier frame, before a new press starts another one.</summary>
+    internal void FlushPendingChange() => FlushChange(sameFrame: false);
+
+    void FlushChange(bool sameFrame)
+    {
+        if (!_changePending) return;
+        if (!sameFrame && game.Time.frameCount == _changeFrame) return;
+        _changePending = false;
+        _history.Record(Snapshot());
+    }
+
+    /// <summary>The layout's text form as the designer sees it now (objects removed this frame left out); tempData is not touched.</summary>
+    internal string Snapshot()
+    {
+        var data = new LevelData { backgroundId = backgroundId, background = backgroundPath };
+        foreach (var placed in PlacedObjects())
+            if (!placed.gameObject.DestroyQueued) data.objects.Add(placed.GetObjectData());
+        return data.ToJsonString();
+    }
+
+    /// <summary>Goes back one step of the layout; nothing before the layout the editor opened with.</summary>
+    public void Undo()
+    {
+        FlushChange(sameFrame: true);
+        var state = _history.Undo();
+        if (state != null) Restore(state);
+    }
+
+    /// <summary>Goes forward one step of the layout after an undo.</summary>
+    public void Redo()
+    {
+        FlushChange(sameFrame: true);
+        var state = _history.Redo();
+        if (state != null) Restore(state);
+    }
+
+    void Restore(string state)
+    {
+        LevelData? data;
+        try { data = LevelData.Create(state); }
+        catch (LevelFormatException e) { Debug.Warn("undo step unreadable: " + e.Message); return; }
+        if (data == null) return;
+        // the selected object is about to be replaced by its copy: nothing stays selected
+        var panel = objectControl;
+        if (panel != null && panel.activeObject) panel.Select(panel.activeObject!);
+        if (panel != null) { panel.activeObject = null; panel.gameObject.SetActive(false); }
+        if (selectedObject) selectedObject!.DeSelect();
+        selectedObject = null;
+        LoadLevelData(data);
+        backgroundId = data.backgroundId;
+    }
+
+    // ---------------- play ----------------
+
+    /// <summary>Captures the layout (the run's copy the editor comes back to) and plays it on the level screen.</summary>
+    public void Play()
+    {
+        FlushChange(sameFrame: true);
+        var data = GetLevelData();
+        PlayTest.Start(game, data, "editor layout");
+    }
+
+    /// <summary>Plays the level file at the full path; the layout on screen is captured for the way back. False when the file does not read.</summary>
+    public static bool Play(string path)
+    {
+        var editor = instance;
+        if (editor == null) return false;
+        var game = editor.game;
+        string? text = LevelFolder.Read(game, path);
+        if (text == null) return false;
+        LevelData? data;
+        try { data = LevelData.Create(text); }
+        catch (LevelFormatException e) { game.Log.Warn($"level file {Path.GetFileName(path)} not played: {e.Message}"); return false; }
+        if (data == null) { game.Log.Warn($"level file {Path.GetFileName(path)} is empty; not played"); return false; }
+        editor.FlushChange(sameFrame: true);
+        editor.GetLevelData();
+        PlayTest.Start(game, data, Path.GetFileName(path));
+        return true;
+    }
 
     // ---------------- palette data ----------------
 

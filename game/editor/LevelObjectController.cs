@@ -21,6 +21,12 @@ public class LevelObjectController : Behaviour
     public bool isShowFlyingMode;
 
     readonly List<SpriteRenderer> _renderers = new();
+    // the record a target was loaded from: saved again unchanged while the target and scale stay as loaded,
+    // so a layout read and written back keeps its exact numbers (offset / scale * scale is not always exact)
+    bool _loaded;
+    Vector3 _loadedLocal;
+    float _loadedScaleY;
+    Vec3 _loadedTarget;
 
     public string Path => path;
 
@@ -34,10 +40,13 @@ public class LevelObjectController : Behaviour
 
     protected internal override void OnMouseDown() => PressAt(EditorPointer.World(game));
     protected internal override void OnMouseDrag() => DragTo(EditorPointer.World(game));
+    // the end of a press or drag is a completed change (an unmoved press records nothing new)
+    protected internal override void OnMouseUp() => LevelEditor.instance?.NoteChange();
 
     /// <summary>A press with the pointer at the scene point <paramref name="p"/>.</summary>
     internal void PressAt(Vector3 p)
     {
+        LevelEditor.instance?.FlushPendingChange();
         var pos = transform.position;
         positionOffset = new Vector3(pos.X - p.X, pos.Y - p.Y, 0);
         ObjectControlPanel.instance?.Select(this);
@@ -106,6 +115,10 @@ public class LevelObjectController : Behaviour
             float sy = data.scale.y;
             target!.SetPosition(sy != 0 ? data.target / sy : data.target);
             target.movingMode = data.movingMode;
+            _loaded = true;
+            _loadedLocal = target.transform.localPosition;
+            _loadedScaleY = transform.localScale.Y;
+            _loadedTarget = data.target;
         }
     }
 
@@ -120,7 +133,9 @@ public class LevelObjectController : Behaviour
         };
         if (target)
         {
-            data.target = target!.transform.localPosition * transform.localScale.Y;
+            var local = target!.transform.localPosition;
+            float sy = transform.localScale.Y;
+            data.target = _loaded && local == _loadedLocal && sy == _loadedScaleY ? _loadedTarget : local * sy;
             data.movingMode = target.movingMode;
         }
         return data;

@@ -30,7 +30,9 @@ public class TargetController : Behaviour
         if (local.X < minDistance) transform.localPosition = new Vector3(minDistance, 0, 0);
     }
 
+    protected internal override void OnMouseDown() => LevelEditor.instance?.FlushPendingChange();
     protected internal override void OnMouseDrag() => DragTo(EditorPointer.World(game));
+    protected internal override void OnMouseUp() => LevelEditor.instance?.NoteChange();
 
     /// <summary>One frame of a drag with the pointer at the scene point <paramref name="p"/>.</summary>
     internal void DragTo(Vector3 p)

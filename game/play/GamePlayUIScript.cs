@@ -1,4 +1,5 @@
 using System.Collections;
+using Zombrix.Editor;
 using Zombrix.Elements;
 using Zombrix.Platform;
 
@@ -8,6 +9,8 @@ namespace Zombrix.Play;
 /// Runs one level on the screen "GamePlay": loads the selected level, places its objects, shows the
 /// chapter's background, music and tutorial, counts down 20 seconds, counts dead zombies every
 /// frame, wins (unlocking the next level) or loses, and owns the pause menu and the ways out.
+/// It also plays a layout handed over from the level editor (<see cref="PlayTest"/>): the same rules,
+/// but no progress key is touched, the label reads "Test" and the ways out are "retry" and "edit".
 /// </summary>
 public class GamePlayUIScript : Behaviour
 {
@@ -48,8 +51,27 @@ public class GamePlayUIScript : Behaviour
     /// <summary>True when the selected level had no usable level file and the screen went back to the map.</summary>
     public bool LevelMissing => _levelMissing;
 
+    /// <summary>The editor layout being played, or null for a built-in level.</summary>
+    public LevelData? testLayout;
+    /// <summary>Name of the played layout (a file name, or the editor's layout).</summary>
+    public string testName = "";
+    /// <summary>A played layout without a zombie: nothing can be won, so the win check stays off.</summary>
+    public bool winCheckOff;
+    /// <summary>Shown over a played layout that has nothing to win.</summary>
+    public GameObject? lblNote;
+    /// <summary>Entries of the played layout that could not be placed.</summary>
+    public int skippedObjects;
+
+    public bool IsTest => testLayout != null;
+
     protected internal override void Start()
     {
+        if (PlayTest.IsArmed(game))
+        {
+            var (layout, name) = PlayTest.Take(game);
+            StartTest(layout ?? new LevelData(), name);
+            return;
+        }
         var store = game.Store;
         gameLevel = Progress.SelectedLevel(store);
         checkSoundState();
@@ -90,6 +112,97 @@ public class GamePlayUIScript : Behaviour
 
         ShowTutorial();
         InvokeRepeating(nameof(countDown), 1f, 1f);
+    }
+
+    // ---------------- a layout from the editor ----------------
+
+    void StartTest(LevelData layout, string name)
+    {
+        testLayout = layout;
+        testName = name;
+        gameLevel = 0;
+        checkSoundState();
+        totalZombie = 0;
+        winGame = false;
+        countDownTime = Constant.TIME_OUT;
+        language = Progress.Language(game.Store);
+
+        int chapter = ChapterOf(layout.background);
+        if (bgImage != null)
+        {
+            var sources = bgImage.GetComponents<AudioSource>();
+            if (chapter - 1 < sources.Length) sources[chapter - 1].Play();
+            var picture = bgImage.GetComponent<SpriteRenderer>();
+            var sprite = !string.IsNullOrEmpty(layout.background) && game.Assets.HasSprite(layout.background) ? game.Assets.GetSprite(layout.background) : null;
+            if (sprite == null && chapter - 1 < bgList.Length) sprite = bgList[chapter - 1];
+            if (picture != null && sprite != null) picture.sprite = sprite;
+        }
+
+        zombieList = new List<GameObject>();
+        _zombies.Clear();
+        SetText(lblLevel, "Test");
+        _timeLabel = lblTime != null ? lblTime.GetComponent<Text>() : null;
+        if (_timeLabel != null) _timeColor = _timeLabel.color;
+
+        skippedObjects = 0;
+        for (int i = 0; i < layout.objects.Count; i++) PlaceTestObject(layout.objects[i], i);
+        Debug.Info($"play test of {name}: {layout.objects.Count - skippedObjects} objects placed, {skippedObjects} skipped, {totalZombie} zombies");
+
+        if (totalZombie == 0)
+        {
+            // 0 dead of 0 would be an instant win that looks like success
+            winCheckOff = true;
+            Debug.Warn($"play test of {name}: the layout has no zombie, so it cannot be won; the win check is off");
+            if (lblNote != null) lblNote.SetActive(true);
+        }
+        InvokeRepeating(nameof(countDown), 1f, 1f);
+    }
+
+    /// <summary>The chapter whose music goes with a background path ("Background/Level2/lv3" is chapter 2); 1 for any other.</summary>
+    internal static int ChapterOf(string? background)
+    {
+        const string prefix = "Background/Level";
+        if (background == null || !background.StartsWith(prefix, StringComparison.Ordinal) || background.Length <= prefix.Length) return 1;
+        int c = background[prefix.Length] - '0';
+        return c is >= 1 and <= 3 ? c : 1;
+    }
+
+    /// <summary>Creates a layout entry from its template by path, placed by its item before its start step, as the element plays.</summary>
+    void PlaceTestObject(LevelObjectData entry, int index)
+    {
+        if (string.IsNullOrEmpty(entry.path) || !game.Assets.HasTemplate(entry.path))
+        {
+            skippedObjects++;
+            Debug.Warn($"play test of {testName}: entry {index} names no template '{entry.path}', skipped");
+            return;
+        }
+        GameObject placed;
+        try
+        {
+            placed = game.Instantiate(game.Assets.GetTemplate(entry.path)!, null, null, parentGameObject);
+            var item = placed.GetComponent<Item>();
+            if (item != null) item.LoadData(entry);
+            else
+            {
+                Debug.Warn($"play test of {testName}: entry {index} ({entry.path}) is not an item; placed by its record");
+                placed.transform.position = entry.pos;
+                placed.transform.localScale = entry.scale;
+                placed.transform.eulerAngles = entry.rot;
+            }
+            if (item is MovingTrap moving) moving.LoadAditionalData(entry);
+            else if (item is FlyingTrap flying) flying.LoadAditionalData(entry);
+        }
+        catch (Exception e)
+        {
+            skippedObjects++;
+            Debug.Exception(e, $"play test of {testName}: entry {index} ({entry.path}) could not be made");
+            return;
+        }
+        var zombie = placed.GetComponent<Zombie>();
+        if (zombie == null) return;
+        zombieList.Add(placed);
+        _zombies.Add(zombie);
+        totalZombie++;
     }
 
     void Place(LevelObject record, int index)
@@ -145,7 +258,7 @@ public class GamePlayUIScript : Behaviour
     protected internal override void Update()
     {
         HandleKeys();
-        if (winGame) return;
+        if (winGame || winCheckOff) return;
         zombieDead = 0;
         for (int i = 0; i < _zombies.Count; i++)
             if (_zombies[i] != null && _zombies[i].isDead) zombieDead++;
@@ -155,6 +268,8 @@ public class GamePlayUIScript : Behaviour
         winGame = true;
         StartCoroutine(winDilougeOpen());
         CancelInvoke();
+        // a played layout leaves the progress keys alone
+        if (IsTest) return;
         if (gameLevel == Constant.LEVEL_COUNT)
         {
             var next = dialogWin != null ? dialogWin.transform.Find("next") : null;
@@ -192,10 +307,10 @@ public class GamePlayUIScript : Behaviour
     void countDown()
     {
         countDownTime -= 1;
-        Debug.Info("Count :::::::::::::::::::" + countDownTime);
+        Debug.Info(CountdownText.LogLine(countDownTime));
         if (_timeLabel != null)
         {
-            _timeLabel.text = countDownTime < 10 ? "0:0" + countDownTime : "0:" + countDownTime;
+            _timeLabel.text = CountdownText.Label(countDownTime);
             _timeLabel.color = countDownTime <= 5 ? hurryColor : _timeColor;
         }
         if (countDownTime <= 0)
@@ -249,7 +364,20 @@ public class GamePlayUIScript : Behaviour
     {
         Time.timeScale = 1;
         playClickSound();
+        // a played layout is played again from its record, not from the selected level
+        if (testLayout != null) PlayTest.Arm(game, testLayout.ToJsonString(), testName);
         game.LoadScreen("GamePlay");
+    }
+
+    /// <summary>"retry" of a played layout: the same as a restart.</summary>
+    public void retry() => resetGame();
+
+    /// <summary>"edit": back to the level editor, which restores the layout it captured before the play.</summary>
+    public void edit()
+    {
+        Time.timeScale = 1;
+        playClickSound();
+        game.LoadScreen(PlayTest.EditorScreen);
     }
 
     public void toHome()

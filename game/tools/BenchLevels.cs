@@ -25,6 +25,8 @@ public static class BenchLevels
         public double FrameMs { get; init; }
         public double PhysicsMs { get; init; }
         public double RestMs { get; init; }
+        public double BehavioursMs { get; init; }
+        public double WidgetsMs { get; init; }
         public double DrawPrepMs { get; init; }
         public double LoadMs { get; init; }
         public double BytesPerFrame { get; init; }
@@ -37,6 +39,10 @@ public static class BenchLevels
         public int SteadyFrames { get; init; }
         public long MaxOurFrameBytes { get; init; }
         public double PhysicsStepsPerFrame { get; init; }
+        /// <summary>The engine's own phase timers per frame (when the engine keeps them): contacts, solver, continuous collision.</summary>
+        public double EngineContactsMs { get; init; }
+        public double EngineSolveMs { get; init; }
+        public double EngineContinuousMs { get; init; }
         public int Gen0 { get; init; }
         public int Gen1 { get; init; }
         public int Gen2 { get; init; }
@@ -44,6 +50,12 @@ public static class BenchLevels
         public int Objects { get; init; }
         public int Errors { get; init; }
     }
+
+    /// <summary>
+    /// The engine's timers hold stopwatch ticks in a TimeSpan: read as TimeSpan ticks they are off by
+    /// the stopwatch frequency (100 times too long on Linux, where a stopwatch tick is 1 ns).
+    /// </summary>
+    static double EngineMs(TimeSpan t) => t.Ticks * 1000.0 / Stopwatch.Frequency;
 
     public static List<int> Levels(AssetCatalog assets)
     {
@@ -92,7 +104,7 @@ public static class BenchLevels
         int errorsBefore = game.Log.ErrorCount;
         int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
         var timings = game.Physics.Timings;
-        double frameTotal = 0, physics = 0, draw = 0;
+        double frameTotal = 0, physics = 0, draw = 0, contacts = 0, solve = 0, toi = 0, behaviours = 0, widgets = 0;
         long bytes = 0, engineBytes = 0, layerBytes = 0, maxOurs = 0, stepsTotal = 0;
         int steady = 0, allocating = 0;
         for (int f = 0; f < frames; f++)
@@ -111,12 +123,18 @@ public static class BenchLevels
             steady++;
             frameTotal += (t1 - t0) * 1000.0 / Stopwatch.Frequency;
             draw += (t2 - t1) * 1000.0 / Stopwatch.Frequency;
+            var prof = game.Profile;
+            behaviours += prof.Milliseconds(FramePhase.Behaviours) + prof.Milliseconds(FramePhase.Timers);
+            widgets += prof.Milliseconds(FramePhase.Widgets);
             // the timings hold the frame's last step; a frame has one step at 1/60 s
             physics += stepped * (timings.PreMs + timings.EngineMs + timings.PostMs);
             bytes += a1 - a0;
             engineBytes += stepped * timings.EngineBytes;
             layerBytes += stepped * (timings.OurBytes + timings.DispatchBytes);
             stepsTotal += stepped;
+            contacts += stepped * (EngineMs(timings.EngineContacts) + EngineMs(timings.EngineNewContacts));
+            solve += stepped * EngineMs(timings.EngineSolve);
+            toi += stepped * EngineMs(timings.EngineContinuous);
             long ours = a1 - a0 - stepped * timings.EngineBytes;
             if (ours > 0) { allocating++; maxOurs = Math.Max(maxOurs, ours); }
         }
@@ -131,6 +149,8 @@ public static class BenchLevels
             FrameMs = frameTotal / s,
             PhysicsMs = physics / s,
             RestMs = (frameTotal - physics) / s,
+            BehavioursMs = behaviours / s,
+            WidgetsMs = widgets / s,
             DrawPrepMs = draw / s,
             LoadMs = loadTimes.Length > 0 ? loadTimes[loadTimes.Length / 2] : 0,
             BytesPerFrame = bytes / s,
@@ -141,6 +161,9 @@ public static class BenchLevels
             SteadyFrames = steady,
             MaxOurFrameBytes = maxOurs,
             PhysicsStepsPerFrame = stepsTotal / s,
+            EngineContactsMs = contacts / s,
+            EngineSolveMs = solve / s,
+            EngineContinuousMs = toi / s,
             Gen0 = GC.CollectionCount(0) - g0,
             Gen1 = GC.CollectionCount(1) - g1,
             Gen2 = GC.CollectionCount(2) - g2,

@@ -16,12 +16,22 @@ public static class SoakCommand
         double minutes = cl.GetDouble("minutes", 1);
         int seed = cl.GetInt("seed", Environment.TickCount & int.MaxValue);
         bool keepGoing = cl.Get("keep-going") == "1";   // hidden: survey every different failure in one run
+        bool child = cl.Get("child") == "1";            // hidden: the monkey itself, under the watchdog
         cl.RejectUnknown();
         if (!(minutes > 0) || minutes > 24 * 60) throw new CommandLineException("--minutes wants a number above 0 and at most 1440");
 
         var ci = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(ci, "soak: seed {0}, {1:0.##} minutes", seed, minutes));
-        using var monkey = new SoakMonkey(seed, GameContent.Create) { KeepGoing = keepGoing };
+        if (!child)
+        {
+            Console.WriteLine(string.Format(ci, "soak: seed {0}, {1:0.##} minutes", seed, minutes));
+            var childArgs = new List<string> { "--minutes", minutes.ToString("R", ci), "--seed", seed.ToString(ci) };
+            if (keepGoing) childArgs.AddRange(new[] { "--keep-going", "1" });
+            return SoakWatchdog.Run(childArgs.ToArray(), seed, minutes);
+        }
+
+        SoakWatchdog.ExitWhenParentGoes();
+        var output = Console.Out;
+        using var monkey = new SoakMonkey(seed, GameContent.Create) { KeepGoing = keepGoing, ActionTaken = a => output.WriteLine(SoakWatchdog.ActionPrefix + a) };
         var clock = System.Diagnostics.Stopwatch.StartNew();
         bool passed = monkey.Run(TimeSpan.FromMinutes(minutes));
         double seconds = clock.Elapsed.TotalSeconds;

@@ -54,7 +54,6 @@ public sealed class SoakMonkey : IDisposable
         StartHost();
         _garbage = new SoakGarbage(_random, Game.Assets.TemplatePaths);
         for (int n = 1; n <= 90; n++) if (Game.Assets.HasText("Level/level" + n.ToString(CultureInfo.InvariantCulture))) _levels.Add(n);
-        _nextJump = NextJumpGap();
     }
 
     public int Seed { get; }
@@ -103,6 +102,7 @@ public sealed class SoakMonkey : IDisposable
         _historySeen = 0;
         _hostFrames = 0;
         _nextSample = FramesPerMinute;
+        _nextJump = NextJumpGap();
         if (game.Log.ErrorCount > 0) Fail("the game logged an error while starting");
         string? first = screens.Contains(Program.FirstScreen) ? Program.FirstScreen : screens.Contains(HomeScreen) ? HomeScreen : null;
         if (first != null) Guarded(() => _host.Load(first), "loading the first screen");
@@ -165,11 +165,16 @@ public sealed class SoakMonkey : IDisposable
         Failures.Add((text, _recent.ToArray()));
     }
 
+    /// <summary>Hears every action as it is taken (the soak's watchdog keeps them when the process dies).</summary>
+    public Action<string>? ActionTaken { get; init; }
+
     void Note(string action)
     {
         Actions++;
         if (_recent.Count >= RecentActions) _recent.Dequeue();
-        _recent.Enqueue($"{Frames,8} {Game.CurrentScreen ?? "-",-12} {action}");
+        string line = $"{Frames,8} {Game.CurrentScreen ?? "-",-12} {action}";
+        _recent.Enqueue(line);
+        ActionTaken?.Invoke(line);
     }
 
     // ---------------- actions ----------------

@@ -61,6 +61,63 @@ sealed class EditorSession : IDisposable
         return data.ToJsonString();
     }
 
+    // ---------------- a designer's hands: taps on widgets, palette entries and keys ----------------
+
+    /// <summary>The screen point (pixels, top-left origin) at the centre of the shown widget of that name, under a parent of that name if given.</summary>
+    public Vector2 ScreenOf(string name, string? parent = null)
+    {
+        var obj = Game.Objects.All.FirstOrDefault(o => o.name == name && o.activeInHierarchy
+            && (parent == null || o.transform.parent?.gameObject.name == parent))
+            ?? throw new InvalidOperationException($"no shown widget {name}");
+        return CentreOf(obj.GetComponent<RectTransform>()!);
+    }
+
+    static Vector2 CentreOf(RectTransform rt)
+    {
+        var r = rt.canvasRect;
+        return rt.canvas!.CanvasToScreen(new Vector2(r.x + r.width / 2, r.y + r.height / 2));
+    }
+
+    public void TapWidget(string name, string? parent = null) => Host.Tap(ScreenOf(name, parent));
+
+    /// <summary>Taps the shown palette entry that places the template at <paramref name="path"/>.</summary>
+    public void TapEntry(string path)
+    {
+        var entry = Game.Objects.FindAll<LevelObjectEntry>().First(e => e.Prefab?.path == path);
+        Host.Tap(CentreOf(entry.gameObject.GetComponent<RectTransform>()!));
+    }
+
+    /// <summary>Taps the shown background entry with the index <paramref name="id"/>.</summary>
+    public void TapBackground(int id)
+    {
+        var entry = Game.Objects.FindAll<BackgroundEntry>().First(e => e.id == id);
+        Host.Tap(CentreOf(entry.gameObject.GetComponent<RectTransform>()!));
+    }
+
+    /// <summary>A key pressed and released, with Shift and Control held as asked, then a frame for what follows.</summary>
+    public void Key(Key key, bool shift = false, bool ctrl = false)
+    {
+        var held = new List<Key>();
+        if (shift) held.Add(Zombrix.Platform.Key.LeftShift);
+        if (ctrl) held.Add(Zombrix.Platform.Key.LeftControl);
+        Host.PressKey(key, held.ToArray());
+        Host.Step();
+    }
+
+    /// <summary>Types as a keyboard does: each letter is a key press and a typed character in the same frame.</summary>
+    public void TypeKeys(string text)
+    {
+        var pending = Game.Input.Pending;
+        foreach (char c in text)
+        {
+            if (char.IsAsciiLetter(c)) { var k = Zombrix.Platform.Key.A + (char.ToUpperInvariant(c) - 'A'); pending.keysPressed.Add(k); pending.keysHeld.Add(k); }
+            pending.typed.Append(c);
+            Host.Step();
+            pending.keysHeld.Clear();
+        }
+        Host.Step();
+    }
+
     public void Dispose()
     {
         _scope.Dispose();

@@ -176,16 +176,20 @@ public class LevelEditorTests
     }
 
     [Fact]
-    public void PlayLeavesLayoutAndFilesAlone()
+    public void PlayingAFileLeavesTheLayoutAndTheFilesAlone()
     {
         using var s = new EditorSession();
         s.Place(TrapTemplates.SawBot);
         s.Editor.Save("p");
+        s.Place(TrapTemplates.FlyingSaw, new Vector3(2, 1, 0));
         string layout = s.Layout();
-        s.Editor.Play();
-        LevelEditor.Play(Path.Combine(s.DataFolder, "p.json"));
+        string file = File.ReadAllText(Path.Combine(s.DataFolder, "p.json"));
+        Assert.True(LevelEditor.Play(Path.Combine(s.DataFolder, "p.json")));
         s.Host.Step();
+        Assert.Equal("GamePlay", s.Game.CurrentScreen);
+        s.Host.Load(LevelEditorScreen.Name).Step(2);
         Assert.Equal(layout, s.Layout());
+        Assert.Equal(file, File.ReadAllText(Path.Combine(s.DataFolder, "p.json")));
         Assert.Single(s.Editor.GetFiles());
     }
 

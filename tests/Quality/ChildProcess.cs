@@ -34,6 +34,7 @@ sealed class ChildProcess : IDisposable
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
+            RedirectStandardInput = true,   // closes when this process dies: the child can tell
             UseShellExecute = false,
         };
         psi.ArgumentList.Add(GameDll);
@@ -66,6 +67,15 @@ sealed class ChildProcess : IDisposable
         try { _process.Kill(entireProcessTree: true); } catch (InvalidOperationException) { /* already gone */ }
         _process.WaitForExit(10_000);
         _reader.Join(10_000);
+    }
+
+    /// <summary>Waits for the process to end by itself and for its output to be read; false on a timeout.</summary>
+    public bool WaitForExit(TimeSpan timeout)
+    {
+        if (!_process.WaitForExit((int)timeout.TotalMilliseconds)) return false;
+        _process.WaitForExit();
+        _reader.Join(10_000);
+        return true;
     }
 
     public bool HasExited => _process.HasExited;

@@ -1,4 +1,3 @@
-using Zombrix.Content;
 using Zombrix.Platform;
 using Zombrix.Tools;
 
@@ -59,13 +58,16 @@ public sealed class SoakTests
         Assert.Equal(Run(), Run());
     }
 
+    /// <summary>Through the command, in its own process: a fault that takes the process down must not take the test run with it.</summary>
     [Fact]
     public void The_whole_game_holds_a_short_soak()
     {
-        using var monkey = new SoakMonkey(20240611, GameContent.Create);
-        bool passed = monkey.Run(TimeSpan.FromSeconds(4));
-        Assert.True(passed, monkey.Failure + "\n" + string.Join("\n", monkey.LastActions));
-        Assert.True(monkey.Frames > 0);
+        using var soak = new ChildProcess("soak", "--minutes", "0.07", "--seed", "20240611");
+        Assert.True(soak.WaitForExit(TimeSpan.FromSeconds(90)), "the soak did not end");
+        var output = string.Join("\n", soak.Lines);
+        Assert.True(soak.ExitCode == 0, output + "\n" + string.Join("\n", soak.Errors));
+        Assert.StartsWith("soak: seed 20240611", soak.Lines[0]);
+        Assert.StartsWith("soak: passed seed 20240611", soak.Lines[^1]);
     }
 
     static IEnumerable<double> Samples(string pattern)

@@ -53,8 +53,9 @@ shot_n=0
 shot() { # NAME: F12 makes raylib save screenshotNNN.png in the working folder
   local before after f
   before=$(ls "$shots"/screenshot*.png 2>/dev/null | wc -l)
-  xdotool keydown F12; sleep 0.12; xdotool keyup F12
-  for ((i = 0; i < 30; i++)); do
+  # hold it over several frames: a frame that bakes new pictures can take longer than a quick tap
+  xdotool keydown F12; sleep 0.3; xdotool keyup F12
+  for ((i = 0; i < 50; i++)); do
     after=$(ls "$shots"/screenshot*.png 2>/dev/null | wc -l)
     [ "$after" -gt "$before" ] && break
     sleep 0.1
@@ -69,15 +70,16 @@ shot() { # NAME: F12 makes raylib save screenshotNNN.png in the working folder
 
 wait_for 'screen Splash' 20
 sleep 0.8; shot splash
-click_at PolicyScreen widget Accept; shot consent-accepted
-wait_for 'screen MainMenu' 10
+wait_for 'layout PolicyScreen widget Accept ' 20; shot consent
+click_at PolicyScreen widget Accept
+wait_for 'layout MainMenu object PlayButton ' 20; shot menu
 click_at MainMenu object PlayButton; sleep 0.5; shot menu-play
-wait_for 'screen MapScene' 15; shot map
+wait_for 'layout MapScene widget 1 ' 20; shot map
 click_at MapScene widget 1
-wait_for 'screen GamePlay' 10
-sleep 0.5; shot level1
+wait_for 'layout GamePlay object Bomb ' 20; shot level1
 click_at GamePlay object Bomb; sleep 0.4; shot bomb
-click_at GamePlay widget next; shot win
+wait_for 'layout GamePlay widget next ' 20; shot win
+click_at GamePlay widget next
 for ((i = 0; i < 100; i++)); do [ "$(grep -c ' screen GamePlay' "$log")" -ge 2 ] && break; sleep 0.1; done
 [ "$(grep -c ' screen GamePlay' "$log")" -ge 2 ] || fail "next did not open the next level"
 sleep 1.0; shot level2

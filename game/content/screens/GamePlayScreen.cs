@@ -11,6 +11,8 @@ namespace Zombrix.Content;
 /// The level screen "GamePlay": camera, chapter background with its three music sources, the object
 /// "UIScript" with the level controller, the parent of the level's objects, the swipe trail, and a
 /// canvas with the labels, the pause button and menu, the win and lose dialogs and the tutorial panels.
+/// When an editor layout is armed for a play test, its dialogs lead back to the editor ("edit") or
+/// play the layout again ("retry") instead of going on through the levels.
 /// </summary>
 static class GamePlayScreen
 {
@@ -21,6 +23,7 @@ static class GamePlayScreen
     {
         var assets = game.Assets;
         bool english = Progress.IsEnglish(Progress.Language(game.Store));
+        bool test = PlayTest.IsArmed(game);
 
         var camObj = game.CreateObject("Main Camera");
         camObj.tag = "MainCamera";
@@ -67,9 +70,16 @@ static class GamePlayScreen
 
         var tutorials = BuildTutorials(game, canvas);
 
-        var dialogWin = BuildWinDialog(game, canvas, script, english);
-        var dialogLose = BuildLoseDialog(game, canvas, script, english);
-        var menu = BuildPauseMenu(game, canvas, script, english);
+        var dialogWin = test ? BuildTestWinDialog(game, canvas, script, english) : BuildWinDialog(game, canvas, script, english);
+        var dialogLose = test ? BuildTestLoseDialog(game, canvas, script, english) : BuildLoseDialog(game, canvas, script, english);
+        var menu = test ? BuildTestPauseMenu(game, canvas, script, english) : BuildPauseMenu(game, canvas, script, english);
+        if (test)
+        {
+            var note = Label(game, canvas, "lblNote", english ? "No zombie in this layout: nothing to win" : "Màn này không có zombie: không thể thắng",
+                new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(900, 50), 30, Color.Hex(0xffd54a), TextAnchor.MiddleCenter, hudShadow);
+            note.gameObject.SetActive(false);
+            script.lblNote = note.gameObject;
+        }
 
         script.parentGameObject = level.transform;
         script.bgImage = bgImage;
@@ -175,6 +185,46 @@ static class GamePlayScreen
         Button(game, d.transform, "share", "ui/round", "icon/share", Center, new Vector2(160, -140), new Vector2(110, 110), script.share);
         d.SetActive(false);
         return d;
+    }
+
+    // ---------------- dialogs of a play test ----------------
+
+    static GameObject BuildTestWinDialog(Game game, Transform canvas, GamePlayUIScript script, bool english)
+    {
+        var d = DialogFrame(game, canvas, "dialogWin", english ? "Test Won!" : "Thắng!", Color.white);
+        var confetti = Image(game, d.transform, "confetti", "ui/confetti", new Vector2(0, 150), new Vector2(640, 200), null, blocks: false);
+        confetti.AddComponent<ConfettiBurst>().pieceSprite = Sprite(game, "ui/confetti");
+        Label(game, d.transform, "subtitle", english ? "All zombies down!" : "Hạ gục hết zombie!", Center, new Vector2(0, 40), new Vector2(600, 50), 34, Ink);
+        TestButtons(game, d.transform, script, english, -120);
+        d.SetActive(false);
+        return d;
+    }
+
+    static GameObject BuildTestLoseDialog(Game game, Transform canvas, GamePlayUIScript script, bool english)
+    {
+        var d = DialogFrame(game, canvas, "dialogLose", english ? "Time's Up!" : "Hết giờ!", Color.white);
+        Image(game, d.transform, "sadZombie", "ui/sad_zombie", new Vector2(0, 50), new Vector2(160, 160), null, blocks: false);
+        TestButtons(game, d.transform, script, english, -130);
+        d.SetActive(false);
+        return d;
+    }
+
+    static GameObject BuildTestPauseMenu(Game game, Transform canvas, GamePlayUIScript script, bool english)
+    {
+        var m = DialogFrame(game, canvas, "menuObject", english ? "Paused" : "Tạm dừng", Color.white);
+        Button(game, m.transform, "resume", "ui/button_green", "icon/play", Center, new Vector2(0, 40), new Vector2(150, 120), script.OnResumeButton);
+        TestButtons(game, m.transform, script, english, -130);
+        m.SetActive(false);
+        return m;
+    }
+
+    /// <summary>"retry" and "edit", each with its word under it.</summary>
+    static void TestButtons(Game game, Transform dialog, GamePlayUIScript script, bool english, float y)
+    {
+        Button(game, dialog, "retry", "ui/button_green", "icon/restart", Center, new Vector2(-110, y), new Vector2(130, 110), script.retry);
+        Button(game, dialog, "edit", "ui/round", "icon/edit", Center, new Vector2(110, y), new Vector2(110, 110), script.edit);
+        Label(game, dialog, "retryText", english ? "Retry" : "Chơi lại", Center, new Vector2(-110, y - 78), new Vector2(200, 40), 26, Ink);
+        Label(game, dialog, "editText", english ? "Edit" : "Sửa", Center, new Vector2(110, y - 78), new Vector2(200, 40), 26, Ink);
     }
 
     static GameObject BuildPauseMenu(Game game, Transform canvas, GamePlayUIScript script, bool english)

@@ -6,8 +6,10 @@ using static Zombrix.Content.LevelEditorWidgets;
 namespace Zombrix.Content;
 
 /// <summary>
-/// The level-editor screen: camera, background, the editor with its palette data, the object control
-/// panel, the scale box, the "Quit ?" alert, the trash marker and a tool bar.
+/// The level-editor screen: camera, background, the editor with its palette data and keys, the object
+/// control panel, the scale box, the "Quit ?" alert, the trash marker, the toolbox on the left, the
+/// undo / redo / play bar at the top and a tool tip that names the button under the pointer.
+/// Laid out for 1280 x 720 canvas units with nothing overlapping.
 /// </summary>
 public static class LevelEditorScreen
 {
@@ -78,8 +80,14 @@ public static class LevelEditorScreen
         var palettes = BuildPalettes(game, canvasObj);
         var savePanel = BuildSavePanel(game, canvasObj);
         BuildToolBox(game, canvasObj, editor, palettes, savePanel);
+        BuildEditBar(game, canvasObj, editor);
         var alert = BuildAlert(game, canvasObj);
+        BuildToolTip(game, canvasObj);
         BuildPointerMarker(game);
+
+        var keys = editorObj.AddComponent<EditorKeys>();
+        keys.editor = editor;
+        keys.savePanel = savePanel;
 
         editor.levelObjects = PaletteData(game);
         editor.items = ItemData(game);
@@ -97,7 +105,7 @@ public static class LevelEditorScreen
         var bricks = new List<LevelItemData>();
         foreach (var path in game.Assets.TemplatePaths)
             if (path.StartsWith("Bricks/", StringComparison.Ordinal))
-                bricks.Add(new LevelItemData { prefab = game.Assets.GetTemplate(path), sprite = null });
+                bricks.Add(new LevelItemData { prefab = game.Assets.GetTemplate(path), sprite = BrickPicture(game, path) });
         bricks.Sort((a, b) => string.CompareOrdinal(a.prefab!.path, b.prefab!.path));
 
         var lists = new LevelObjectList[PaletteLevels];
@@ -117,6 +125,24 @@ public static class LevelEditorScreen
             };
         }
         return lists;
+    }
+
+    /// <summary>The picture of a brick template from its path ("Bricks/Stone6x0.5", "Bricks/Ramp3x1.5"); null for a path of another form.</summary>
+    internal static Sprite? BrickPicture(Game game, string path)
+    {
+        const string prefix = "Bricks/";
+        if (!path.StartsWith(prefix, StringComparison.Ordinal)) return null;
+        string name = path[prefix.Length..];
+        int start = 0;
+        while (start < name.Length && char.IsLetter(name[start])) start++;
+        int x = name.IndexOf('x', start);
+        if (start == 0 || x < 0) return null;
+        var ci = System.Globalization.CultureInfo.InvariantCulture;
+        if (!float.TryParse(name[start..x], System.Globalization.NumberStyles.Float, ci, out float w)
+            || !float.TryParse(name[(x + 1)..], System.Globalization.NumberStyles.Float, ci, out float h) || w <= 0 || h <= 0) return null;
+        string kind = name[..start].ToLowerInvariant();
+        if (kind == "ramp") return ArtCatalog.RampSprite(game.Assets, "stone", w, h);
+        return Array.IndexOf(ArtCatalog.BrickKinds, kind) >= 0 ? ArtCatalog.BrickSprite(game.Assets, kind, w, h) : null;
     }
 
     static TrapList ItemData(Game game)
@@ -142,15 +168,20 @@ public static class LevelEditorScreen
         var move = handle.AddComponent<MoveButton>();
         move.panel = obj.GetComponent<RectTransform>();
         move.canvasScaler = canvas.GetComponent<CanvasScaler>();
-        var label = Label(game, obj, "Scale", new Vector2(0, 240), new Vector2(110, 40), "1.0x", 26);
+        var label = Label(game, obj, "Scale", new Vector2(0, 222), new Vector2(110, 36), "1.0x", 28);
+        label.color = GamePlayWidgets.Ink;
         panel.scale = label;
-        IconButton(game, obj, "Remove", new Vector2(0, 180), "icon/trash", panel.Remove);
-        IconButton(game, obj, "ScaleUp", new Vector2(-28, 115), "icon/plus", () => panel.IncreaseScale(0.1f), 50);
-        IconButton(game, obj, "ScaleDown", new Vector2(28, 115), "icon/minus", () => panel.IncreaseScale(-0.1f), 50);
-        IconButton(game, obj, "RotateLeft", new Vector2(-28, 50), "icon/rotate", () => panel.Rotate(15f), 50);
-        IconButton(game, obj, "RotateRight", new Vector2(28, 50), "icon/rotate", () => panel.Rotate(-15f), 50);
-        IconButton(game, obj, "Flip", new Vector2(0, -15), "icon/flip", panel.Flip);
-        var mode = IconButton(game, obj, "MovingMode", new Vector2(0, -85), "icon/straight", panel.SwitchMovingMode);
+        Caption(IconButton(game, obj, "Remove", new Vector2(0, 160), "icon/trash", panel.Remove), "Remove (Delete)");
+        Caption(IconButton(game, obj, "ScaleUp", new Vector2(-28, 92), "icon/plus", () => panel.IncreaseScale(EditorKeys.ScaleStep), 50), "Bigger (+)");
+        Caption(IconButton(game, obj, "ScaleDown", new Vector2(28, 92), "icon/minus", () => panel.IncreaseScale(-EditorKeys.ScaleStep), 50), "Smaller (-)");
+        // one arrow picture for both turns: the words under them tell them apart
+        Caption(IconButton(game, obj, "RotateLeft", new Vector2(-28, 30), "icon/rotate", () => panel.Rotate(EditorKeys.RotateStep), 50), "Turn left (R)");
+        Caption(IconButton(game, obj, "RotateRight", new Vector2(28, 30), "icon/rotate", () => panel.Rotate(-EditorKeys.RotateStep), 50), "Turn right (Shift+R)");
+        Label(game, obj, "RotateLeftText", new Vector2(-28, -6), new Vector2(56, 22), "+15°", 17).color = GamePlayWidgets.Ink;
+        Label(game, obj, "RotateRightText", new Vector2(28, -6), new Vector2(56, 22), "-15°", 17).color = GamePlayWidgets.Ink;
+        Caption(IconButton(game, obj, "Flip", new Vector2(0, -62), "icon/flip", panel.Flip), "Mirror (F)");
+        var mode = IconButton(game, obj, "MovingMode", new Vector2(0, -135), "icon/straight", panel.SwitchMovingMode);
+        Caption(mode, "Straight / circular flight");
         panel.movingMode = mode;
         panel.movingButtonState = mode.targetGraphic;
         panel.straight = Sprite(game, "icon/straight");
@@ -164,9 +195,10 @@ public static class LevelEditorScreen
         var obj = Widget(game, canvas, "Alert", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 260));
         obj.AddComponent<Image>().sprite = Sprite(game, "ui/dialog");
         var alert = obj.AddComponent<Alert>();
-        alert.content = Label(game, obj, "Content", new Vector2(0, 50), new Vector2(440, 80), "", 40);
-        IconButton(game, obj, "Confirm", new Vector2(-80, -60), "icon/check", alert.Confirm, 80);
-        IconButton(game, obj, "Cancel", new Vector2(80, -60), "icon/close", alert.Close, 80);
+        alert.content = Label(game, obj, "Content", new Vector2(0, 30), new Vector2(420, 70), "", 40);
+        alert.content.color = GamePlayWidgets.Ink;
+        Caption(IconButton(game, obj, "Confirm", new Vector2(-80, -50), "icon/check", alert.Confirm, 70), "Yes");
+        Caption(IconButton(game, obj, "Cancel", new Vector2(80, -50), "icon/close", alert.Close, 70), "No (Escape)");
         obj.SetActive(false);
         return alert;
     }
@@ -177,8 +209,8 @@ public static class LevelEditorScreen
         obj.AddComponent<Image>().sprite = Sprite(game, "ui/button");
         var box = obj.AddComponent<ScaleBox>();
         box.text = Label(game, obj, "Value", Vector2.Zero, new Vector2(90, 50), "1.0x", 26);
-        IconButton(game, obj, "Decrease", new Vector2(-70, 0), "icon/minus", box.Decrease, 46);
-        IconButton(game, obj, "Increase", new Vector2(70, 0), "icon/plus", box.Increase, 46);
+        Caption(IconButton(game, obj, "Decrease", new Vector2(-70, 0), "icon/minus", box.Decrease, 46), "Step down");
+        Caption(IconButton(game, obj, "Increase", new Vector2(70, 0), "icon/plus", box.Increase, 46), "Step up");
     }
 
     // ---------------- palettes, files, tools ----------------
@@ -193,8 +225,15 @@ public static class LevelEditorScreen
         public ImportDialog import = null!;
     }
 
+    // the palettes sit right of the toolbox; the panel picture's light inner area is inset by about
+    // 40 units at the sides and top and 55 at the bottom, and everything inside stays within it
     static readonly Vector2 PalettePos = new(60, 0);
     static readonly Vector2 PaletteSize = new(900, 520);
+    static readonly Vector2 PaletteViewPos = new(0, 7);
+    static readonly Vector2 PaletteViewSize = new(800, 400);
+    static readonly Vector2 CloseAt = new(405, 226);
+    /// <summary>Backing behind entries, so white names read on it.</summary>
+    static readonly Color Well = new(0.13f, 0.1f, 0.2f, 0.88f);
 
     static PaletteSet BuildPalettes(Game game, GameObject canvas)
     {
@@ -206,54 +245,64 @@ public static class LevelEditorScreen
         set.background = bgObj.AddComponent<BackgroundDialog>();
         set.background.group = group;
         set.background.entryPrefab = Template(game, EditorTemplates.BackgroundEntry);
-        set.background.container = Container(game, bgObj, new Vector2(0, -20), new Vector2(860, 420), new Vector2(160, 90)).transform;
-        IconButton(game, bgObj, "Close", new Vector2(420, 230), "icon/close", set.background.Close, 44);
+        set.background.container = ScrollGrid(game, bgObj, new Vector2(184, 104)).transform;
+        CloseButton(game, bgObj, set.background.Close);
 
         var brObj = PalettePanel(game, groupObj, "BricksDialog", "Bricks");
         set.bricks = brObj.AddComponent<BricksDialog>();
         set.bricks.group = group;
         set.bricks.entryPrefab = Template(game, EditorTemplates.BrickEntry);
-        set.bricks.container = Container(game, brObj, new Vector2(0, -20), new Vector2(860, 420), new Vector2(100, 100)).transform;
-        IconButton(game, brObj, "Close", new Vector2(420, 230), "icon/close", set.bricks.Close, 44);
+        set.bricks.container = ScrollGrid(game, brObj, new Vector2(92, 92)).transform;
+        CloseButton(game, brObj, set.bricks.Close);
 
         var itObj = PalettePanel(game, groupObj, "ItemDialog", "Items");
         set.items = itObj.AddComponent<ItemDialog>();
         set.items.group = group;
         set.items.prefab = Template(game, EditorTemplates.ItemEntry);
-        set.items.container = Container(game, itObj, new Vector2(0, -20), new Vector2(860, 420), new Vector2(100, 100)).transform;
-        IconButton(game, itObj, "Close", new Vector2(420, 230), "icon/close", set.items.Close, 44);
+        set.items.container = ScrollGrid(game, itObj, new Vector2(92, 92)).transform;
+        CloseButton(game, itObj, set.items.Close);
 
         var trObj = PalettePanel(game, groupObj, "TrapDialog", "Traps");
         set.traps = trObj.AddComponent<TrapDialog>();
         set.traps.group = group;
-        var trapBox = Container(game, trObj, new Vector2(0, -20), new Vector2(860, 420), new Vector2(100, 100));
+        var trapBox = ScrollGrid(game, trObj, new Vector2(92, 92));
         TrapPaletteEntry(game, trapBox, TrapTemplates.SawBot, "trap/sawbot", new Vector2(1f, 0.9f));
         TrapPaletteEntry(game, trapBox, TrapTemplates.FlyingSaw, "trap/flyingsaw", new Vector2(0.9f, 0.9f));
-        IconButton(game, trObj, "Close", new Vector2(420, 230), "icon/close", set.traps.Close, 44);
+        CloseButton(game, trObj, set.traps.Close);
 
-        var lvObj = Widget(game, groupObj, "LevelSelectorDialog", Centre, PalettePos, new Vector2(420, 160));
+        var lvObj = Widget(game, groupObj, "LevelSelectorDialog", Centre, PalettePos, new Vector2(460, 220));
         lvObj.AddComponent<Image>().sprite = Sprite(game, "ui/panel");
         set.selector = lvObj.AddComponent<LevelSelectorDialog>();
         set.selector.group = group;
         set.selector.backgroundDialog = set.background;
         set.selector.brickDialog = set.bricks;
+        // the small panel's frame is thin: the title sits in the light area, in ink
+        Label(game, lvObj, "Title", new Vector2(0, 52), new Vector2(320, 34), "Palette level", 26).color = GamePlayWidgets.Ink;
         for (int level = 1; level <= PaletteLevels; level++)
         {
             int chosen = level;
-            TextButton(game, lvObj, "Level" + level, new Vector2(-130 + 130 * (level - 1), -10), new Vector2(110, 70), level.ToString(System.Globalization.CultureInfo.InvariantCulture), () => set.selector.SelectLevel(chosen));
+            var b = TextButton(game, lvObj, "Level" + level, new Vector2(-130 + 130 * (level - 1), -22), new Vector2(110, 60), level.ToString(System.Globalization.CultureInfo.InvariantCulture), () => set.selector.SelectLevel(chosen));
+            Caption(b, $"Backgrounds and bricks of chapter {level}");
         }
-        IconButton(game, lvObj, "Close", new Vector2(190, 60), "icon/close", set.selector.Close, 36);
+        Caption(IconButton(game, lvObj, "Close", new Vector2(186, 58), "icon/close", set.selector.Close, 34), "Close");
 
         var imObj = PalettePanel(game, groupObj, "ImportDialog", "Import");
         set.import = imObj.AddComponent<ImportDialog>();
         set.import.group = group;
-        var inputObj = Widget(game, imObj, "Input", Centre, new Vector2(0, 0), new Vector2(820, 340));
-        inputObj.AddComponent<Image>().color = new Color(0, 0, 0, 0.5f);
+        var inputObj = Widget(game, imObj, "Input", Centre, new Vector2(0, 42), new Vector2(790, 320));
+        inputObj.AddComponent<Image>().color = Well;
         var input = inputObj.AddComponent<InputField>();
         input.multiLine = true;
+        input.caretColor = Color.white;
+        var inputText = Label(game, inputObj, "Text", Vector2.Zero, new Vector2(770, 300), "", 18);
+        inputText.alignment = TextAnchor.UpperLeft;
+        input.textComponent = inputText;
+        var hint = Label(game, inputObj, "Placeholder", Vector2.Zero, new Vector2(770, 300), "Paste a level's text here (Ctrl+V)", 22);
+        hint.color = new Color(1, 1, 1, 0.45f);
+        input.placeholder = hint;
         set.import.input = input;
-        TextButton(game, imObj, "Import", new Vector2(0, -215), new Vector2(180, 60), "Import", set.import.Import);
-        IconButton(game, imObj, "Close", new Vector2(420, 230), "icon/close", set.import.Close, 44);
+        Caption(TextButton(game, imObj, "Import", new Vector2(0, -168), new Vector2(180, 56), "Import", set.import.Import), "Load the pasted layout");
+        CloseButton(game, imObj, set.import.Close);
 
         foreach (var d in new GameObject[] { bgObj, brObj, itObj, trObj, lvObj, imObj }) d.SetActive(false);
         return set;
@@ -262,53 +311,99 @@ public static class LevelEditorScreen
     static GameObject PalettePanel(Game game, GameObject parent, string name, string title)
     {
         var obj = Panel(game, parent, name, Centre, PalettePos, PaletteSize);
-        Label(game, obj, "Title", new Vector2(0, 230), new Vector2(600, 44), title, 30);
+        Label(game, obj, "Title", new Vector2(0, 230), new Vector2(600, 40), title, 30);
         return obj;
+    }
+
+    static void CloseButton(Game game, GameObject panel, Action close) =>
+        Caption(IconButton(game, panel, "Close", CloseAt, "icon/close", close, 44), "Close");
+
+    /// <summary>A scrolling grid of entries on a dark well inside a palette panel; returns the grid that entries go under.</summary>
+    static GameObject ScrollGrid(Game game, GameObject panel, Vector2 cell)
+    {
+        var view = Widget(game, panel, "View", Centre, PaletteViewPos, PaletteViewSize);
+        view.AddComponent<Image>().color = Well;
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.horizontal = false;
+        scroll.vertical = true;
+        var content = Widget(game, view, "Container", Centre, Vector2.Zero, PaletteViewSize);
+        var grid = content.AddComponent<GridLayoutGroup>();
+        grid.cellSize = cell;
+        grid.spacing = new Vector2(6, 6);
+        grid.padding = new RectOffset { left = 8, right = 8, top = 8, bottom = 8 };
+        grid.childAlignment = TextAnchor.UpperCenter;
+        content.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        scroll.content = content.GetComponent<RectTransform>();
+        return content;
     }
 
     static void TrapPaletteEntry(Game game, GameObject container, string path, string sprite, Vector2 size)
     {
         if (!game.Assets.HasTemplate(path)) return;
+        // dressed like the item palette's entries: a round face, the picture, the name under it
         var obj = Widget(game, container, "TrapEntry", Centre, Vector2.Zero, new Vector2(100, 100));
-        var image = obj.AddComponent<Image>();
-        image.sprite = Sprite(game, sprite);
+        var face = obj.AddComponent<Image>();
+        face.sprite = Sprite(game, "ui/round");
+        var picture = Widget(game, obj, "Picture", Centre, new Vector2(0, 10), new Vector2(70, 70));
+        var image = picture.AddComponent<Image>();
+        image.raycastTarget = false;
         var entry = obj.AddComponent<TrapEntry>();
         entry.image = image;
+        entry.label = Label(game, obj, "Name", new Vector2(0, -38), new Vector2(100, 24), "", 16);
         entry.size = size;
-        entry.Load(new LevelItemData { prefab = game.Assets.GetTemplate(path), sprite = image.sprite });
+        entry.Load(new LevelItemData { prefab = game.Assets.GetTemplate(path), sprite = Sprite(game, sprite) });
         var button = obj.AddComponent<Button>();
-        button.targetGraphic = image;
+        button.targetGraphic = face;
         button.onClick += entry.CreateTrap;
     }
 
     static SavePanel BuildSavePanel(Game game, GameObject canvas)
     {
+        // inner area of the 760 x 560 panel: x -345..345, y -220..235 around its centre
         var obj = Panel(game, canvas, "SavePanel", Centre, new Vector2(60, 0), new Vector2(760, 560));
         var panel = obj.AddComponent<SavePanel>();
-        Label(game, obj, "Title", new Vector2(0, 245), new Vector2(600, 44), "Level files", 30);
-        var list = Widget(game, obj, "List", Centre, new Vector2(-150, 10), new Vector2(400, 400));
+        Label(game, obj, "Title", new Vector2(0, 250), new Vector2(600, 40), "Level files", 30);
+        panel.status = Label(game, obj, "Status", new Vector2(-135, 214), new Vector2(400, 30), "", 22);
+        panel.status.color = new Color(0.75f, 0.2f, 0.1f, 1f);
+
+        var list = Widget(game, obj, "List", Centre, new Vector2(-135, 45), new Vector2(400, 320));
+        list.AddComponent<Image>().color = Well;
         var scroll = list.AddComponent<ScrollRect>();
         scroll.horizontal = false;
         scroll.vertical = true;
-        var content = Widget(game, list, "Content", Centre, Vector2.Zero, new Vector2(380, 400));
+        var content = Widget(game, list, "Content", Centre, Vector2.Zero, new Vector2(380, 320));
         scroll.content = content.GetComponent<RectTransform>();
-        content.AddComponent<VerticalLayoutGroup>().spacing = 6;
+        var layout = content.AddComponent<VerticalLayoutGroup>();
+        layout.spacing = 6;
+        layout.padding = new RectOffset { left = 0, right = 0, top = 8, bottom = 8 };
+        content.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
         panel.container = content.transform;
         panel.entryPrefab = Template(game, EditorTemplates.FileEntry);
-        var nameObj = Widget(game, obj, "FileName", Centre, new Vector2(0, -225), new Vector2(400, 50));
-        nameObj.AddComponent<Image>().color = new Color(0, 0, 0, 0.5f);
+
+        var nameCaption = Label(game, obj, "NameCaption", new Vector2(-135, -138), new Vector2(400, 26), "File name", 20);
+        nameCaption.color = GamePlayWidgets.Ink;
+        nameCaption.alignment = TextAnchor.MiddleLeft;
+        var nameObj = Widget(game, obj, "FileName", Centre, new Vector2(-135, -174), new Vector2(400, 44));
+        nameObj.AddComponent<Image>().color = Well;
         var input = nameObj.AddComponent<InputField>();
         input.characterLimit = 64;
+        input.caretColor = Color.white;
+        var nameText = Label(game, nameObj, "Text", Vector2.Zero, new Vector2(380, 40), "", 24);
+        nameText.alignment = TextAnchor.MiddleLeft;
+        input.textComponent = nameText;
+        var nameHint = Label(game, nameObj, "Placeholder", Vector2.Zero, new Vector2(380, 40), "level", 24);
+        nameHint.alignment = TextAnchor.MiddleLeft;
+        nameHint.color = new Color(1, 1, 1, 0.4f);
+        input.placeholder = nameHint;
         panel.fileName = input;
-        panel.status = Label(game, obj, "Status", new Vector2(0, 200), new Vector2(600, 36), "", 22);
-        panel.status.color = Color.yellow;
-        float x = 230;
-        TextButton(game, obj, "Save", new Vector2(x, 150), new Vector2(200, 60), "Save", panel.Save);
-        TextButton(game, obj, "Load", new Vector2(x, 80), new Vector2(200, 60), "Load", panel.Load);
-        TextButton(game, obj, "Play", new Vector2(x, 10), new Vector2(200, 60), "Play", panel.Play);
-        TextButton(game, obj, "Delete", new Vector2(x, -60), new Vector2(200, 60), "Delete", panel.Delete);
-        TextButton(game, obj, "Mail", new Vector2(x, -130), new Vector2(200, 60), "Mail", panel.SendMail);
-        IconButton(game, obj, "Close", new Vector2(350, 250), "icon/close", panel.Close, 44);
+
+        float x = 210;
+        Caption(TextButton(game, obj, "Save", new Vector2(x, 160), new Vector2(200, 56), "Save", panel.Save), "Save under the file name");
+        Caption(TextButton(game, obj, "Load", new Vector2(x, 92), new Vector2(200, 56), "Load", panel.Load), "Load the picked file");
+        Caption(TextButton(game, obj, "Play", new Vector2(x, 24), new Vector2(200, 56), "Play", panel.Play), "Play the picked file");
+        Caption(TextButton(game, obj, "Delete", new Vector2(x, -44), new Vector2(200, 56), "Delete", panel.Delete), "Delete the picked file");
+        Caption(TextButton(game, obj, "Mail", new Vector2(x, -112), new Vector2(200, 56), "Mail", panel.SendMail), "Mail the picked file");
+        Caption(IconButton(game, obj, "Close", new Vector2(335, 246), "icon/close", panel.Close, 44), "Close");
         obj.SetActive(false);
         return panel;
     }
@@ -318,14 +413,14 @@ public static class LevelEditorScreen
         var box = Panel(game, canvas, "Toolbox", new Vector2(0, 0.5f), new Vector2(55, -30), new Vector2(90, 590));
         box.AddComponent<MovablePanel>();
         float y = 250;
-        IconButton(game, box, "Backgrounds", new Vector2(0, y), "icon/map", p.background.Toogle); y -= 70;
-        IconButton(game, box, "Bricks", new Vector2(0, y), "icon/grid", p.bricks.Toogle); y -= 70;
-        IconButton(game, box, "Items", new Vector2(0, y), "icon/plus", p.items.Toogle); y -= 70;
-        IconButton(game, box, "Traps", new Vector2(0, y), "icon/settings", p.traps.Toogle); y -= 70;
-        IconButton(game, box, "Levels", new Vector2(0, y), "icon/info", p.selector.Toogle); y -= 70;
-        IconButton(game, box, "Files", new Vector2(0, y), "icon/save", savePanel.Open); y -= 70;
-        IconButton(game, box, "Import", new Vector2(0, y), "icon/import", p.import.Toogle); y -= 70;
-        IconButton(game, box, "Clear", new Vector2(0, y), "icon/clear", editor.Clear);
+        Caption(IconButton(game, box, "Backgrounds", new Vector2(0, y), "icon/map", p.background.Toogle), "Backgrounds"); y -= 70;
+        Caption(IconButton(game, box, "Bricks", new Vector2(0, y), "icon/grid", p.bricks.Toogle), "Bricks"); y -= 70;
+        Caption(IconButton(game, box, "Items", new Vector2(0, y), "icon/plus", p.items.Toogle), "Items"); y -= 70;
+        Caption(IconButton(game, box, "Traps", new Vector2(0, y), "icon/settings", p.traps.Toogle), "Traps"); y -= 70;
+        Caption(IconButton(game, box, "Levels", new Vector2(0, y), "icon/info", p.selector.Toogle), "Palette level"); y -= 70;
+        Caption(IconButton(game, box, "Files", new Vector2(0, y), "icon/save", savePanel.Open), "Level files (Ctrl+S)"); y -= 70;
+        Caption(IconButton(game, box, "Import", new Vector2(0, y), "icon/import", p.import.Toogle), "Import a level's text"); y -= 70;
+        Caption(IconButton(game, box, "Clear", new Vector2(0, y), "icon/clear", editor.Clear), "Clear the layout");
 
         var toggleObj = Widget(game, canvas, "ToolboxButton", new Vector2(0, 1), new Vector2(40, -36), new Vector2(56, 56));
         var toolbox = toggleObj.AddComponent<Toolbox>();
@@ -335,6 +430,52 @@ public static class LevelEditorScreen
         var button = toggleObj.AddComponent<Button>();
         button.targetGraphic = image;
         button.onClick += toolbox.Toogle;
+        Caption(button, "Show / hide the toolbox");
+    }
+
+    /// <summary>Undo, redo and play, at the top left beside the toolbox switch; words, since no picture tells undo from redo.</summary>
+    static void BuildEditBar(Game game, GameObject canvas, LevelEditor editor)
+    {
+        var top = new Vector2(0, 1);
+        Caption(BarButton(game, canvas, "Undo", top, new Vector2(126, -36), new Vector2(92, 50), "ui/button", "Undo", editor.Undo), "Undo (Ctrl+Z)");
+        Caption(BarButton(game, canvas, "Redo", top, new Vector2(226, -36), new Vector2(92, 50), "ui/button", "Redo", editor.Redo), "Redo (Ctrl+Shift+Z)");
+        Caption(BarButton(game, canvas, "PlayLayout", top, new Vector2(330, -36), new Vector2(100, 50), "ui/button_green", "Play", editor.Play), "Play the layout (P)");
+    }
+
+    static Button BarButton(Game game, GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string face, string text, Action onClick)
+    {
+        var obj = Widget(game, parent, name, anchor, position, size);
+        var image = obj.AddComponent<Image>();
+        image.sprite = Sprite(game, face);
+        var button = obj.AddComponent<Button>();
+        button.targetGraphic = image;
+        button.normalSprite = face;
+        button.onClick += onClick;
+        Label(game, obj, "Text", Vector2.Zero, size, text, 22);
+        return button;
+    }
+
+    static void BuildToolTip(Game game, GameObject canvas)
+    {
+        var obj = Widget(game, canvas, "ToolTip", Vector2.Zero, Vector2.Zero, new Vector2(200, 36));
+        var back = obj.AddComponent<Image>();
+        back.color = new Color(0.08f, 0.06f, 0.12f, 0.92f);
+        back.cornerRadius = 8;
+        back.raycastTarget = false;
+        var text = Label(game, obj, "Text", Vector2.Zero, new Vector2(400, 32), "", 20);
+        // the label spans its box, whatever width the tip takes
+        var rt = text.gameObject.GetComponent<RectTransform>()!;
+        rt.anchorMin = Vector2.Zero; rt.anchorMax = Vector2.One; rt.sizeDelta = Vector2.Zero;
+        text.wrap = false;
+        var tip = canvas.AddComponent<ToolTip>();
+        tip.label = text;
+        tip.box = obj.GetComponent<RectTransform>();
+    }
+
+    static T Caption<T>(T widget, string text) where T : Component
+    {
+        widget.gameObject.AddComponent<ToolCaption>().text = text;
+        return widget;
     }
 
     static void BuildPointerMarker(Game game)

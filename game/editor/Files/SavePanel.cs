@@ -74,8 +74,8 @@ public class SavePanel : Behaviour
     public void Play()
     {
         if (!Picked()) return;
-        LevelEditor.Play(current!.path);
-        Close();
+        // a file that does not read keeps the panel open, as a failed load does
+        if (LevelEditor.Play(current!.path)) Close();
     }
 
     public void SendMail()

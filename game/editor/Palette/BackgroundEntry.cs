@@ -24,6 +24,7 @@ public class BackgroundEntry : Behaviour
         if (editor.background != null && image != null) editor.background.sprite = image.sprite;
         editor.backgroundId = id;
         editor.backgroundPath = path;
+        editor.NoteChange();
     }
 
     static string ShortName(string name)

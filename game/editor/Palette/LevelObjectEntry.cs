@@ -23,7 +23,10 @@ public class LevelObjectEntry : Behaviour
 
     void SetImage(Sprite? sprite)
     {
-        if (image != null) image.sprite = sprite;
+        if (image == null) return;
+        image.sprite = sprite;
+        // a long brick keeps its shape in the square entry
+        image.preserveAspect = true;
     }
 
     /// <summary>Places the template through its item: path, box, no body, a move target for travelling traps.</summary>
@@ -43,6 +46,7 @@ public class LevelObjectEntry : Behaviour
             return null;
         }
         LevelEditor.instance!.InitLevelObject(item);
+        LevelEditor.instance.NoteChange();
         return obj.GetComponent<LevelObjectController>();
     }
 

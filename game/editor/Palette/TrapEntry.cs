@@ -29,5 +29,6 @@ public class TrapEntry : LevelObjectEntry
         placed.RemoveBody();
         var item = obj.GetComponent<Item>();
         if (item != null) LevelEditor.MakeInert(item);
+        LevelEditor.instance?.NoteChange();
     }
 }

@@ -76,6 +76,7 @@ public class ObjectControlPanel : Behaviour
             Debug.Info("Switch moving mode " + mode);
             SetMovingMode(activeObject, FlyingTrap.MovingMode.CIRCULAR);
         }
+        Changed();
     }
 
     public void Remove()
@@ -84,6 +85,7 @@ public class ObjectControlPanel : Behaviour
         Destroy(activeObject.gameObject);
         activeObject = null;
         gameObject.SetActive(false);
+        Changed();
     }
 
     public void IncreaseScale(float value)
@@ -93,6 +95,7 @@ public class ObjectControlPanel : Behaviour
         if (s > maxScale) s = maxScale;
         if (s < minScale) s = minScale;
         activeObject.transform.localScale = new Vector3(s, s, s);
+        Changed();
     }
 
     public void Rotate(float angle)
@@ -100,6 +103,7 @@ public class ObjectControlPanel : Behaviour
         if (!activeObject) return;
         var e = activeObject!.transform.eulerAngles;
         activeObject.transform.eulerAngles = new Vector3(e.X, e.Y, e.Z + angle);
+        Changed();
     }
 
     /// <summary>Mirrors by a half turn about the vertical axis, so a second flip restores the object.</summary>
@@ -108,5 +112,9 @@ public class ObjectControlPanel : Behaviour
         if (!activeObject) return;
         var e = activeObject!.transform.eulerAngles;
         activeObject.transform.eulerAngles = new Vector3(e.X, e.Y + 180f, e.Z);
+        Changed();
     }
+
+    /// <summary>Each tool is one undo step of the layout.</summary>
+    static void Changed() => LevelEditor.instance?.NoteChange();
 }

@@ -1,0 +1,47 @@
+using Zombrix.Editor;
+using Zombrix.Platform;
+
+namespace Zombrix.Play;
+
+/// <summary>
+/// The hand-over of an editor layout to the level screen, kept for the run of the app: the editor arms
+/// it and loads "GamePlay"; the level controller takes it when it starts, so a later visit to the level
+/// screen from the map plays a built-in level again. A retry arms the same layout once more.
+/// </summary>
+public sealed class PlayTest
+{
+    public const string EditorScreen = "LevelEditor";
+    public const string GamePlayScreen = "GamePlay";
+
+    string? _layout;   // the text form: the played copy cannot change behind the editor's back
+    string _name = "";
+
+    /// <summary>True while a layout waits for the level screen.</summary>
+    public static bool IsArmed(Game game) => game.Run<PlayTest>()._layout != null;
+
+    /// <summary>Arms <paramref name="layout"/> and asks for the level screen.</summary>
+    public static void Start(Game game, LevelData layout, string name)
+    {
+        Arm(game, layout.ToJsonString(), name);
+        game.Log.Info($"play test of {name}: {layout.objects.Count} objects");
+        game.LoadScreen(GamePlayScreen);
+    }
+
+    internal static void Arm(Game game, string layout, string name)
+    {
+        var run = game.Run<PlayTest>();
+        run._layout = layout;
+        run._name = name;
+    }
+
+    /// <summary>The armed layout and its name, disarming it; null when none is armed or its text does not read.</summary>
+    public static (LevelData? layout, string name) Take(Game game)
+    {
+        var run = game.Run<PlayTest>();
+        string? text = run._layout;
+        run._layout = null;
+        if (text == null) return (null, "");
+        try { return (LevelData.Create(text), run._name); }
+        catch (LevelFormatException e) { game.Log.Warn($"play test layout unreadable: {e.Message}"); return (null, run._name); }
+    }
+}

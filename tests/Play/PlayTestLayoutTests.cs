@@ -1,0 +1,214 @@
+using System.Numerics;
+using Zombrix.Content;
+using Zombrix.Editor;
+using Zombrix.Elements;
+using Zombrix.Platform;
+using Zombrix.Play;
+
+namespace Zombrix.Tests.Play;
+
+/// <summary>Layouts from the level editor played on the level screen and back.</summary>
+public class PlayTestLayoutTests
+{
+    static LevelObjectData Entry(string path, float x, float y, Vector3? target = null, FlyingTrap.MovingMode mode = FlyingTrap.MovingMode.STRAIGHT) => new()
+    {
+        path = path,
+        pos = new Vector3(x, y, 0),
+        scale = Vec3.one,
+        target = target ?? Vector3.Zero,
+        movingMode = mode,
+    };
+
+    static LevelData Layout(params LevelObjectData[] objects)
+    {
+        var data = new LevelData { background = "Background/Level2/lv3" };
+        data.objects.AddRange(objects);
+        return data;
+    }
+
+    /// <summary>Level 1's set-up: a floor, a zombie and a bomb beside it.</summary>
+    static LevelData BombBesideZombie() => Layout(
+        Entry("Bricks/Stone12.8x0.5", 0, -3.35f),
+        Entry("Prefabs/Zombie", 1, -2.345f),
+        Entry("Prefabs/Bomb", -0.2f, -2.705f));
+
+    static GamePlayUIScript Controller(EditorSession s) =>
+        s.Game.Find("UIScript")?.GetComponent<GamePlayUIScript>() ?? throw new InvalidOperationException("no level screen");
+
+    /// <summary>The layout pasted into the import box and imported, as a designer brings one in.</summary>
+    static void Import(EditorSession s, LevelData layout)
+    {
+        s.TapWidget("Import", "Toolbox");
+        s.TapWidget("Input", "ImportDialog");
+        s.Host.Paste(layout.ToJsonString());
+        s.TapWidget("Import", "ImportDialog");
+    }
+
+    static void RunUntil(EditorSession s, Func<bool> done, float seconds)
+    {
+        for (int i = 0; i < seconds * 60 && !done(); i++) s.Host.Step();
+    }
+
+    /// <summary>Waits out a dialog's pop-in, then taps its button.</summary>
+    static void TapDialogButton(EditorSession s, string button, string dialog)
+    {
+        s.Host.RunSeconds(0.6f);
+        s.TapWidget(button, dialog);
+        s.Host.Step();
+    }
+
+    [Fact]
+    public void ALayoutIsWonWithOneTapWithoutTouchingProgressAndEditLeadsBackToIt()
+    {
+        using var s = new EditorSession();
+        var store = s.Game.Store;
+        store.SetInt(Constant.LAST_UNLOCKED_LEVEL, 7);
+        store.SetInt(Constant.SELECTED_LEVEL, 4);
+        store.Save();
+        Import(s, BombBesideZombie());
+        Assert.Equal(3, s.Placed().Count);
+        string edited = s.Layout();
+
+        s.Key(Key.P);
+        Assert.Equal(GamePlayScreen.Name, s.Game.CurrentScreen);
+        var ui = Controller(s);
+        Assert.True(ui.IsTest);
+        Assert.Equal("Test", ui.lblLevel!.GetComponent<Text>()!.text);
+        Assert.Equal(1, ui.totalZombie);
+        Assert.Equal("Background/Level2/lv3", ui.bgImage!.GetComponent<SpriteRenderer>()!.sprite!.name);
+        // in play the objects are the game's own, not inert editor pieces
+        Assert.Empty(s.Game.Objects.FindAll<LevelObjectController>());
+        Assert.NotNull(s.Game.Objects.FindFirst<Bomb>());
+
+        s.Host.TapWorld(new Vector2(-0.2f, -2.705f));
+        RunUntil(s, () => ui.winGame, 5);
+        Assert.True(ui.winGame);
+        RunUntil(s, () => ui.dialogWin!.activeSelf, 2);
+        Assert.True(ui.dialogWin!.activeSelf);
+        Assert.Null(ui.dialogWin.transform.Find("next"));
+        Assert.NotNull(ui.dialogWin.transform.Find("retry"));
+
+        Assert.Equal(7, store.GetInt(Constant.LAST_UNLOCKED_LEVEL, -1));
+        Assert.Equal(4, store.GetInt(Constant.SELECTED_LEVEL, -1));
+        Assert.Equal(-1, store.GetInt(Constant.GAME_COMPLETED, -1));
+
+        TapDialogButton(s, "edit", "dialogWin");
+        s.Host.Step();
+        Assert.Equal(LevelEditorScreen.Name, s.Game.CurrentScreen);
+        Assert.Equal(edited, s.Layout());
+        Assert.Equal(1f, s.Game.Time.timeScale);
+    }
+
+    [Fact]
+    public void ARetryPlaysTheLayoutAgainAndTheLevelScreenAfterwardsPlaysBuiltInLevels()
+    {
+        using var s = new EditorSession();
+        LevelEditor.LoadLevel(BombBesideZombie());
+        s.TapWidget("PlayLayout");
+        s.Host.Step();
+        var first = Controller(s);
+        s.Host.TapWorld(new Vector2(-0.2f, -2.705f));
+        RunUntil(s, () => first.dialogWin!.activeSelf, 6);
+        TapDialogButton(s, "retry", "dialogWin");
+        var again = Controller(s);
+        Assert.NotSame(first, again);
+        Assert.True(again.IsTest);
+        Assert.False(again.winGame);
+        Assert.Equal(1, again.totalZombie);
+        Assert.Equal(3, again.parentGameObject!.childCount);
+
+        // the pause menu's way out of a played layout is the editor too
+        s.Key(Key.Escape);
+        Assert.True(again.menuObject!.activeSelf);
+        Assert.Equal(0f, s.Game.Time.timeScale);
+        TapDialogButton(s, "edit", "menuObject");
+        Assert.Equal(LevelEditorScreen.Name, s.Game.CurrentScreen);
+        Assert.Equal(1f, s.Game.Time.timeScale);
+
+        // the hand-over is spent: the level screen now plays the selected built-in level
+        s.Game.Store.SetInt(Constant.SELECTED_LEVEL, 1);
+        s.Host.Load(GamePlayScreen.Name).Step();
+        var level = Controller(s);
+        Assert.False(level.IsTest);
+        Assert.Equal(1, level.gameLevel);
+        Assert.Equal("Level 1", level.lblLevel!.GetComponent<Text>()!.text);
+        Assert.NotNull(level.dialogWin!.transform.Find("next"));
+    }
+
+    [Theory]
+    [InlineData(FlyingTrap.MovingMode.STRAIGHT)]
+    [InlineData(FlyingTrap.MovingMode.CIRCULAR)]
+    public void TrapsTravelAsTheirRecordsTargetAndModeSay(FlyingTrap.MovingMode mode)
+    {
+        using var s = new EditorSession();
+        LevelEditor.LoadLevel(Layout(
+            Entry("Bricks/Stone12.8x0.5", 0, -3.2f),
+            Entry("Prefabs/Zombie", -5, -2.2f),
+            Entry(TrapTemplates.SawBot, 1, -2.6f, new Vector3(-3, 5, 0)),
+            Entry(TrapTemplates.FlyingSaw, 2, 1, new Vector3(2, 0, 0), mode)));
+        s.Key(Key.P);
+        var bot = s.Game.Objects.FindFirst<MovingTrap>()!;
+        var saw = s.Game.Objects.FindFirst<FlyingTrap>()!;
+        Assert.True(bot.enabled && saw.enabled);
+        // only the target's x counts for the patrol: bounds x0 - 3 and x0
+        Assert.Equal(1 - 3f, bot.StartPoint, 4);
+        Assert.Equal(1f, bot.EndPoint, 4);
+        Assert.Equal(new Vector3(2, 0, 0), saw.targetDistance);
+        Assert.Equal(mode, saw.mode);
+        Assert.Equal(new Vector3(2, 1, 0), saw.StartPosition);
+
+        s.Host.RunSeconds(1);
+        var p = saw.transform.position;
+        if (mode == FlyingTrap.MovingMode.STRAIGHT)
+            Assert.True(Vector3.Distance(new Vector3(3, 1, 0), p) < 0.05f, $"straight flight at {p}");
+        else
+        {
+            Assert.Equal(1f, Vector2.Distance(new Vector2(3, 1), new Vector2(p.X, p.Y)), 1);
+            Assert.True(p.Y < 0.95f, $"a circle from the left end turning counter-clockwise goes down first, at {p}");
+        }
+    }
+
+    [Fact]
+    public void ALayoutThatCannotBeWonStillOpensAndSaysWhy()
+    {
+        using var s = new EditorSession();
+        LevelEditor.LoadLevel(Layout(
+            Entry("Bricks/Stone12.8x0.5", 0, -3.2f),
+            Entry("Prefabs/Bomb", 0, -2.6f)));
+        string edited = s.Layout();
+        // an entry that names no template, as a hand-edited file may hold
+        var text = Layout(Entry("Bricks/Stone12.8x0.5", 0, -3.2f), Entry("Prefabs/Bomb", 0, -2.6f), Entry("Prefabs/NoSuchThing", 1, 1)).ToJsonString();
+        File.WriteAllText(Path.Combine(s.DataFolder, "broken.json"), text);
+        s.Game.Log.ClearRecent();
+        Assert.True(LevelEditor.Play(Path.Combine(s.DataFolder, "broken.json")));
+        s.Host.Step(2);
+
+        var ui = Controller(s);
+        Assert.True(ui.IsTest);
+        Assert.Equal(1, ui.skippedObjects);
+        Assert.Equal(2, ui.parentGameObject!.childCount);
+        Assert.True(s.Game.Log.Contains("names no template 'Prefabs/NoSuchThing', skipped"));
+        Assert.True(s.Game.Log.Contains("has no zombie"));
+        Assert.True(ui.winCheckOff);
+        Assert.True(ui.lblNote!.activeSelf);
+        s.Host.RunSeconds(2);
+        Assert.False(ui.winGame);
+        Assert.False(ui.dialogWin!.activeSelf);
+        RunUntil(s, () => ui.dialogLose!.activeSelf, 20);
+        Assert.True(ui.dialogLose!.activeSelf);
+
+        // back in the editor: the layout it had, not the file that was played
+        TapDialogButton(s, "edit", "dialogLose");
+        s.Host.Step();
+        Assert.Equal(edited, s.Layout());
+    }
+
+    [Theory]
+    [InlineData("Background/Level1/lv2", 1)]
+    [InlineData("Background/Level2/lv1", 2)]
+    [InlineData("Background/Level3/lv3", 3)]
+    [InlineData("", 1)]
+    [InlineData("Background/Level9/lv1", 1)]
+    public void APlayedLayoutTakesTheMusicOfItsBackgroundsChapter(string background, int chapter) =>
+        Assert.Equal(chapter, GamePlayUIScript.ChapterOf(background));
+}
