@@ -307,10 +307,10 @@ public class GamePlayUIScript : Behaviour
     void countDown()
     {
         countDownTime -= 1;
-        Debug.Info("Count :::::::::::::::::::" + countDownTime);
+        Debug.Info(CountdownText.LogLine(countDownTime));
         if (_timeLabel != null)
         {
-            _timeLabel.text = countDownTime < 10 ? "0:0" + countDownTime : "0:" + countDownTime;
+            _timeLabel.text = CountdownText.Label(countDownTime);
             _timeLabel.color = countDownTime <= 5 ? hurryColor : _timeColor;
         }
         if (countDownTime <= 0)

@@ -74,7 +74,7 @@ public static class BenchWindow
     static JsonElement? RunChild(string mode, List<string> problems)
     {
         var self = Environment.ProcessPath ?? "dotnet";
-        var psi = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false };
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(typeof(BenchWindow).Assembly.Location);
         psi.ArgumentList.Add("bench");
         psi.ArgumentList.Add("--window-child");
@@ -109,6 +109,7 @@ public static class BenchWindow
     {
         double sinceProcessStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         long t0 = Stopwatch.GetTimestamp();
+        SoakWatchdog.ExitWhenParentGoes();
         string dir = Path.Combine(Path.GetTempPath(), "zombrix-benchwin-" + Guid.NewGuid().ToString("N")[..10]);
         string shot = Path.Combine(dir, "last.png");
         try

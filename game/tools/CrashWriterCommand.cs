@@ -7,6 +7,8 @@ namespace Zombrix.Tools;
 /// zombrix crash-writer --data-dir D --kind store|level --iterations N (hidden): writes alternating
 /// versions of a file over and over so that a test can kill it at any moment and check that what is
 /// left on disk is a whole version. Before each write it prints "writing K", after it "saved K".
+/// It never outlives whoever started it: it stops when its standard input closes (the parent died)
+/// and after <see cref="MaxSeconds"/> in any case.
 /// </summary>
 public static class CrashWriterCommand
 {
@@ -14,6 +16,8 @@ public static class CrashWriterCommand
     public const int StoreKeyCount = 48;
     public const string VersionKey = "crash.version";
     public const string TextKey = "crash.text";
+
+    public const int MaxSeconds = 120;
 
     public static string StoreKey(int i) => "crash.k" + i.ToString(CultureInfo.InvariantCulture);
 
@@ -37,6 +41,7 @@ public static class CrashWriterCommand
         if (iterations < 1) throw new CommandLineException("--iterations wants 1 or more");
         options.LogToFile = false;
         var output = Console.Out;
+        StopWithParent();
 
         switch (kind)
         {
@@ -44,6 +49,13 @@ public static class CrashWriterCommand
             case "level": return WriteLevel(options, iterations, output);
             default: throw new CommandLineException("--kind wants store or level");
         }
+    }
+
+    static void StopWithParent()
+    {
+        var deadline = new Thread(() => { Thread.Sleep(MaxSeconds * 1000); Environment.Exit(3); }) { IsBackground = true };
+        deadline.Start();
+        SoakWatchdog.ExitWhenParentGoes();
     }
 
     static int WriteStore(GameOptions options, int iterations, TextWriter output)

@@ -29,6 +29,7 @@ public static class SoakCommand
             return SoakWatchdog.Run(childArgs.ToArray(), seed, minutes);
         }
 
+        SoakWatchdog.ExitWhenParentGoes();
         var output = Console.Out;
         using var monkey = new SoakMonkey(seed, GameContent.Create) { KeepGoing = keepGoing, ActionTaken = a => output.WriteLine(SoakWatchdog.ActionPrefix + a) };
         var clock = System.Diagnostics.Stopwatch.StartNew();

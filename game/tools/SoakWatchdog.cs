@@ -15,10 +15,24 @@ public static class SoakWatchdog
     public static readonly TimeSpan HangAfter = TimeSpan.FromSeconds(30);
     const int KeepActions = 40;
 
+    /// <summary>
+    /// In a child process: end when the parent's end of standard input closes, so a parent that
+    /// dies (or is killed) never leaves its child running on its own.
+    /// </summary>
+    public static void ExitWhenParentGoes()
+    {
+        if (!Console.IsInputRedirected) return;
+        new Thread(() =>
+        {
+            try { while (Console.In.Read() >= 0) { } } catch (IOException) { }
+            Environment.Exit(3);
+        }) { IsBackground = true }.Start();
+    }
+
     public static int Run(string[] childArgs, int seed, double minutes)
     {
         var self = Environment.ProcessPath ?? "dotnet";
-        var psi = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false };
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(typeof(SoakWatchdog).Assembly.Location);
         psi.ArgumentList.Add("soak");
         foreach (var a in childArgs) psi.ArgumentList.Add(a);

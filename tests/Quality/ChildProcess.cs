@@ -34,6 +34,7 @@ sealed class ChildProcess : IDisposable
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
+            RedirectStandardInput = true,   // closes when this process dies: the child can tell
             UseShellExecute = false,
         };
         psi.ArgumentList.Add(GameDll);

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
 using Zombrix.Content;
+using Xunit.Abstractions;
 using Zombrix.Tools;
 
 namespace Zombrix.Tests.Quality;
@@ -10,9 +11,10 @@ namespace Zombrix.Tests.Quality;
 /// Every level's recorded solution ends in the same place each time it is played: two games on two
 /// threads at once give the same hash, and that hash is the one stored in level-hashes.json, so a
 /// change that moves anything in a level is a change someone meant. Refresh the stored hashes with
-/// ZOMBRIX_UPDATE_HASHES=1 dotnet test --filter DeterminismTests.
+/// ZOMBRIX_UPDATE_HASHES=1 dotnet test --filter DeterminismTests. A level that is new since the
+/// last refresh is only noted: adding a level changes no stored hash.
 /// </summary>
-public sealed class DeterminismTests
+public sealed class DeterminismTests(ITestOutputHelper output)
 {
     const string UpdateVariable = "ZOMBRIX_UPDATE_HASHES";
     static bool Updating => Environment.GetEnvironmentVariable(UpdateVariable) == "1";
@@ -56,7 +58,7 @@ public sealed class DeterminismTests
         var changed = new List<string>();
         for (int i = 0; i < levels.Count; i++)
         {
-            if (!stored.TryGetValue(levels[i], out var h)) changed.Add($"level {levels[i]}: no stored hash (now {first[i]})");
+            if (!stored.TryGetValue(levels[i], out var h)) output.WriteLine($"level {levels[i]} is new: hash {first[i]} (not stored yet; {RefreshHint})");
             else if (h != first[i]) changed.Add($"level {levels[i]}: ends elsewhere than before, hash {first[i]}, stored {h}");
         }
         foreach (var k in stored.Keys.Where(k => !levels.Contains(k)).OrderBy(k => k)) changed.Add($"level {k}: a stored hash but no solution");

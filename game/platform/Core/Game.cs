@@ -86,6 +86,8 @@ public sealed class Game
     public UISystem UI { get; }
     public RenderSystem Rendering { get; }
     public SystemServices System { get; }
+    /// <summary>Time and bytes allocated by each phase of the last frame (the bench reads it).</summary>
+    public FrameProfile Profile { get; } = new();
 
     /// <summary>Name of the screen now loaded.</summary>
     public string? CurrentScreen { get; private set; }
@@ -213,30 +215,40 @@ public sealed class Game
         Time.unscaledTime += realDelta;
         Time.timeSinceScreenLoad += scaled;
 
+        var prof = Profile;
+        prof.Begin();
         Input.BeginFrame();
         Objects.RunPendingStarts();
         UI.ProcessPointer();
         Physics.ProcessPointer();
+        prof.Mark(FramePhase.Input);
 
         Time.FixedAccumulator += scaled;
         while (Time.FixedAccumulator >= GameTime.FixedStep - 1e-5)
         {
             Time.FixedAccumulator -= GameTime.FixedStep;
             Objects.RunFixedUpdate();
+            prof.Mark(FramePhase.Behaviours);
             Physics.Step(GameTime.FixedStep);
+            prof.Mark(FramePhase.Physics);
             Time.fixedStepCount++;
             Objects.RunPendingStarts();
+            prof.Mark(FramePhase.Behaviours);
         }
         if (Time.FixedAccumulator < 0) Time.FixedAccumulator = 0;
 
         Objects.RunUpdate();
         Objects.RunLateUpdate();
+        prof.Mark(FramePhase.Behaviours);
         UI.Update();
+        prof.Mark(FramePhase.Widgets);
         Scheduler.Tick(scaled, realDelta);
+        prof.Mark(FramePhase.Timers);
         Objects.ProcessDestroyQueue();
         Audio.Update();
         System.Update();
         _layoutDump.AfterFrame();
+        prof.Mark(FramePhase.Other);
         Time.frameCount++;
 
         if (_requestedScreen != null) LoadScreenNow(_requestedScreen);

@@ -156,8 +156,11 @@ public sealed partial class PhysicsWorld
         mine.Body.GetTransform(out ATransform xa);
         ob.GetTransform(out ATransform xb);
         bool hit = false;
+        // Aether's overlap test allocates its own scratch arrays: count them as the engine's bytes
+        long before = GC.GetAllocatedBytesForCurrentThread();
         for (int j = 0; j < other.Shape.ChildCount && !hit; j++)
             hit = Collision.TestOverlap(mine.Shape, _mqChild, other.Shape, j, ref xa, ref xb);
+        _engineBytesInOwnWork += GC.GetAllocatedBytesForCurrentThread() - before;
         if (!hit) return true;
         p ??= GetPair(mc, oc, mine.IsSensor || other.IsSensor);
         p.ManualPass = _manualPass;

@@ -90,9 +90,12 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>One fixed step of <paramref name="dt"/> seconds.</summary>
+    long _engineBytesInOwnWork;   // bytes Aether allocated inside our own queries this step
+
     internal void Step(float dt)
     {
         _dt = dt;
+        _engineBytesInOwnWork = 0;
         long t0 = Stopwatch.GetTimestamp();
         long b0 = GC.GetAllocatedBytesForCurrentThread();
 
@@ -127,8 +130,8 @@ public sealed partial class PhysicsWorld
         tm.EngineMs = (t2 - t1) * f;
         tm.PostMs = (t3 - t2) * f;
         tm.DispatchMs = (t4 - t3) * f;
-        tm.OurBytes = (b1 - b0) + (b3 - b2);
-        tm.EngineBytes = b2 - b1;
+        tm.OurBytes = (b1 - b0) + (b3 - b2) - _engineBytesInOwnWork;
+        tm.EngineBytes = b2 - b1 + _engineBytesInOwnWork;
         tm.DispatchBytes = b4 - b3;
         tm.Steps++;
         tm.Contacts = _world.ContactCount;

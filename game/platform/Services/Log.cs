@@ -10,7 +10,7 @@ public sealed class Log
 {
     readonly StreamWriter? _file;
     readonly bool _verbose;
-    readonly Queue<string> _recent = new();
+    readonly Queue<string> _recent = new(RecentMax);
     const int RecentMax = 2000;
 
     public Log(string? filePath, bool verbose)
@@ -60,7 +60,18 @@ public sealed class Log
         string line = level == "info" ? text : $"[{level}] {text}";
         if (_recent.Count >= RecentMax) _recent.Dequeue();
         _recent.Enqueue(line);
-        try { _file?.WriteLine($"{DateTime.UtcNow:O} {line}"); } catch { /* a full disk must not stop the game */ }
+        if (_file != null)
+        {
+            try
+            {
+                // written piecewise so an info line of a cached text allocates nothing
+                Span<char> stamp = stackalloc char[40];
+                if (DateTime.UtcNow.TryFormat(stamp, out int n, "O")) _file.Write(stamp[..n]);
+                _file.Write(' ');
+                _file.WriteLine(line);
+            }
+            catch { /* a full disk must not stop the game */ }
+        }
         if (_verbose || level == "error" && Environment.GetEnvironmentVariable("ZOMBRIX_ERRORS_TO_STDERR") == "1") Console.Error.WriteLine(line);
         LineWritten?.Invoke(level, text);
     }
