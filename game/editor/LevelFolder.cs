@@ -30,7 +30,14 @@ internal static class LevelFolder
     /// <summary>Full paths of every file directly in the folder, in the file system's order.</summary>
     public static string[] GetFiles(Game game)
     {
-        try { return Directory.GetFiles(GetPath(game)); }
+        try
+        {
+            var all = Directory.GetFiles(GetPath(game));
+            // a save cut short by a crash leaves its temporary file behind: that is no level of the user's
+            int kept = 0;
+            for (int i = 0; i < all.Length; i++) if (!IsSaveLeftover(all[i])) all[kept++] = all[i];
+            return kept == all.Length ? all : all[..kept];
+        }
         catch (Exception e) { game.Log.Warn($"listing the Data folder failed: {e.Message}"); return Array.Empty<string>(); }
     }
 
@@ -77,6 +84,13 @@ internal static class LevelFolder
 
     static readonly char[] InvalidNameChars = Path.GetInvalidFileNameChars();
 
+    /// <summary>Whether the file is the temporary file of a save ("." + name + ".tmp").</summary>
+    static bool IsSaveLeftover(string path)
+    {
+        var name = Path.GetFileName(path);
+        return name.Length > 5 && name[0] == '.' && name.EndsWith(".tmp", StringComparison.Ordinal);
+    }
+
     /// <summary>The temporary file a save writes before it replaces <paramref name="path"/>.</summary>
     public static string TempPathFor(string path) =>
         Path.Combine(Path.GetDirectoryName(path)!, "." + Path.GetFileName(path) + ".tmp");
@@ -119,7 +133,16 @@ internal static class LevelFolder
             var info = new FileInfo(path);
             if (!info.Exists) { game.Log.Warn($"level file missing: {path}"); return null; }
             if (info.Length > MaxFileBytes) { game.Log.Warn($"level file too large: {path}"); return null; }
-            return File.ReadAllText(path, Encoding.UTF8);
+            // a bounded read: the name may point at something endless (a device, a pipe)
+            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            var buffer = new MemoryStream();
+            var chunk = new byte[64 * 1024];
+            int n;
+            while (buffer.Length <= MaxFileBytes && (n = fs.Read(chunk, 0, chunk.Length)) > 0) buffer.Write(chunk, 0, n);
+            if (buffer.Length > MaxFileBytes) { game.Log.Warn($"level file too large: {path}"); return null; }
+            buffer.Position = 0;
+            using var reader = new StreamReader(buffer, new UTF8Encoding(false), detectEncodingFromByteOrderMarks: true);
+            return reader.ReadToEnd();
         }
         catch (Exception e) { game.Log.Warn($"reading {path} failed: {e.Message}"); return null; }
     }

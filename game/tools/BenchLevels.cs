@@ -25,6 +25,8 @@ public static class BenchLevels
         public double FrameMs { get; init; }
         public double PhysicsMs { get; init; }
         public double RestMs { get; init; }
+        public double BehavioursMs { get; init; }
+        public double WidgetsMs { get; init; }
         public double DrawPrepMs { get; init; }
         public double LoadMs { get; init; }
         public double BytesPerFrame { get; init; }
@@ -102,7 +104,7 @@ public static class BenchLevels
         int errorsBefore = game.Log.ErrorCount;
         int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
         var timings = game.Physics.Timings;
-        double frameTotal = 0, physics = 0, draw = 0, contacts = 0, solve = 0, toi = 0;
+        double frameTotal = 0, physics = 0, draw = 0, contacts = 0, solve = 0, toi = 0, behaviours = 0, widgets = 0;
         long bytes = 0, engineBytes = 0, layerBytes = 0, maxOurs = 0, stepsTotal = 0;
         int steady = 0, allocating = 0;
         for (int f = 0; f < frames; f++)
@@ -121,6 +123,9 @@ public static class BenchLevels
             steady++;
             frameTotal += (t1 - t0) * 1000.0 / Stopwatch.Frequency;
             draw += (t2 - t1) * 1000.0 / Stopwatch.Frequency;
+            var prof = game.Profile;
+            behaviours += prof.Milliseconds(FramePhase.Behaviours) + prof.Milliseconds(FramePhase.Timers);
+            widgets += prof.Milliseconds(FramePhase.Widgets);
             // the timings hold the frame's last step; a frame has one step at 1/60 s
             physics += stepped * (timings.PreMs + timings.EngineMs + timings.PostMs);
             bytes += a1 - a0;
@@ -144,6 +149,8 @@ public static class BenchLevels
             FrameMs = frameTotal / s,
             PhysicsMs = physics / s,
             RestMs = (frameTotal - physics) / s,
+            BehavioursMs = behaviours / s,
+            WidgetsMs = widgets / s,
             DrawPrepMs = draw / s,
             LoadMs = loadTimes.Length > 0 ? loadTimes[loadTimes.Length / 2] : 0,
             BytesPerFrame = bytes / s,

@@ -96,13 +96,13 @@ public sealed class BenchReport
         else
         {
             sb.AppendLine("Levels: each left alone for 20 s headless; per steady frame (after the first second)");
-            sb.AppendLine("  level  frames/s  frame ms  physics  rest (behaviours, widgets)  draw prep  load ms  bytes/frame ours (physics layer)  engine  GC 0/1/2  bodies  frames allocating (max B)");
+            sb.AppendLine("  level  frames/s  frame ms  physics  rest: behaviours / widgets   draw prep  load ms  bytes/frame ours (physics layer)  engine  GC 0/1/2  bodies  frames allocating (max B)");
             foreach (var l in Levels)
-                sb.AppendLine(string.Format(Ci, "  {0,5}  {1,8:0}{2} {3,8:0.000}  {4,7:0.000}  {5,27:0.000}  {6,9:0.000}  {7,7:0.00}{8} {9,16:0}{10} {18,16:0} {11,6:0}  {12,8}  {13,6}  {15,5}/{16} ({17}){14}",
+                sb.AppendLine(string.Format(Ci, "  {0,5}  {1,8:0}{2} {3,8:0.000}  {4,7:0.000}  {5,8:0.000}: {19,7:0.000} / {20,7:0.000}  {6,9:0.000}  {7,7:0.00}{8} {9,16:0}{10} {18,16:0} {11,6:0}  {12,8}  {13,6}  {15,5}/{16} ({17}){14}",
                     l.Level, l.FramesPerSecond, l.FramesPerSecond > GoalLevelFps ? " " : "!", l.FrameMs, l.PhysicsMs, l.RestMs, l.DrawPrepMs,
                     l.LoadMs, l.LoadMs < GoalLoadMs ? " " : "!", l.OurBytesPerFrame, l.OurBytesPerFrame <= 0 ? " " : "!", l.EngineBytesPerFrame,
                     $"{l.Gen0}/{l.Gen1}/{l.Gen2}", l.Bodies, l.Errors > 0 ? $"  ({l.Errors} errors logged)" : "",
-                    l.AllocatingFrames, l.SteadyFrames, l.MaxOurFrameBytes, "(" + l.PhysicsLayerBytesPerFrame.ToString("0", Ci) + ")"));
+                    l.AllocatingFrames, l.SteadyFrames, l.MaxOurFrameBytes, "(" + l.PhysicsLayerBytesPerFrame.ToString("0", Ci) + ")", l.BehavioursMs, l.WidgetsMs));
             sb.AppendLine($"  goals: above {GoalLevelFps:0} frames/s, load under {GoalLoadMs:0} ms, 0 bytes per frame from our code ('!' marks a miss)");
         }
 
@@ -196,6 +196,8 @@ public sealed class BenchReport
                 Num(w, "frameMs", l.FrameMs);
                 Num(w, "physicsMs", l.PhysicsMs);
                 Num(w, "restMs", l.RestMs);
+                Num(w, "behavioursMs", l.BehavioursMs);
+                Num(w, "widgetsMs", l.WidgetsMs);
                 Num(w, "drawPrepMs", l.DrawPrepMs);
                 Num(w, "loadMs", l.LoadMs);
                 Num(w, "bytesPerFrame", l.BytesPerFrame);

@@ -50,7 +50,7 @@ public sealed class LevelCrashTests : IDisposable
         Assert.Empty(e.Errors);
     }
 
-    [Fact(Skip = "a save cut short leaves its temporary file in the Data folder, and the next start lists it like a level file; needs the editor to clear or skip such leftovers (reported)")]
+    [Fact]
     public void What_a_save_cut_short_leaves_behind_is_not_listed_as_a_level_at_the_next_start()
     {
         var data = Path.Combine(_dir, "Data");

@@ -189,7 +189,7 @@ public sealed class LevelInputTests
         finally { try { Directory.Delete(dir, true); } catch { } }
     }
 
-    [Fact(Skip = "a level file that links to an endless device (/dev/zero) is read without end when loaded; needs a bounded read of regular files only (reported)")]
+    [Fact]
     public async Task A_level_file_that_links_to_an_endless_device_is_refused()
     {
         if (!File.Exists("/dev/zero")) return;

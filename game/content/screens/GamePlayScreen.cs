@@ -69,17 +69,18 @@ static class GamePlayScreen
         Button(game, canvas, "btnPause", "ui/round", "icon/pause", new Vector2(1, 1), new Vector2(-64, -56), new Vector2(84, 84), script.menuHandle);
 
         var tutorials = BuildTutorials(game, canvas);
+        if (test)
+        {
+            // under the dialogs, so an open dialog and its dim cover it
+            var note = Label(game, canvas, "lblNote", english ? "No zombie in this layout: nothing to win" : "Màn này không có zombie: không thể thắng",
+                new Vector2(0.5f, 1), new Vector2(0, -104), new Vector2(900, 44), 28, Color.Hex(0xffd54a), TextAnchor.MiddleCenter, hudShadow);
+            note.gameObject.SetActive(false);
+            script.lblNote = note.gameObject;
+        }
 
         var dialogWin = test ? BuildTestWinDialog(game, canvas, script, english) : BuildWinDialog(game, canvas, script, english);
         var dialogLose = test ? BuildTestLoseDialog(game, canvas, script, english) : BuildLoseDialog(game, canvas, script, english);
         var menu = test ? BuildTestPauseMenu(game, canvas, script, english) : BuildPauseMenu(game, canvas, script, english);
-        if (test)
-        {
-            var note = Label(game, canvas, "lblNote", english ? "No zombie in this layout: nothing to win" : "Màn này không có zombie: không thể thắng",
-                new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(900, 50), 30, Color.Hex(0xffd54a), TextAnchor.MiddleCenter, hudShadow);
-            note.gameObject.SetActive(false);
-            script.lblNote = note.gameObject;
-        }
 
         script.parentGameObject = level.transform;
         script.bgImage = bgImage;
@@ -195,7 +196,7 @@ static class GamePlayScreen
         var confetti = Image(game, d.transform, "confetti", "ui/confetti", new Vector2(0, 150), new Vector2(640, 200), null, blocks: false);
         confetti.AddComponent<ConfettiBurst>().pieceSprite = Sprite(game, "ui/confetti");
         Label(game, d.transform, "subtitle", english ? "All zombies down!" : "Hạ gục hết zombie!", Center, new Vector2(0, 40), new Vector2(600, 50), 34, Ink);
-        TestButtons(game, d.transform, script, english, -120);
+        TestButtons(game, d.transform, script, english, -95);
         d.SetActive(false);
         return d;
     }
@@ -204,7 +205,7 @@ static class GamePlayScreen
     {
         var d = DialogFrame(game, canvas, "dialogLose", english ? "Time's Up!" : "Hết giờ!", Color.white);
         Image(game, d.transform, "sadZombie", "ui/sad_zombie", new Vector2(0, 50), new Vector2(160, 160), null, blocks: false);
-        TestButtons(game, d.transform, script, english, -130);
+        TestButtons(game, d.transform, script, english, -105);
         d.SetActive(false);
         return d;
     }
@@ -213,18 +214,18 @@ static class GamePlayScreen
     {
         var m = DialogFrame(game, canvas, "menuObject", english ? "Paused" : "Tạm dừng", Color.white);
         Button(game, m.transform, "resume", "ui/button_green", "icon/play", Center, new Vector2(0, 40), new Vector2(150, 120), script.OnResumeButton);
-        TestButtons(game, m.transform, script, english, -130);
+        TestButtons(game, m.transform, script, english, -105);
         m.SetActive(false);
         return m;
     }
 
-    /// <summary>"retry" and "edit", each with its word under it.</summary>
+    /// <summary>"retry" and "edit", each with its word under it, kept inside the dialog's light area.</summary>
     static void TestButtons(Game game, Transform dialog, GamePlayUIScript script, bool english, float y)
     {
         Button(game, dialog, "retry", "ui/button_green", "icon/restart", Center, new Vector2(-110, y), new Vector2(130, 110), script.retry);
         Button(game, dialog, "edit", "ui/round", "icon/edit", Center, new Vector2(110, y), new Vector2(110, 110), script.edit);
-        Label(game, dialog, "retryText", english ? "Retry" : "Chơi lại", Center, new Vector2(-110, y - 78), new Vector2(200, 40), 26, Ink);
-        Label(game, dialog, "editText", english ? "Edit" : "Sửa", Center, new Vector2(110, y - 78), new Vector2(200, 40), 26, Ink);
+        Label(game, dialog, "retryText", english ? "Retry" : "Chơi lại", Center, new Vector2(-110, y - 70), new Vector2(200, 34), 24, Ink);
+        Label(game, dialog, "editText", english ? "Edit" : "Sửa", Center, new Vector2(110, y - 70), new Vector2(200, 34), 24, Ink);
     }
 
     static GameObject BuildPauseMenu(Game game, Transform canvas, GamePlayUIScript script, bool english)

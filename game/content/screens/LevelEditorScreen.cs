@@ -203,14 +203,15 @@ public static class LevelEditorScreen
         return alert;
     }
 
+    /// <summary>The stepper sits in the top row, where it hides no floor of the layout.</summary>
     static void BuildScaleBox(Game game, GameObject canvas)
     {
-        var obj = Widget(game, canvas, "ScaleBox", new Vector2(0, 0), new Vector2(240, 40), new Vector2(200, 60));
+        var obj = Widget(game, canvas, "ScaleBox", new Vector2(0, 1), new Vector2(490, -36), new Vector2(180, 54));
         obj.AddComponent<Image>().sprite = Sprite(game, "ui/button");
         var box = obj.AddComponent<ScaleBox>();
-        box.text = Label(game, obj, "Value", Vector2.Zero, new Vector2(90, 50), "1.0x", 26);
-        Caption(IconButton(game, obj, "Decrease", new Vector2(-70, 0), "icon/minus", box.Decrease, 46), "Step down");
-        Caption(IconButton(game, obj, "Increase", new Vector2(70, 0), "icon/plus", box.Increase, 46), "Step up");
+        box.text = Label(game, obj, "Value", Vector2.Zero, new Vector2(80, 46), "1.0x", 24);
+        Caption(IconButton(game, obj, "Decrease", new Vector2(-62, 0), "icon/minus", box.Decrease, 40), "Step down");
+        Caption(IconButton(game, obj, "Increase", new Vector2(62, 0), "icon/plus", box.Increase, 40), "Step up");
     }
 
     // ---------------- palettes, files, tools ----------------

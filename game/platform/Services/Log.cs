@@ -10,7 +10,7 @@ public sealed class Log
 {
     readonly StreamWriter? _file;
     readonly bool _verbose;
-    readonly Queue<string> _recent = new();
+    readonly Queue<string> _recent = new(RecentMax);
     const int RecentMax = 2000;
 
     public Log(string? filePath, bool verbose)

@@ -49,7 +49,7 @@ public sealed class Text : Graphic
     {
         if (ReferenceEquals(s, _wrapSource) && widthPx == _wrapWidth && sizePx == _wrapSize) return _wrapped;
         _wrapSource = s; _wrapWidth = widthPx; _wrapSize = sizePx;
-        _wrapped = Wrap(s, widthPx, sizePx, drawer.Measure);
+        _wrapped = Wrap(s, widthPx, sizePx, drawer.MeasureFunc);
         return _wrapped;
     }
 
@@ -58,8 +58,10 @@ public sealed class Text : Graphic
     {
         if (maxWidth <= 0) return s;
         bool fits = true;
-        foreach (var line in s.Split('\n'))
-            if (measure(line, sizePx).X > maxWidth + 0.5f) { fits = false; break; }
+        if (s.IndexOf('\n') < 0) fits = measure(s, sizePx).X <= maxWidth + 0.5f;   // one line: no split, no garbage
+        else
+            foreach (var line in s.Split('\n'))
+                if (measure(line, sizePx).X > maxWidth + 0.5f) { fits = false; break; }
         if (fits) return s;
 
         var sb = new StringBuilder(s.Length + 8);

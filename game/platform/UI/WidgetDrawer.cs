@@ -43,4 +43,8 @@ sealed class WidgetDrawer
     public void PushClip(RectangleF px) => Sink.PushClip(Apply(px));
     public void PopClip() => Sink.PopClip();
     public Vector2 Measure(string text, float sizePx) => Sink.Measure(text, sizePx);
+
+    Func<string, float, Vector2>? _measure;
+    /// <summary><see cref="Measure"/> as a delegate made once (a method group would make a new one per call).</summary>
+    public Func<string, float, Vector2> MeasureFunc => _measure ??= Measure;
 }
