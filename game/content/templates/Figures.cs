@@ -30,7 +30,7 @@ static class ZombieFigure
     static SkeletonData Make()
     {
         var d = new SkeletonData("zombie");
-        // pivots of the parts: head at the neck, torso at its centre, arm at the shoulder, leg at the hip
+        // joints: the neck on the torso, the shoulders, the hip
         d.AddBone("root");
         d.AddBone("hip", "root", 0, -0.32f);
         d.AddBone("legBack", "hip", -0.09f, 0);
@@ -48,17 +48,19 @@ static class ZombieFigure
         d.AddSlot("eyes", "head", attachment: null);
         d.AddSlot("armFront", "armFront");
 
-        d.defaultSkin.Set("eyes", "zombie/eyes_dead", attachment: "dead");
+        // the part pictures pivot at their centres: each attachment sits so its joint lands on its bone
+        const float legDown = -0.205f, headUp = 0.26f, armOut = 0.2f;
+        d.defaultSkin.Set("eyes", "zombie/eyes_dead", 0, headUp, attachment: "dead");
         foreach (var skin in Skins)
         {
             string p = "zombie/" + skin + "/";
             d.AddSkin(skin)
-                .Set("legBack", p + "leg")
-                .Set("legFront", p + "leg")
+                .Set("legBack", p + "leg", 0, legDown)
+                .Set("legFront", p + "leg", 0, legDown)
                 .Set("torso", p + "torso", 0, 0.25f)
-                .Set("head", p + "head")
-                .Set("armBack", p + "arm", rotation: 4f)
-                .Set("armFront", p + "arm");
+                .Set("head", p + "head", 0, headUp)
+                .Set("armBack", p + "arm", armOut, 0, rotation: 4f)
+                .Set("armFront", p + "arm", armOut, 0);
         }
 
         d.AddAnimation("idle")
