@@ -83,8 +83,27 @@ public class ShippedLevelTests
     static bool MovesOnPurpose(GameObject o)
     {
         for (var t = o.transform; t != null; t = t.parent)
-            if (t.gameObject.GetComponent<Zombrix.Elements.MovingTrap>() != null || t.gameObject.GetComponent<Zombrix.Elements.FlyingTrap>() != null) return true;
+            if (IsTrap(t.gameObject)) return true;
+        // a rope that holds a trap sways with it: the trap drives its own body every frame
+        var rope = RopeOf(o);
+        if (rope == null) return false;
+        foreach (var j in rope.GetComponentsInChildren<Joint2D>(true))
+            if (j.connectedBody != null && IsTrap(j.connectedBody.gameObject)) return true;
+        foreach (var j in o.game.Objects.FindAll<Joint2D>())
+            if (IsTrap(j.gameObject) && j.connectedBody != null && RopeOf(j.connectedBody.gameObject) == rope) return true;
         return false;
+    }
+
+    static bool IsTrap(GameObject g) =>
+        g.GetComponent<Zombrix.Elements.MovingTrap>() != null || g.GetComponent<Zombrix.Elements.FlyingTrap>() != null;
+
+    /// <summary>The rope object a rope piece belongs to (its top ancestor that carries a rope piece), or null.</summary>
+    static GameObject? RopeOf(GameObject g)
+    {
+        GameObject? found = null;
+        for (var t = g.transform; t != null; t = t.parent)
+            if (t.gameObject.CompareTag("rope") || t.gameObject.GetComponent<Zombrix.Elements.Rope>() != null) found = t.gameObject;
+        return found?.transform.parent?.gameObject.name == "Level" ? found : found?.transform.parent?.gameObject ?? found;
     }
 
     static IEnumerable<Vector2> Corners(Collider2D c)
