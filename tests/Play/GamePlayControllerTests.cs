@@ -130,11 +130,12 @@ public class GamePlayControllerTests
     [InlineData(0)]
     [InlineData(91)]
     [InlineData(-4)]
-    [InlineData(57)]   // inside 1-90 but without a level file
+    [InlineData(57)]   // inside 1-90 but its level file is damaged
     public void A_selected_level_that_cannot_be_played_goes_back_to_the_map(int selected)
     {
-        using var r = new Zombrix.Tools.LevelRunner(selected, ContentWith(1, null), prepare: g => g.Store.SetInt(Constant.LAST_UNLOCKED_LEVEL, 3));
-        Assert.False(r.Game.Assets.HasText(LevelFile.AssetPath(57)));   // kept free of a shipped level on purpose
+        var content = ContentWith(1, null);
+        content.Item2.RegisterText(LevelFile.AssetPath(57), () => "{\"levelObjects\": not a level");
+        using var r = new Zombrix.Tools.LevelRunner(selected, content, prepare: g => g.Store.SetInt(Constant.LAST_UNLOCKED_LEVEL, 3));
         r.Step();
         r.Step();
         Assert.Equal("MapScene", r.Game.CurrentScreen);

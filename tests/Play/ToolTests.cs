@@ -79,9 +79,7 @@ public class ToolTests
         Assert.Equal("2 passed, 0 failed", lines[2].TrimEnd());
         Assert.Equal(0, code);
 
-        (code, output) = Run(CheckLevelsCommand.Main, "57");   // no such level file
-        Assert.Contains("level 57: FAIL (no level file)", output);
-        Assert.Contains("0 passed, 1 failed", output);
-        Assert.Equal(1, code);
+        var refused = Assert.Throws<CommandLineException>(() => Run(CheckLevelsCommand.Main, "91"));   // no such level
+        Assert.Contains("1..90", refused.Message);
     }
 }
