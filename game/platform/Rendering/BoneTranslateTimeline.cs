@@ -3,28 +3,12 @@ using System.Numerics;
 namespace Zombrix.Platform;
 
 /// <summary>Position of a bone, in world units added to its setup position.</summary>
-public sealed class BoneTranslateTimeline : Timeline
+public sealed class BoneTranslateTimeline : BoneVectorTimeline
 {
-    readonly int _bone;
-    readonly float[] _times;
-    readonly Vector2[] _values;
+    public BoneTranslateTimeline(BoneData bone, params (float time, float x, float y)[] keys) : base(bone, keys) { }
 
-    public BoneTranslateTimeline(BoneData bone, params (float time, float x, float y)[] keys)
+    private protected override void Set(Bone b, Vector2 v)
     {
-        if (keys.Length == 0) throw new ArgumentException("a timeline needs keys");
-        _bone = bone.index;
-        _times = SortedTimes(keys.Length, i => keys[i].time);
-        _values = Array.ConvertAll(keys, k => new Vector2(k.x, k.y));
-    }
-
-    public override float Duration => _times[^1];
-
-    internal override void Apply(Skeleton skeleton, float time)
-    {
-        var b = skeleton.bones[_bone];
-        int i = KeyBefore(_times, time);
-        float a = Alpha(_times, i, time);
-        var v = a <= 0 ? _values[i] : Vector2.Lerp(_values[i], _values[i + 1], a);
         b.x = b.data.x + v.X;
         b.y = b.data.y + v.Y;
     }
