@@ -79,7 +79,9 @@ static class MachineTemplates
         Body(o, RigidbodyType2D.Kinematic);
         var solid = Box(o, new Vector2(2f, 0.3f));
         solid.friction = 0.9f;
-        Box(o, new Vector2(1.8f, 0.3f), new Vector2(0, 0.3f), trigger: true);
+        // the riders' area is a thin strip on the deck: a zombie falling onto the pad is caught where it lands,
+        // not frozen in the air above it
+        Box(o, new Vector2(1.8f, 0.1f), new Vector2(0, 0.2f), trigger: true);
         var pad = o.AddComponent<MovingPad>();
         pad.speed = 0.03f;
         pad.maxMovingDistance = 3f;
