@@ -7,10 +7,11 @@ using Zombrix.Platform;
 namespace Zombrix.Tools;
 
 /// <summary>
-/// zombrix shot --screen NAME [--level N] [--frames K] [--lang eng|vie] [--layout FILE] [--script FILE] --out FILE.png:
+/// zombrix shot --screen NAME [--level N] [--frames K] [--lang eng|vie] [--layout FILE] [--script FILE] [--play FILE] --out FILE.png:
 /// renders a screen in a real window and saves a picture. --layout gives the editor a captured layout
 /// (a level file's text) to restore when it starts; --script runs a set-up of taps, drags and keys
-/// before the frames (see <see cref="SetUpScript"/>).
+/// before the frames (see <see cref="SetUpScript"/>); --play plays a level's replay script (a recorded
+/// solution) at its own times before the frames, so the picture shows the plan under way.
 /// </summary>
 public static class ShotCommand
 {
@@ -24,6 +25,7 @@ public static class ShotCommand
         string? lang = cl.Get("lang");
         string? layoutPath = cl.Get("layout");
         string? scriptPath = cl.Get("script");
+        string? playPath = cl.Get("play");
         var options = cl.GameOptions(headless: false);
         bool tempDir = options.DataDir == null;
         if (tempDir) options.DataDir = Path.Combine(Path.GetTempPath(), "zombrix-shot-" + Guid.NewGuid().ToString("N")[..10]);
@@ -37,8 +39,9 @@ public static class ShotCommand
         {
             if (layoutPath != null) layout = File.ReadAllText(layoutPath);
             if (scriptPath != null) script = SetUpScript.Parse(File.ReadAllText(scriptPath));
+            if (playPath != null) (script ??= new()).AddRange(SetUpScript.FromReplay(ReplayScript.Parse(File.ReadAllText(playPath))));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or SetUpScript.FormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or SetUpScript.FormatException or ReplayScript.FormatException)
         {
             Console.Error.WriteLine($"shot: {e.Message}");
             return 2;
@@ -82,6 +85,27 @@ public static class ShotCommand
                 foreach (var e in doc.RootElement.EnumerateArray()) steps.Add(ParseStep(e, i++));
                 return steps;
             }
+        }
+
+        /// <summary>A replay script as set-up steps: each action waits for its time, as the replay tool plays it.</summary>
+        public static List<Step> FromReplay(List<ReplayAction> actions)
+        {
+            var steps = new List<Step>();
+            int frame = 0;
+            foreach (var a in actions.OrderBy(a => a.Time))
+            {
+                int wait = (int)MathF.Round(a.Time * 60f) - frame;
+                if (wait > 0) { steps.Add(new Step("wait", null, 0, Array.Empty<Vector2>(), wait, false, false)); frame += wait; }
+                if (a.IsTap) { steps.Add(new Step("tapAt", null, 0, a.Points, 0, false, false)); frame += 3; continue; }
+                int moves = Math.Max(1, (int)MathF.Round(a.Duration * 60f));
+                for (int k = 0; k + 1 < a.Points.Length; k++)
+                {
+                    int part = Math.Max(1, moves / (a.Points.Length - 1));
+                    steps.Add(new Step("drag", null, 0, new[] { a.Points[k], a.Points[k + 1] }, part, false, false));
+                    frame += part + 2;
+                }
+            }
+            return steps;
         }
 
         static Step ParseStep(JsonElement e, int i)
