@@ -171,6 +171,31 @@ public class PhysicsBodyTests
         Assert.Null(g.Physics.OverlapPoint(mirror));
     }
 
+    [Theory]
+    [InlineData(0f, true)]     // a centred box is its own mirror image: same fixture, the floor contact goes on
+    [InlineData(0.5f, false)]  // an off-centre box moves to the other side
+    public void Mirroring_rebuilds_a_shape_only_when_it_changes(float offsetX, bool kept)
+    {
+        using var host = EmptyHost();
+        var g = host.Game;
+        Box(g, "floor", new Vector2(0, -1), new Vector2(10, 1), RigidbodyType2D.Static);
+        var box = g.CreateObject("box");
+        box.transform.position = new Vector3(0, -0.25f, 0);
+        box.AddComponent<Rigidbody2D>();
+        var col = box.AddComponent<BoxCollider2D>();
+        col.size = new Vector2(0.6f, 0.5f);
+        col.offset = new Vector2(offsetX, 0);
+        var log = box.AddComponent<ContactLog>();
+        host.Step(30);
+        var before = col.Fixtures[0];
+        int enters = log.Count("Enter:"), exits = log.Count("Exit:");
+        box.transform.localScale = new Vector3(-1, 1, 1);
+        host.Step(2);
+        Assert.Equal(kept, ReferenceEquals(before, col.Fixtures[0]));
+        if (kept) Assert.Equal((enters, exits), (log.Count("Enter:"), log.Count("Exit:")));
+        Assert.NotNull(g.Physics.OverlapPoint(new Vector2(-offsetX, -0.25f)));
+    }
+
     [Fact]
     public void A_concave_polygon_is_split_and_keeps_its_notch_empty()
     {

@@ -47,6 +47,9 @@ internal readonly struct Affine2
             c * tx + s * ty, -s * tx + c * ty);
     }
 
+    /// <summary>This map after a mirror of the local x axis (a half turn about y, or a negative x scale).</summary>
+    public Affine2 MirroredX() => new(-A, B, -C, D, Tx, Ty);
+
     public bool ApproximatelyEquals(in Affine2 o, float eps = 1e-4f) =>
         MathF.Abs(A - o.A) < eps && MathF.Abs(B - o.B) < eps && MathF.Abs(C - o.C) < eps &&
         MathF.Abs(D - o.D) < eps && MathF.Abs(Tx - o.Tx) < eps && MathF.Abs(Ty - o.Ty) < eps;

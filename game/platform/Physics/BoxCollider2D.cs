@@ -30,6 +30,8 @@ public sealed class BoxCollider2D : Collider2D
         MarkGeometryDirty();
     }
 
+    internal override bool SymmetricAboutLocalY => offset.X == 0;
+
     internal override void BuildShapes(Body body, in Affine2 m)
     {
         float hx = MathF.Abs(_size.X) * 0.5f, hy = MathF.Abs(_size.Y) * 0.5f;

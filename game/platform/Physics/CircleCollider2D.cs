@@ -11,6 +11,8 @@ public sealed class CircleCollider2D : Collider2D
 
     public float radius { get => _radius; set { if (_radius == value) return; _radius = value; MarkGeometryDirty(); } }
 
+    internal override bool SymmetricAboutLocalY => offset.X == 0;
+
     internal override void BuildShapes(Body body, in Affine2 m)
     {
         float r = MathF.Abs(_radius) * MathF.Max(m.ScaleX, m.ScaleY);

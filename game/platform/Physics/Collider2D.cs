@@ -92,6 +92,9 @@ public abstract class Collider2D : Component
     /// <summary>True while this collider touches <paramref name="other"/> (solid contact or trigger overlap).</summary>
     public bool IsTouching(Collider2D other) => World.IsTouching(this, other);
 
+    /// <summary>Whether the shape is its own mirror image across the object's local y axis.</summary>
+    internal virtual bool SymmetricAboutLocalY => false;
+
     internal void MarkGeometryDirty()
     {
         GeometryDirty = true;

@@ -277,7 +277,12 @@ public sealed partial class PhysicsWorld
         c.Stamp = ct.ChangeStamp;
         if (c.BakedLayer != c.gameObject.layer) UpdateLayer(c);
         var m = Affine2.FromWorld(ct.localToWorldMatrix).RelativeTo(link.LastPosition.X, link.LastPosition.Y, link.LastAngle);
-        if (!m.ApproximatelyEquals(c.Baked)) { c.GeometryDirty = true; MarkDirty(c); }
+        if (!m.ApproximatelyEquals(c.Baked))
+        {
+            // a shape that is its own mirror image keeps its fixtures (and its contacts) when mirrored
+            if (c.SymmetricAboutLocalY && m.ApproximatelyEquals(c.Baked.MirroredX())) c.Baked = m;
+            else { c.GeometryDirty = true; MarkDirty(c); }
+        }
         // an object between the collider and its body may have been re-parented
         if (link.Rigidbody != FindLiveRigidbody(c.gameObject)) MarkDirty(c);
     }
