@@ -77,6 +77,7 @@ public class TrapVariantTests
         var saw = Put(host, template, new Vector3(-1, 0.5f, 0), turn);
         host.Step();   // the start step
         var trap = saw.GetComponent<FlyingTrap>()!;
+        Assert.Equal(Vector3.Zero, saw.transform.eulerAngles);   // the turn steers the flight; the saw flies upright
         var expected = new Vector2(-1 + dx, 0.5f + dy);
         var planned = trap.PositionAt(seconds);
         Assert.True(Vector2.Distance(expected, new Vector2(planned.X, planned.Y)) < 0.02f, $"planned {planned}");
