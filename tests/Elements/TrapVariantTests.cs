@@ -63,6 +63,18 @@ public class TrapVariantTests
         Assert.InRange(bot.transform.position.Y, -2.72f, -2.62f);   // still on its floor
     }
 
+    [Fact]
+    public void A_saw_bot_falling_past_a_wall_goes_on_falling_while_it_turns()
+    {
+        using var host = Host();
+        using var _ = host.Game.Enter();
+        Put(host, "Bricks/Stone0.5x4", new Vector3(1, 0, 0));
+        var bot = Put(host, TrapTemplates.SawBotPatrol(2), new Vector3(0.2f, 1, 0));   // facing the wall, 0.3 from it
+        host.Step(20);
+        Assert.True(bot.GetComponent<MovingTrap>()!.IsTurning || bot.GetComponent<MovingTrap>()!.FacingRight == -1);
+        Assert.True(bot.transform.position.Y < 0.6f, $"hangs at {bot.transform.position.Y:0.00}");
+    }
+
     [Theory]
     [InlineData("Traps/FlyingSaw3", 0f, 1.5f, 1.5f, 0f)]      // half way out along its own x
     [InlineData("Traps/FlyingSaw3", 0f, 3f, 3f, 0f)]          // at the far end
@@ -77,6 +89,7 @@ public class TrapVariantTests
         var saw = Put(host, template, new Vector3(-1, 0.5f, 0), turn);
         host.Step();   // the start step
         var trap = saw.GetComponent<FlyingTrap>()!;
+        Assert.Equal(Vector3.Zero, saw.transform.eulerAngles);   // the turn steers the flight; the saw flies upright
         var expected = new Vector2(-1 + dx, 0.5f + dy);
         var planned = trap.PositionAt(seconds);
         Assert.True(Vector2.Distance(expected, new Vector2(planned.X, planned.Y)) < 0.02f, $"planned {planned}");

@@ -26,7 +26,8 @@ public static class TrapTemplates
     public static readonly float[] FlightLengths = { 1.5f, 2, 2.5f, 3, 4 };
     /// <summary>
     /// Speed factor of the patrolling variants: the frame time is a factor of the patrol velocity, so at
-    /// 60 frames per second this is 0.75 units per second (the editor's saw-bot, at 10, creeps at 1/6).
+    /// 60 frames per second this is 0.75 units per second, about 0.7 against floor friction (the editor's
+    /// saw-bot, at 10, creeps at 1/6).
     /// </summary>
     public const float PatrolSpeed = 45f;
     public const string Target = "Editor/Target";

@@ -33,6 +33,8 @@ public class FlyingTrap : Trap
         startPosition = transform.position;
         _offset = Vector3.Transform(targetDistance, transform.rotation);
         _offset.Z = 0;
+        // the turn steers the flight only: the saw itself flies upright, propeller on top (a mirror stays)
+        transform.eulerAngles = new Vector3(0, transform.IsMirrored ? 180f : 0f, 0);
     }
 
     protected internal override void FixedUpdate()

@@ -68,7 +68,8 @@ public class MovingTrap : Trap
     void Turn()
     {
         isTurning = true;
-        if (rb != null) rb.velocity = Vector2.Zero;
+        // the trap stops its own drive; a fall goes on (zeroing the fall too would hang it in the air by a wall)
+        if (rb != null) rb.velocity = new Vector2(0, rb.velocity.Y);
         animator?.SetBool("Flip", true);
     }
 
