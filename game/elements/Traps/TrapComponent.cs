@@ -9,6 +9,6 @@ public class TrapComponent : Behaviour
 
     protected internal override void OnTriggerEnter2D(Collider2D other)
     {
-        if (effect != Trap.Effect.NONE) other.gameObject.SendMessage("Dead", effect, requireReceiver: true);
+        if (effect != Trap.Effect.NONE) other.gameObject.SendMessage("Dead", Trap.Boxed(effect), requireReceiver: true);
     }
 }

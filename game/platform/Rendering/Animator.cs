@@ -27,6 +27,8 @@ public sealed class Animator : Behaviour
     public AnimatorClip AddClip(string name, float duration, bool loop, Action<float>? apply, string? startFlag = null, Action? onEnd = null)
     {
         var clip = new AnimatorClip(name, duration, loop, apply, startFlag, onEnd);
+        // the flag's slot is made now, so that setting it later in play allocates nothing
+        if (startFlag != null) _flags.TryAdd(startFlag, false);
         for (int i = 0; i < _clips.Count; i++)
             if (_clips[i].name == name) { if (_current == _clips[i]) _current = null; _clips[i] = clip; return clip; }
         _clips.Add(clip);
