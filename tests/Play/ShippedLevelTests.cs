@@ -41,6 +41,23 @@ public class ShippedLevelTests
         Assert.Contains(used, p => p.StartsWith("Bricks/Ramp", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Built_in_traps_carry_their_travel_and_chapter_three_uses_each_kind()
+    {
+        var (_, assets) = GameContent.Create();
+        var used = new HashSet<string>();
+        foreach (var row in Levels())
+            foreach (var o in LevelFile.Load(assets, new Log(null, false), (int)row[0])!.GetAllObjects())
+            {
+                // the editor's own traps have no travel in a level file: a saw-bot would jiggle on the spot
+                Assert.False(o.prefab.path == TrapTemplates.SawBot || o.prefab.path == TrapTemplates.FlyingSaw, $"level {row[0]} places {o.prefab.path}");
+                used.Add(o.prefab.path);
+            }
+        Assert.Contains(used, p => p.StartsWith(TrapTemplates.SawBotPatrolPrefix, StringComparison.Ordinal));
+        Assert.Contains(used, p => p.StartsWith(TrapTemplates.FlyingSawCirclePrefix, StringComparison.Ordinal));
+        Assert.Contains(used, p => p.StartsWith(TrapTemplates.FlyingSawPrefix, StringComparison.Ordinal) && !p.StartsWith(TrapTemplates.FlyingSawCirclePrefix, StringComparison.Ordinal));
+    }
+
     [Theory]
     [MemberData(nameof(Levels))]
     public void Its_solution_wins_within_ten_seconds_even_late_and_off_and_waiting_loses(int level)
