@@ -26,9 +26,12 @@ public static class CheckLevelsCommand
         var levels = new List<int>();
         foreach (var w in cl.Words)
         {
-            if (!int.TryParse(w, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 1 || n > Constant.LEVEL_COUNT)
-                throw new CommandLineException($"check-levels wants level numbers 1..{Constant.LEVEL_COUNT}, not '{w}'");
-            levels.Add(n);
+            // a number or a range such as 61-90
+            int dash = w.IndexOf('-', 1);
+            string first = dash > 0 ? w[..dash] : w, last = dash > 0 ? w[(dash + 1)..] : w;
+            if (!Level(first, out int a) || !Level(last, out int b) || b < a)
+                throw new CommandLineException($"check-levels wants level numbers 1..{Constant.LEVEL_COUNT} or ranges like 61-90, not '{w}'");
+            for (int n = a; n <= b; n++) levels.Add(n);
         }
         var (_, assets) = GameContent.Create();
         if (levels.Count == 0)
@@ -44,6 +47,9 @@ public static class CheckLevelsCommand
         Console.WriteLine($"{passed} passed, {failed} failed");
         return failed == 0 ? 0 : 1;
     }
+
+    static bool Level(string text, out int n) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out n) && n >= 1 && n <= Constant.LEVEL_COUNT;
 
     /// <summary>The three runs of one level and the verdict.</summary>
     public static Check CheckLevel(AssetCatalog assets, int level)

@@ -71,15 +71,19 @@ public class ToolTests
     [Fact]
     public void Check_levels_replays_the_named_levels_and_closes_with_the_count()
     {
-        var (code, output) = Run(CheckLevelsCommand.Main, "1", "2");
+        var (code, output) = Run(CheckLevelsCommand.Main, "1-2", "4");
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(3, lines.Length);
+        Assert.Equal(4, lines.Length);
         Assert.StartsWith("level 1: ok", lines[0]);
         Assert.StartsWith("level 2: ok", lines[1]);
-        Assert.Equal("2 passed, 0 failed", lines[2].TrimEnd());
+        Assert.StartsWith("level 4: ok", lines[2]);
+        Assert.Equal("3 passed, 0 failed", lines[3].TrimEnd());
         Assert.Equal(0, code);
 
-        var refused = Assert.Throws<CommandLineException>(() => Run(CheckLevelsCommand.Main, "91"));   // no such level
-        Assert.Contains("1..90", refused.Message);
+        foreach (var bad in new[] { "91", "0", "3-1", "5-", "-5", "1-91", "+3", "x" })
+        {
+            var refused = Assert.Throws<CommandLineException>(() => Run(CheckLevelsCommand.Main, bad));
+            Assert.Contains("1..90", refused.Message);
+        }
     }
 }
