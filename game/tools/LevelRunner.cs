@@ -63,28 +63,39 @@ public sealed class LevelRunner : IDisposable
     /// <summary>Queues a script, each action <paramref name="delay"/> s later and moved by <paramref name="offset"/>.</summary>
     public LevelRunner Schedule(IEnumerable<ReplayAction> actions, float delay = 0, Vector2 offset = default)
     {
-        int free = Frame;   // the pointer is one finger: an action waits for the one before to end
+        AddPointerEvents(_events, actions, Frame, delay, offset);
+        _events.Sort((x, y) => x.frame != y.frame ? x.frame.CompareTo(y.frame) : x.kind.CompareTo(y.kind));
+        return this;
+    }
+
+    /// <summary>
+    /// The pointer events that play a script from frame <paramref name="from"/> on (kind 0 down, 1 move, 2 up,
+    /// positions in world units), each action <paramref name="delay"/> s later and moved by <paramref name="offset"/>.
+    /// The pointer is one finger: an action waits for the one before to end.
+    /// </summary>
+    public static void AddPointerEvents(List<(int frame, int kind, Vector2 world)> events, IEnumerable<ReplayAction> actions,
+        int from = 0, float delay = 0, Vector2 offset = default)
+    {
+        int free = from;
         foreach (var raw in actions.OrderBy(a => a.Time))
         {
             var a = raw.Shifted(delay, offset);
             int start = Math.Max((int)MathF.Round(a.Time * 60f), free);
             if (a.IsTap)
             {
-                _events.Add((start, 0, a.Points[0]));
-                _events.Add((start + TapHoldFrames, 2, a.Points[0]));
+                events.Add((start, 0, a.Points[0]));
+                events.Add((start + TapHoldFrames, 2, a.Points[0]));
                 free = start + TapHoldFrames + 1;
             }
             else
             {
                 int steps = Math.Max(1, (int)MathF.Round(a.Duration * 60f));
-                _events.Add((start, 0, a.Points[0]));
-                for (int k = 1; k <= steps; k++) _events.Add((start + k, 1, AlongPolyline(a.Points, k / (float)steps)));
-                _events.Add((start + steps + 1, 2, a.Points[^1]));
+                events.Add((start, 0, a.Points[0]));
+                for (int k = 1; k <= steps; k++) events.Add((start + k, 1, AlongPolyline(a.Points, k / (float)steps)));
+                events.Add((start + steps + 1, 2, a.Points[^1]));
                 free = start + steps + 2;
             }
         }
-        _events.Sort((x, y) => x.frame != y.frame ? x.frame.CompareTo(y.frame) : x.kind.CompareTo(y.kind));
-        return this;
     }
 
     /// <summary>Runs one frame, applying the pointer events due in it.</summary>

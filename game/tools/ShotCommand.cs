@@ -35,11 +35,12 @@ public static class ShotCommand
 
         string? layout = null;
         List<SetUpScript.Step>? script = null;
+        List<ReplayAction>? play = null;
         try
         {
             if (layoutPath != null) layout = File.ReadAllText(layoutPath);
             if (scriptPath != null) script = SetUpScript.Parse(File.ReadAllText(scriptPath));
-            if (playPath != null) (script ??= new()).AddRange(SetUpScript.FromReplay(ReplayScript.Parse(File.ReadAllText(playPath))));
+            if (playPath != null) play = ReplayScript.Parse(File.ReadAllText(playPath));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or SetUpScript.FormatException or ReplayScript.FormatException)
         {
@@ -54,7 +55,11 @@ public static class ShotCommand
         if (lang != null) game.Store.SetString("language", lang);
         if (level != 0 || lang != null) { game.Store.SetInt("agree", 1); }
         if (layout != null) game.Run<EditorRun>().tempData = layout;
-        Action<Game>? before = script == null ? null : g => SetUpScript.Run(g, script);
+        Action<Game>? before = script == null && play == null ? null : g =>
+        {
+            if (script != null) SetUpScript.Run(g, script);
+            if (play != null) SetUpScript.Play(g, play);
+        };
         try { return WindowEntry.Shot(game, screen, frames, outPath, before); }
         finally { if (tempDir) { try { Directory.Delete(options.DataDir!, true); } catch { } } }
     }
@@ -87,25 +92,33 @@ public static class ShotCommand
             }
         }
 
-        /// <summary>A replay script as set-up steps: each action waits for its time, as the replay tool plays it.</summary>
-        public static List<Step> FromReplay(List<ReplayAction> actions)
+        /// <summary>Plays a replay script at its own times, through the pointer events the replay tool feeds.</summary>
+        public static void Play(Game game, List<ReplayAction> actions)
         {
-            var steps = new List<Step>();
-            int frame = 0;
-            foreach (var a in actions.OrderBy(a => a.Time))
+            var input = game.Input.Pending;
+            var events = new List<(int frame, int kind, Vector2 world)>();
+            LevelRunner.AddPointerEvents(events, actions);
+            int next = 0;
+            for (int frame = 0; next < events.Count && !game.QuitRequested; frame++)
             {
-                int wait = (int)MathF.Round(a.Time * 60f) - frame;
-                if (wait > 0) { steps.Add(new Step("wait", null, 0, Array.Empty<Vector2>(), wait, false, false)); frame += wait; }
-                if (a.IsTap) { steps.Add(new Step("tapAt", null, 0, a.Points, 0, false, false)); frame += 3; continue; }
-                int moves = Math.Max(1, (int)MathF.Round(a.Duration * 60f));
-                for (int k = 0; k + 1 < a.Points.Length; k++)
+                for (; next < events.Count && events[next].frame <= frame; next++)
                 {
-                    int part = Math.Max(1, moves / (a.Points.Length - 1));
-                    steps.Add(new Step("drag", null, 0, new[] { a.Points[k], a.Points[k + 1] }, part, false, false));
-                    frame += part + 2;
+                    var (_, kind, world) = events[next];
+                    input.mouse = ScreenOf(game, world);
+                    if (kind == 0) input.leftDown = true;
+                    else if (kind == 2) input.leftDown = false;
                 }
+                game.Frame(1f / 60f);
+                input.ClearEvents();
             }
-            return steps;
+        }
+
+        static Vector2 ScreenOf(Game game, Vector2 world)
+        {
+            var cam = game.Rendering.MainCamera;
+            if (cam == null) return world;
+            var p = cam.WorldToScreenPoint(new Vector3(world, 0));
+            return new Vector2(p.X, game.Screen.height - p.Y);   // camera screen space is y up
         }
 
         static Step ParseStep(JsonElement e, int i)
@@ -148,13 +161,7 @@ public static class ShotCommand
             var input = game.Input.Pending;
             void Frame() { game.Frame(1f / 60f); input.ClearEvents(); }
             void Tap(Vector2 px) { input.mouse = px; input.leftDown = true; Frame(); Frame(); input.leftDown = false; Frame(); }
-            Vector2 World(Vector2 w)
-            {
-                var cam = game.Rendering.MainCamera;
-                if (cam == null) return w;
-                var p = cam.WorldToScreenPoint(new Vector3(w, 0));
-                return new Vector2(p.X, game.Screen.height - p.Y);
-            }
+            Vector2 World(Vector2 w) => ScreenOf(game, w);
 
             foreach (var s in steps)
             {

@@ -15,19 +15,7 @@ public class TagRecorder : Behaviour
 
 public class TrapContactTests
 {
-    static HeadlessHost Host()
-    {
-        var (screens, assets) = GameContent.Create();
-        screens.Register("Contacts", g =>
-        {
-            var cam = g.CreateObject("Main Camera").AddComponent<Camera>();
-            cam.transform.position = new Vector3(0, 0, -10);
-            g.Rendering.MainCamera = cam;
-        });
-        var host = new HeadlessHost(screens, assets, configure: o => o.LogToFile = false);
-        host.Load("Contacts");
-        return host;
-    }
+    static HeadlessHost Host() => TrapTests.Host();
 
     static GameObject Floor(Game g, Vector3 at, Vector2 size)
     {

@@ -15,7 +15,8 @@ public class DeadReceiver : Behaviour
 
 public class TrapTests
 {
-    static HeadlessHost Host(Action<Game>? build = null)
+    /// <summary>An empty screen with a camera, for placing templates by hand.</summary>
+    internal static HeadlessHost Host(Action<Game>? build = null)
     {
         var (screens, assets) = GameContent.Create();
         screens.Register("TrapTest", g =>

@@ -11,19 +11,7 @@ public class TrapVariantTests
     const float Deck = 0.15f;          // the pad's deck above its origin
     const float ZombieStands = 0.755f; // a standing zombie's origin above what it stands on
 
-    static HeadlessHost Host()
-    {
-        var (screens, assets) = GameContent.Create();
-        screens.Register("VariantTest", g =>
-        {
-            var cam = g.CreateObject("Main Camera").AddComponent<Camera>();
-            cam.transform.position = new Vector3(0, 0, -10);
-            g.Rendering.MainCamera = cam;
-        });
-        var host = new HeadlessHost(screens, assets, configure: o => o.LogToFile = false);
-        host.Load("VariantTest");
-        return host;
-    }
+    static HeadlessHost Host() => TrapTests.Host();
 
     static GameObject Put(HeadlessHost host, string template, Vector3 at, float turn = 0)
     {

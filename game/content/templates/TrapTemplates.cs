@@ -47,8 +47,8 @@ public static class TrapTemplates
         }
         foreach (float d in FlightLengths)
         {
-            RegisterFlight(assets, FlyingSawPrefix, d, FlyingTrap.MovingMode.STRAIGHT);
-            RegisterFlight(assets, FlyingSawCirclePrefix, d, FlyingTrap.MovingMode.CIRCULAR);
+            RegisterFlight(assets, FlyingSawStraight(d), d, FlyingTrap.MovingMode.STRAIGHT);
+            RegisterFlight(assets, FlyingSawCircle(d), d, FlyingTrap.MovingMode.CIRCULAR);
         }
         assets.RegisterTemplate(Target, BuildTarget);
         EditorTemplates.Register(assets);
@@ -73,9 +73,8 @@ public static class TrapTemplates
         });
     }
 
-    static void RegisterFlight(AssetCatalog assets, string prefix, float length, FlyingTrap.MovingMode mode)
+    static void RegisterFlight(AssetCatalog assets, string path, float length, FlyingTrap.MovingMode mode)
     {
-        string path = prefix + Number(length);
         assets.RegisterTemplate(path, game =>
         {
             var o = BuildFlyingSaw(game);

@@ -8,7 +8,7 @@ public class Trap : Item
     public enum Effect { NONE = 0, DEAD = 1, BURN = 2 }
 
     /// <summary>The effects boxed once: a message argument is an object, and a trap fires it on every touch.</summary>
-    internal static readonly object[] BoxedEffects = { Effect.NONE, Effect.DEAD, Effect.BURN };
+    static readonly object[] BoxedEffects = { Effect.NONE, Effect.DEAD, Effect.BURN };
 
     internal static object Boxed(Effect e) => (uint)e < (uint)BoxedEffects.Length ? BoxedEffects[(int)e] : e;
 
