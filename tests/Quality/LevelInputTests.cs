@@ -274,6 +274,8 @@ public sealed class LevelInputTests
             Assert.Same(play, await Task.WhenAny(play, Task.Delay(TimeSpan.FromSeconds(5))));
             Assert.False(await play);
         }
+        // an await may go on on another thread: the game is entered again for the last look
+        using var scope = e.Game.Enter();
         e.Host.Step(3);
         Assert.Equal(before, e.Layout());
         Assert.Empty(e.Errors);
