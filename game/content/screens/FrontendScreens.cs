@@ -216,12 +216,12 @@ public static class FrontendScreens
     /// </summary>
     internal static GameObject SettingsNotice(Game game, Transform canvas)
     {
-        var strip = Widget(game, canvas, "SettingsNotice", new Vector2(CanvasWidth * 0.5f, CanvasHeight - 58f), new Vector2(1160f, 96f));
+        var strip = Widget(game, canvas, "SettingsNotice", new Vector2(CanvasWidth * 0.5f, CanvasHeight - 40f), new Vector2(1180f, 72f));
         AddImage(game, strip, null, new Color(0.12f, 0.04f, 0.06f, 0.92f), raycast: true);
         var notice = strip.AddComponent<Frontend.SettingsNotice>();
         var button = strip.AddComponent<Button>();
         button.onClick += notice.close;
-        notice.label = AddText(Widget(game, strip.transform, "text", new Vector2(580f, 48f), new Vector2(1120f, 88f)), "", 21f, Color.white);
+        notice.label = AddText(Widget(game, strip.transform, "text", new Vector2(590f, 36f), new Vector2(1160f, 68f)), "", 20f, Color.white);
         return strip;
     }
 
