@@ -23,6 +23,7 @@ public static class Program
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         try
         {
+            if (args.Contains("--version")) { Console.WriteLine(BuildInfo.VersionLine); return 0; }
             string command = args.Length > 0 && !args[0].StartsWith('-') ? args[0] : "play";
             var rest = command == "play" ? args : args[1..];
             switch (command)
@@ -35,6 +36,7 @@ public static class Program
                 case "soak": return SoakCommand.Main(rest);
                 case "crash-writer": return CrashWriterCommand.Main(rest);
                 case "help": case "--help": case "-h": Usage(Console.Out); return 0;
+                case "version": Console.WriteLine(BuildInfo.VersionLine); return 0;
                 default: Console.Error.WriteLine($"zombrix: unknown command '{command}'"); Usage(Console.Error); return 2;
             }
         }
@@ -48,6 +50,7 @@ public static class Program
     static void Usage(TextWriter w) => w.WriteLine("""
         usage:
           zombrix [--data-dir DIR] [--verbose]          play in a window
+          zombrix --version                             the version and the commit it was built from
           zombrix shot --screen NAME [--level N] [--frames K] [--lang eng|vie] [--data-dir DIR] --out FILE.png
           zombrix replay --level N --script FILE [--seed S]
           zombrix check-levels [N ...]
@@ -59,6 +62,7 @@ public static class Program
     {
         var options = cl.GameOptions(headless: false);
         cl.RejectUnknown();
+        options.WindowTitle = BuildInfo.WindowTitle;
         var (screens, assets) = GameContent.Create();
         var game = new Game(options, screens, assets);
         return WindowEntry.Run(game, FirstScreen);

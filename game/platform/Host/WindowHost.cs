@@ -21,7 +21,7 @@ public static class WindowHost
         if (!HasDisplay(out var why)) { Console.Error.WriteLine($"zombrix: {why}"); return 2; }
         SetTraceLogLevel(game.Options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
-        InitWindow(DesignWidth, DesignHeight, "Zombrix");
+        InitWindow(DesignWidth, DesignHeight, game.Options.WindowTitle);
         if (!IsWindowReady()) { Console.Error.WriteLine("zombrix: the window could not be opened"); return 2; }
         SetWindowMinSize(320, 180);
         SetExitKey(KeyboardKey.Null);
