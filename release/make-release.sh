@@ -24,7 +24,12 @@ work="$(mktemp -d)"; trap 'rm -rf "$work"' EXIT
 
 # the icon, painted by the game's own art code
 dotnet build "$root/game/Zombrix.csproj" -c Release -v quiet -nologo >"$work/build.log" 2>&1 || { tail -20 "$work/build.log"; exit 1; }
-dotnet "$root/game/bin/Release/net10.0/zombrix.dll" icon --size 256 --out "$work/zombrix.png" >/dev/null
+icon=(dotnet "$root/game/bin/Release/net10.0/zombrix.dll" icon --size 256 --out "$work/zombrix.png")
+if [ -z "${DISPLAY:-}" ]; then
+  command -v xvfb-run >/dev/null || { echo "make-release: painting the icon needs a display or xvfb-run (Debian: xvfb xauth)" >&2; exit 1; }
+  icon=(xvfb-run -a -s "-screen 0 640x480x24" "${icon[@]}")
+fi
+"${icon[@]}" >"$work/icon.log" 2>&1 || { cat "$work/icon.log"; exit 1; }
 python3 "$here/icons.py" "$work/zombrix.png" "$work/zombrix.ico" "$work/zombrix.icns"
 
 for rid in "${rids[@]}"; do

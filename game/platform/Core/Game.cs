@@ -20,6 +20,8 @@ public sealed class GameOptions
     public string? FontPath { get; set; }
     /// <summary>The window's title bar.</summary>
     public string WindowTitle { get; set; } = "Zombrix";
+    /// <summary>The sprite shown as the window's icon; null leaves the system's.</summary>
+    public string? WindowIconSprite { get; set; }
 }
 
 /// <summary>
