@@ -130,6 +130,8 @@ public sealed class Game
         CurrentScreen = name;
         ScreenHistory.Add(name);
         Time.timeSinceScreenLoad = 0;
+        // a screen left paused (its pause menu set the scale to 0) must not hand the pause on
+        Time.timeScale = 1;
         Log.Info($"screen {name}");
         Objects.BeginBuild();
         try { build(this); }

@@ -71,7 +71,7 @@ public static class WindowHost
     }
 
     /// <summary>
-    /// Opens a window, loads <paramref name="screen"/>, runs <paramref name="frames"/> frames of
+    /// Opens a window of the game's screen size, loads <paramref name="screen"/>, runs <paramref name="frames"/> frames of
     /// 1/60 s with no input, drawing each, and saves the last one as a PNG at
     /// <paramref name="outPath"/> (made absolute). Prints the path; 0 on success, 1 when the
     /// picture could not be written, 2 without a display or screen.
@@ -83,9 +83,9 @@ public static class WindowHost
         outPath = Path.GetFullPath(outPath);
         frames = Math.Max(1, frames);
         SetTraceLogLevel(game.Options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        // no HighDPI here: the picture is always 1280x720 whatever the X server's scale
+        // no HighDPI here: the picture has the asked size (1280x720 by default) whatever the X server's scale
         SetConfigFlags(ConfigFlags.HiddenWindow);
-        InitWindow(DesignWidth, DesignHeight, "Zombrix");
+        InitWindow(Math.Max(64, game.Options.ScreenWidth), Math.Max(64, game.Options.ScreenHeight), "Zombrix");
         if (!IsWindowReady()) { Console.Error.WriteLine("zombrix: the window could not be opened"); return 2; }
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(0);
