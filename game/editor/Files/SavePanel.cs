@@ -108,7 +108,7 @@ public class SavePanel : Behaviour
         if (!Picked()) return;
         var editor = LevelEditor.instance;
         string path = current!.path;
-        void Go() { if (LevelEditor.LoadLevel(path)) Close(); }
+        void Go() { if (LevelEditor.LoadLevel(path)) Close(); else ShowReadProblem(); }
         if (editor != null && editor.HasUnsavedChanges) editor.Confirm($"Discard unsaved changes and load {Path.GetFileName(path)} ?", Go);
         else Go();
     }
@@ -118,7 +118,11 @@ public class SavePanel : Behaviour
         if (!Picked()) return;
         // a file that does not read keeps the panel open, as a failed load does
         if (LevelEditor.Play(current!.path)) Close();
-        else LevelEditor.instance?.Toast($"Not played: {Path.GetFileName(current.path)} is not a readable level");
+        else
+        {
+            LevelEditor.instance?.Toast($"Not played: {Path.GetFileName(current.path)} is not a readable level");
+            ShowReadProblem();
+        }
     }
 
     public void SendMail()
@@ -169,6 +173,13 @@ public class SavePanel : Behaviour
         }
         if (File.Exists(to) && editor != null) editor.Confirm($"Overwrite {name} ?", Go);
         else Go();
+    }
+
+    /// <summary>A file refused before it was read (a pipe, a device, a folder) is named on the status line.</summary>
+    void ShowReadProblem()
+    {
+        var problem = game.Run<EditorRun>().lastReadProblem;
+        if (problem != null && status != null) status.text = problem;
     }
 
     bool Picked()
