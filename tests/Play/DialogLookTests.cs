@@ -34,7 +34,7 @@ public class DialogLookTests
         var (r, dialog) = Opened(which);
         using var _ = r;
         var dim = Child(dialog, "dim");
-        var panel = Child(dialog, "panel");
+        var panel = Child(dialog, "box");
         var dimImage = dim.GetComponent<Image>()!;
         float lastAlpha = -1f;
         bool panelGrew = false;
@@ -65,21 +65,22 @@ public class DialogLookTests
         var names = order.Split(',');
         var firstSeen = new int[names.Length];
         Array.Fill(firstSeen, -1);
-        int panelSettled = -1;
+        int panelSettled = -1;   // the first frame the box is at full size (on its way to the overshoot)
         for (int frame = 0; frame < 90; frame++)
         {
-            if (panelSettled < 0 && Child(dialog, "panel").transform.localScale == Vector3.One) panelSettled = frame;
+            var box = Child(dialog, "box");
+            if (panelSettled < 0 && box.transform.localScale.X >= 1f) panelSettled = frame;
             for (int i = 0; i < names.Length; i++)
-                if (firstSeen[i] < 0 && Child(dialog, names[i]).transform.localScale.X > 0f) firstSeen[i] = frame;
+                if (firstSeen[i] < 0 && Child(box, names[i]).transform.localScale.X > 0f) firstSeen[i] = frame;
             r.Step();
         }
         for (int i = 0; i < names.Length; i++)
         {
             Assert.True(firstSeen[i] >= 0, names[i] + " never appeared");
-            Assert.Equal(Vector3.One, Child(dialog, names[i]).transform.localScale);
+            Assert.Equal(Vector3.One, Child(Child(dialog, "box"), names[i]).transform.localScale);
             if (i > 0) Assert.True(firstSeen[i] > firstSeen[i - 1], $"{names[i]} appears after {names[i - 1]}");
         }
-        Assert.True(firstSeen[0] >= panelSettled - 3, "buttons wait for the panel's overshoot");
+        Assert.True(firstSeen[0] > panelSettled, "buttons wait until the panel has grown to its size");
     }
 
     [Fact]
@@ -89,14 +90,14 @@ public class DialogLookTests
         using var _ = r;
         r.Seconds(1.5f);
         Assert.Equal(1, r.Game.Audio.CountPlays("cheer"));
-        var panel = Child(dialog, "panel");
+        var panel = Child(dialog, "box");
         Assert.Equal("37", TextOf(Child(Child(panel, "badge"), "badgeNumber")));
         var stars = Child(panel, "stars");
         Assert.Equal(0, stars.transform.childCount);
-        // drawn in child order: the confetti comes before the panel and its texts, the dimmer before the confetti
+        // drawn in child order: the confetti comes before the box with the panel and its texts, the dimmer before the confetti
         var order = new List<string>();
         for (int i = 0; i < dialog.transform.childCount; i++) order.Add(dialog.transform.GetChild(i).gameObject.name);
-        Assert.True(order.IndexOf("dim") < order.IndexOf("confetti") && order.IndexOf("confetti") < order.IndexOf("panel"), string.Join(",", order));
+        Assert.True(order.IndexOf("dim") < order.IndexOf("confetti") && order.IndexOf("confetti") < order.IndexOf("box"), string.Join(",", order));
         var confetti = Child(dialog, "confetti");
         int shown = 0;
         for (int i = 0; i < confetti.transform.childCount; i++) if (confetti.transform.GetChild(i).gameObject.activeSelf) shown++;
@@ -112,7 +113,7 @@ public class DialogLookTests
         var (r, dialog) = Opened("dialogWin", level: 90);
         using var _ = r;
         r.Seconds(1.5f);
-        Assert.False(Child(dialog, "next").activeSelf);
-        Assert.True(Child(dialog, "map").activeInHierarchy);
+        Assert.False(Child(Child(dialog, "box"), "next").activeSelf);
+        Assert.True(Child(Child(dialog, "box"), "map").activeInHierarchy);
     }
 }

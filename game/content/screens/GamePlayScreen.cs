@@ -171,15 +171,16 @@ static class GamePlayScreen
     }
 
     /// <summary>Seconds after a dialog opens when its first button starts to pop in, and between buttons.</summary>
-    const float FirstButtonDelay = 0.45f, ButtonStep = 0.08f;
+    const float FirstButtonDelay = 0.4f, ButtonStep = 0.06f;
 
     /// <summary>
-    /// A dialog: a dimmer over the whole screen that fades in on its own, then the panel (its
-    /// picture, title and texts) popping in. Buttons are added straight under the dialog by
-    /// <see cref="DialogButton"/>, each popping in after the one before. The dimmer also takes
-    /// every press that misses the panel, so nothing under an open dialog reacts.
+    /// A dialog: a dimmer over the whole screen that fades in on its own (it also takes every press
+    /// that misses the dialog's buttons from the frame the dialog is shown, so nothing below it can
+    /// be hit), then the "box" popping in: the panel picture, the title and, added by
+    /// <see cref="DialogButton"/>, the buttons, each popping in after the one before.
+    /// Returns the dialog and its box.
     /// </summary>
-    static (GameObject dialog, Transform panel) DialogFrame(Game game, Transform canvas, string name, string title, Look look, Action<GameObject>? behindPanel = null)
+    static (GameObject dialog, Transform box) DialogFrame(Game game, Transform canvas, string name, string title, Look look, Action<GameObject>? behindBox = null)
     {
         var d = Fill(game, canvas, name);
         var dim = Fill(game, d.transform, "dim");
@@ -187,32 +188,32 @@ static class GamePlayScreen
         dim.GetComponent<RectTransform>()!.sizeDelta = new Vector2(6000, 6000);
         Picture(dim, game, null, Color.black.WithAlpha(0f));
         dim.AddComponent<DimmerFade>().alpha = 0.55f;
-        behindPanel?.Invoke(d);
-        var panel = Node(game, d.transform, "panel", Center, new Vector2(0, 0), new Vector2(700, 540));
-        Picture(panel, game, look.Dialog, null, blocks: true);
+        behindBox?.Invoke(d);
+        var box = Fill(game, d.transform, "box");
+        Image(game, box.transform, "panel", look.Dialog, Vector2.Zero, new Vector2(700, 540), null, blocks: true);
         // the title sits on the dialog's ribbon
-        Label(game, panel.transform, "title", title, Center, new Vector2(0, 232), new Vector2(380, 64), 42, Color.white, TextAnchor.MiddleCenter, Ink);
+        Label(game, box.transform, "title", title, Center, new Vector2(0, 232), new Vector2(380, 64), 42, Color.white, TextAnchor.MiddleCenter, Ink);
         var pop = d.AddComponent<UIScaleAnimation>();
-        pop.animatedObject = panel;
-        return (d, panel.transform);
+        pop.animatedObject = box;
+        return (d, box.transform);
     }
 
     /// <summary>A dialog button placed from the dialog's centre, popping in as the <paramref name="order"/>-th of its row.</summary>
-    static GameObject DialogButton(Game game, Transform dialog, string name, string face, string icon, Vector2 pos, Vector2 size, Action onClick, int order)
+    static GameObject DialogButton(Game game, Transform box, string name, string face, string icon, Vector2 pos, Vector2 size, Action onClick, int order)
     {
-        var b = Button(game, dialog, name, face, icon, Center, pos, size, onClick);
+        var b = Button(game, box, name, face, icon, Center, pos, size, onClick);
         b.AddComponent<PopInAfter>().startDelay = FirstButtonDelay + ButtonStep * order;
         return b;
     }
 
     static GameObject BuildWinDialog(Game game, Transform canvas, GamePlayUIScript script, bool english, Look look)
     {
-        var d = WinFrame(game, canvas, script, english ? "Level Complete!" : "Qua màn!", english, look);
+        var (d, box) = WinFrame(game, canvas, script, english ? "Level Complete!" : "Qua màn!", english, look);
         float y = -150;
-        DialogButton(game, d.transform, "restart", look.Round, "icon/restart", new Vector2(-225, y), new Vector2(110, 110), script.resetGame, 0);
-        DialogButton(game, d.transform, "map", look.Round, "icon/map", new Vector2(-75, y), new Vector2(110, 110), script.toMap, 1);
-        DialogButton(game, d.transform, "share", look.Round, "icon/share", new Vector2(75, y), new Vector2(110, 110), script.share, 2);
-        DialogButton(game, d.transform, "next", "ui/button_green", "icon/next", new Vector2(225, y), new Vector2(130, 110), script.nextLevel, 3);
+        DialogButton(game, box, "restart", look.Round, "icon/restart", new Vector2(-225, y), new Vector2(110, 110), script.resetGame, 0);
+        DialogButton(game, box, "map", look.Round, "icon/map", new Vector2(-75, y), new Vector2(110, 110), script.toMap, 1);
+        DialogButton(game, box, "share", look.Round, "icon/share", new Vector2(75, y), new Vector2(110, 110), script.share, 2);
+        DialogButton(game, box, "next", "ui/button_green", "icon/next", new Vector2(225, y), new Vector2(130, 110), script.nextLevel, 3);
         d.SetActive(false);
         return d;
     }
@@ -221,9 +222,9 @@ static class GamePlayScreen
     /// The win dialog's common part: confetti raining behind the panel, the cheer, the level badge on
     /// the panel's corner, an empty row kept for the stars a level earns, and the subtitle.
     /// </summary>
-    static GameObject WinFrame(Game game, Transform canvas, GamePlayUIScript script, string title, bool english, Look look)
+    static (GameObject dialog, Transform box) WinFrame(Game game, Transform canvas, GamePlayUIScript script, string title, bool english, Look look)
     {
-        // behind the panel in drawing order: the pieces pass behind it and around it, never over its text
+        // behind the box in drawing order: the pieces pass behind the panel and around it, never over its text
         var (d, panel) = DialogFrame(game, canvas, "dialogWin", title, look, dialog => Fill(game, dialog.transform, "confetti").AddComponent<ConfettiBurst>());
         var cheer = d.AddComponent<AudioSource>();
         cheer.clip = game.Assets.GetClip("cheer");
@@ -237,16 +238,16 @@ static class GamePlayScreen
         // kept free for the one to three stars a level earns
         Node(game, panel, "stars", Center, new Vector2(0, 110), new Vector2(420, 120));
         Label(game, panel, "subtitle", english ? "All zombies down!" : "Hạ gục hết zombie!", Center, new Vector2(0, 12), new Vector2(600, 50), 34, Ink);
-        return d;
+        return (d, panel);
     }
 
     static GameObject BuildLoseDialog(Game game, Transform canvas, GamePlayUIScript script, bool english, Look look)
     {
         var (d, panel) = DialogFrame(game, canvas, "dialogLose", english ? "Time's Up!" : "Hết giờ!", look);
         Image(game, panel, "sadZombie", "ui/sad_zombie", new Vector2(0, 60), new Vector2(190, 190), null, blocks: false);
-        DialogButton(game, d.transform, "restart", "ui/button_green", "icon/restart", new Vector2(-160, -150), new Vector2(130, 110), script.resetGame, 0);
-        DialogButton(game, d.transform, "map", look.Round, "icon/map", new Vector2(0, -150), new Vector2(110, 110), script.toMap, 1);
-        DialogButton(game, d.transform, "share", look.Round, "icon/share", new Vector2(160, -150), new Vector2(110, 110), script.share, 2);
+        DialogButton(game, panel, "restart", "ui/button_green", "icon/restart", new Vector2(-160, -150), new Vector2(130, 110), script.resetGame, 0);
+        DialogButton(game, panel, "map", look.Round, "icon/map", new Vector2(0, -150), new Vector2(110, 110), script.toMap, 1);
+        DialogButton(game, panel, "share", look.Round, "icon/share", new Vector2(160, -150), new Vector2(110, 110), script.share, 2);
         d.SetActive(false);
         return d;
     }
@@ -255,9 +256,9 @@ static class GamePlayScreen
 
     static GameObject BuildTestWinDialog(Game game, Transform canvas, GamePlayUIScript script, bool english, Look look)
     {
-        var d = WinFrame(game, canvas, script, english ? "Test Won!" : "Thắng!", english, look);
-        d.transform.Find("panel")!.Find("badge")!.gameObject.SetActive(false);
-        TestButtons(game, d.transform, script, english, -125);
+        var (d, box) = WinFrame(game, canvas, script, english ? "Test Won!" : "Thắng!", english, look);
+        box.Find("badge")!.gameObject.SetActive(false);
+        TestButtons(game, box, script, english, -125);
         d.SetActive(false);
         return d;
     }
@@ -266,36 +267,35 @@ static class GamePlayScreen
     {
         var (d, panel) = DialogFrame(game, canvas, "dialogLose", english ? "Time's Up!" : "Hết giờ!", look);
         Image(game, panel, "sadZombie", "ui/sad_zombie", new Vector2(0, 60), new Vector2(160, 160), null, blocks: false);
-        TestButtons(game, d.transform, script, english, -115);
+        TestButtons(game, panel, script, english, -115);
         d.SetActive(false);
         return d;
     }
 
     static GameObject BuildTestPauseMenu(Game game, Transform canvas, GamePlayUIScript script, bool english, Look look)
     {
-        var (m, _) = DialogFrame(game, canvas, "menuObject", english ? "Paused" : "Tạm dừng", look);
-        DialogButton(game, m.transform, "resume", "ui/button_green", "icon/play", new Vector2(0, 50), new Vector2(150, 120), script.OnResumeButton, 0);
-        TestButtons(game, m.transform, script, english, -115, 1);
+        var (m, box) = DialogFrame(game, canvas, "menuObject", english ? "Paused" : "Tạm dừng", look);
+        DialogButton(game, box, "resume", "ui/button_green", "icon/play", new Vector2(0, 50), new Vector2(150, 120), script.OnResumeButton, 0);
+        TestButtons(game, box, script, english, -115, 1);
         m.SetActive(false);
         return m;
     }
 
     /// <summary>"retry" and "edit", each with its word under it, kept inside the dialog's light area.</summary>
-    static void TestButtons(Game game, Transform dialog, GamePlayUIScript script, bool english, float y, int order = 0)
+    static void TestButtons(Game game, Transform box, GamePlayUIScript script, bool english, float y, int order = 0)
     {
-        DialogButton(game, dialog, "retry", "ui/button_green", "icon/restart", new Vector2(-110, y), new Vector2(130, 110), script.retry, order);
-        DialogButton(game, dialog, "edit", UiArt.ForChapter("ui/round", 1), "icon/edit", new Vector2(110, y), new Vector2(110, 110), script.edit, order + 1);
-        var panel = dialog.Find("panel")!;
-        Label(game, panel, "retryText", english ? "Retry" : "Chơi lại", Center, new Vector2(-110, y - 70), new Vector2(200, 34), 24, Ink);
-        Label(game, panel, "editText", english ? "Edit" : "Sửa", Center, new Vector2(110, y - 70), new Vector2(200, 34), 24, Ink);
+        DialogButton(game, box, "retry", "ui/button_green", "icon/restart", new Vector2(-110, y), new Vector2(130, 110), script.retry, order);
+        DialogButton(game, box, "edit", UiArt.ForChapter("ui/round", 1), "icon/edit", new Vector2(110, y), new Vector2(110, 110), script.edit, order + 1);
+        Label(game, box, "retryText", english ? "Retry" : "Chơi lại", Center, new Vector2(-110, y - 70), new Vector2(200, 34), 24, Ink);
+        Label(game, box, "editText", english ? "Edit" : "Sửa", Center, new Vector2(110, y - 70), new Vector2(200, 34), 24, Ink);
     }
 
     static GameObject BuildPauseMenu(Game game, Transform canvas, GamePlayUIScript script, bool english, Look look)
     {
-        var (m, _) = DialogFrame(game, canvas, "menuObject", english ? "Paused" : "Tạm dừng", look);
-        DialogButton(game, m.transform, "resume", "ui/button_green", "icon/play", new Vector2(0, 40), new Vector2(150, 120), script.OnResumeButton, 0);
-        DialogButton(game, m.transform, "restart", look.Round, "icon/restart", new Vector2(-110, -140), new Vector2(110, 110), script.resetGame, 1);
-        DialogButton(game, m.transform, "home", look.Round, "icon/home", new Vector2(110, -140), new Vector2(110, 110), script.toHome, 2);
+        var (m, box) = DialogFrame(game, canvas, "menuObject", english ? "Paused" : "Tạm dừng", look);
+        DialogButton(game, box, "resume", "ui/button_green", "icon/play", new Vector2(0, 40), new Vector2(150, 120), script.OnResumeButton, 0);
+        DialogButton(game, box, "restart", look.Round, "icon/restart", new Vector2(-110, -140), new Vector2(110, 110), script.resetGame, 1);
+        DialogButton(game, box, "home", look.Round, "icon/home", new Vector2(110, -140), new Vector2(110, 110), script.toHome, 2);
         m.SetActive(false);
         return m;
     }
