@@ -19,18 +19,23 @@ public static class CheckLevelsCommand
 
     public sealed record Check(int Level, bool Passed, string Line);
 
-    public static int Main(string[] args)
+    public static readonly CommandSpec Spec = new("check-levels",
+        "every level (or the ones named): its solution wins, waiting loses, the solution a little late and off still wins", Run)
     {
-        var cl = new CommandLine(args);
-        cl.RejectUnknown();
+        Words = "[N | A-B ...]",
+        WordCheck = w => Range(w) == null ? $"wants level numbers 1..{Constant.LEVEL_COUNT} or ranges like 61-90, not '{w}'" : null,
+    };
+
+    public static int Main(string[] args) => Run(CommandLine.Parse(Spec, args));
+
+    static int Run(CommandLine cl)
+    {
+        ThrowawayGames.Root = cl.DataDir;
+        ThrowawayGames.Verbose = cl.Verbose;
         var levels = new List<int>();
         foreach (var w in cl.Words)
         {
-            // a number or a range such as 61-90
-            int dash = w.IndexOf('-', 1);
-            string first = dash > 0 ? w[..dash] : w, last = dash > 0 ? w[(dash + 1)..] : w;
-            if (!Level(first, out int a) || !Level(last, out int b) || b < a)
-                throw new CommandLineException($"check-levels wants level numbers 1..{Constant.LEVEL_COUNT} or ranges like 61-90, not '{w}'");
+            var (a, b) = Range(w)!.Value;
             for (int n = a; n <= b; n++) levels.Add(n);
         }
         var (_, assets) = GameContent.Create();
@@ -46,6 +51,14 @@ public static class CheckLevelsCommand
         }
         Console.WriteLine($"{passed} passed, {failed} failed");
         return failed == 0 ? 0 : 1;
+    }
+
+    /// <summary>A level number or a range such as 61-90; null when the word is neither.</summary>
+    static (int first, int last)? Range(string w)
+    {
+        int dash = w.IndexOf('-', 1);
+        string first = dash > 0 ? w[..dash] : w, last = dash > 0 ? w[(dash + 1)..] : w;
+        return Level(first, out int a) && Level(last, out int b) && b >= a ? (a, b) : null;
     }
 
     static bool Level(string text, out int n) =>

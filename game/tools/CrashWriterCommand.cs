@@ -30,15 +30,19 @@ public static class CrashWriterCommand
         return new string(chars);
     }
 
-    public static int Main(string[] args)
+    public static readonly CommandSpec Spec = new("crash-writer", "writes a file over and over for a crash test to kill", Run,
+        OptionSpec.Choice("kind", new[] { "store", "level" }, "what to write").Require(),
+        OptionSpec.Int("iterations", "N", 1, int.MaxValue, "how many versions (default 1000)"))
+    { Hidden = true };
+
+    public static int Main(string[] args) => Run(CommandLine.Parse(Spec, args));
+
+    static int Run(CommandLine cl)
     {
-        var cl = new CommandLine(args);
         string kind = cl.Require("kind");
         int iterations = cl.GetInt("iterations", 1000);
         var options = cl.GameOptions(headless: true);
-        cl.RejectUnknown();
-        if (options.DataDir == null) throw new CommandLineException("--data-dir is required");
-        if (iterations < 1) throw new CommandLineException("--iterations wants 1 or more");
+        if (options.DataDir == null) throw new CommandLineException("crash-writer: --data-dir is required");
         options.LogToFile = false;
         var output = Console.Out;
         StopWithParent();
