@@ -14,7 +14,15 @@ public static class Program
 {
     public const string FirstScreen = "Splash";
 
-    static readonly CommandSpec PlaySpec = new("play", "plays in a window", Play) { IsDefault = true };
+    static readonly CommandSpec PlaySpec = new("play", "plays in a window (--version: the version and the commit it was built from)", Play,
+        OptionSpec.Flag("version", "print the version and the commit it was built from, and stop"))
+    { IsDefault = true };
+
+    static readonly CommandSpec VersionSpec = new("version", "the version and the commit it was built from", _ => Version());
+
+    static readonly CommandSpec IconSpec = new("icon", "the app's icon as a picture (needs a display: xvfb-run -a)", IconCommand,
+        OptionSpec.Int("size", "PX", 16, 1024, "its size in pixels (default 256)"),
+        OptionSpec.OutFile("out", "FILE.png", "where the picture goes").Require());
 
     static readonly CommandSpec HelpSpec = new("help", "the usage of every command, or what one command does and its options", Help)
     {
@@ -25,7 +33,7 @@ public static class Program
     /// <summary>Every command, in the order the usage lists them.</summary>
     public static readonly IReadOnlyList<CommandSpec> Commands = new[]
     {
-        PlaySpec, ShotCommand.Spec, ReplayCommand.Spec, CheckLevelsCommand.Spec, BenchCommand.Spec, SoakCommand.Spec, HelpSpec,
+        PlaySpec, VersionSpec, IconSpec, ShotCommand.Spec, ReplayCommand.Spec, CheckLevelsCommand.Spec, BenchCommand.Spec, SoakCommand.Spec, HelpSpec,
         CrashWriterCommand.Spec,
     };
 
@@ -62,11 +70,31 @@ public static class Program
         return 0;
     }
 
+    static int Version()
+    {
+        Console.WriteLine(BuildInfo.VersionLine);
+        return 0;
+    }
+
     static int Play(CommandLine cl)
     {
+        if (cl.Has("version")) return Version();
         var options = cl.GameOptions(headless: false);
+        options.WindowTitle = BuildInfo.WindowTitle;
+        options.WindowIconSprite = UiArt.AppIconSprite;
         var (screens, assets) = GameContent.Create();
         var game = new Game(options, screens, assets);
         return WindowEntry.Run(game, FirstScreen);
+    }
+
+    static int IconCommand(CommandLine cl)
+    {
+        var options = cl.GameOptions(headless: false);
+        int size = cl.GetInt("size", 256);
+        string outPath = cl.Require("out");
+        options.LogToFile = false;
+        var (screens, assets) = GameContent.Create();
+        var game = new Game(options, screens, assets);
+        return WindowHost.ExportSprite(game, UiArt.AppIconSprite, size, outPath);
     }
 }

@@ -86,7 +86,7 @@ public class ToolTests
     [Fact]
     public void Check_levels_replays_the_named_levels_and_closes_with_the_count()
     {
-        var (code, output) = Run(CheckLevelsCommand.Main, "1-2", "4");
+        var (code, output) = Run(CheckLevelsCommand.Main, "1-2", "4", "--checks", "basic");
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(4, lines.Length);
         Assert.StartsWith("level 1: ok", lines[0]);

@@ -18,6 +18,10 @@ public sealed class GameOptions
     public bool LogToFile { get; set; } = true;
     /// <summary>TTF used for all text (it must cover Vietnamese); null tries $ZOMBRIX_FONT, then DejaVu Sans Bold.</summary>
     public string? FontPath { get; set; }
+    /// <summary>The window's title bar.</summary>
+    public string WindowTitle { get; set; } = "Zombrix";
+    /// <summary>The sprite shown as the window's icon; null leaves the system's.</summary>
+    public string? WindowIconSprite { get; set; }
 }
 
 /// <summary>
