@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Zombrix.Content;
+using Zombrix.Platform;
 
 namespace Zombrix.Tools;
 
@@ -13,16 +14,24 @@ namespace Zombrix.Tools;
 /// </summary>
 public static class BenchCommand
 {
-    public static int Main(string[] args)
+    public static readonly CommandSpec Spec = new("bench", "performance figures beside their goals (run a Release build: Debug figures do not count)", Run,
+        OptionSpec.Flag("json", "one JSON object on standard output, the table on standard error"),
+        OptionSpec.Flag("window", "the real window's figures too (needs a display)"),
+        OptionSpec.Flag("hash-levels", "instead: the determinism hash of every level's solution, one line each"),
+        OptionSpec.Text("levels", "LIST", "only these levels, e.g. 1,2,3", v => LevelsProblem(v)),
+        OptionSpec.Text("window-child", "MODE", "one measured window run (the bench starts it)").Hide());
+
+    public static int Main(string[] args) => Run(CommandLine.Parse(Spec, args));
+
+    static int Run(CommandLine cl)
     {
-        // "--hash-levels" is a flag of this command alone; the shared parser would want a value after it
-        bool hashLevels = args.Contains("--hash-levels");
-        var cl = new CommandLine(args.Where(a => a != "--hash-levels").ToArray());
+        bool hashLevels = cl.Has("hash-levels");
         bool json = cl.Has("json");
         bool window = cl.Has("window");
         string? child = cl.Get("window-child");
         string? only = cl.Get("levels");
-        cl.RejectUnknown();
+        ThrowawayGames.Root = cl.DataDir;
+        ThrowawayGames.Verbose = cl.Verbose;
 
         if (child != null) return BenchWindow.Child(child);
 
@@ -56,6 +65,12 @@ public static class BenchCommand
         }
         else Console.Write(report.Table());
         return 0;
+    }
+
+    static string? LevelsProblem(string text)
+    {
+        try { ParseLevels(text); return null; }
+        catch (CommandLineException e) { return e.Message; }
     }
 
     static List<int> ParseLevels(string text)

@@ -31,34 +31,55 @@ public static class CheckLevelsCommand
         ("shortcut", PuzzleChecks.Shortcut), ("slack", PuzzleChecks.Slack),
     };
 
-    public static int Main(string[] args)
+    public static readonly CommandSpec Spec = new("check-levels",
+        "every level (or the ones named): its solution wins, waiting loses, the solution a little late and off still wins, and the puzzle checks", Run,
+        OptionSpec.Text("checks", "LIST", "all (the default), basic, puzzle, or a list of basic,random,tap-all,order,shortcut,slack", ChecksProblem),
+        OptionSpec.Int("plans", "N", 1, int.MaxValue, "random plans per level (default 300)"),
+        OptionSpec.Int("orders", "M", 1, int.MaxValue, "orders of tapping everything per level (default 50)"),
+        OptionSpec.Int("seed", "S", 0, int.MaxValue, "the random plans' seed (default 1)"),
+        OptionSpec.Int("jobs", "J", 1, 1024, "levels measured at once (default: one per core)"),
+        OptionSpec.File("known", "FILE", "known failures: listed levels are reported but do not fail the run"),
+        OptionSpec.Text("notes", "DIR", "the level notes marking teaching levels (default docs/levels)"),
+        OptionSpec.Choice("settle", new[] { "on", "off" }, "end a run early as lost once nothing has moved for a second: quicker, an estimate (default off)"),
+        OptionSpec.Int("shortcut-cap", "C", 1, int.MaxValue, "runs the shortcut check may spend (default 3000)"),
+        OptionSpec.Text("update-notes", "DIR", "write the random and tap-all figures into the tables of DIR/chapter*.md"))
     {
-        var cl = new CommandLine(args);
+        Words = "[N | A-B ...]",
+        WordCheck = w => Range(w) == null ? $"wants level numbers 1..{Constant.LEVEL_COUNT} or ranges like 61-90, not '{w}'" : null,
+    };
+
+    public static int Main(string[] args) => Run(CommandLine.Parse(Spec, args));
+
+    static string? ChecksProblem(string text)
+    {
+        try { ParseChecks(text); return null; }
+        catch (CommandLineException e) { return e.Message; }
+    }
+
+    static int Run(CommandLine cl)
+    {
+        ThrowawayGames.Root = cl.DataDir;
+        ThrowawayGames.Verbose = cl.Verbose;
         var levels = new List<int>();
         foreach (var w in cl.Words)
         {
-            // a number or a range such as 61-90
-            int dash = w.IndexOf('-', 1);
-            string first = dash > 0 ? w[..dash] : w, last = dash > 0 ? w[(dash + 1)..] : w;
-            if (!Level(first, out int a) || !Level(last, out int b) || b < a)
-                throw new CommandLineException($"check-levels wants level numbers 1..{Constant.LEVEL_COUNT} or ranges like 61-90, not '{w}'");
+            var (a, b) = Range(w)!.Value;
             for (int n = a; n <= b; n++) if (!levels.Contains(n)) levels.Add(n);
         }
         var (basic, checks) = ParseChecks(cl.Get("checks") ?? "all");
         var options = new PuzzleOptions
         {
             Checks = checks,
-            RandomPlans = Positive(cl, "plans", 300),
-            TapOrders = Positive(cl, "orders", 50),
+            RandomPlans = cl.GetInt("plans", 300),
+            TapOrders = cl.GetInt("orders", 50),
             Seed = cl.GetInt("seed", 1),
-            Threads = Positive(cl, "jobs", Environment.ProcessorCount),
-            ShortcutCap = Positive(cl, "shortcut-cap", 3000),
-            StopWhenSettled = OnOff(cl, "settle", false),
+            Threads = cl.GetInt("jobs", Environment.ProcessorCount),
+            ShortcutCap = cl.GetInt("shortcut-cap", 3000),
+            StopWhenSettled = cl.Get("settle") == "on",
         };
         string? knownPath = cl.Get("known");
         string? notesDir = cl.Get("notes");
         string? updateNotes = cl.Get("update-notes");
-        cl.RejectUnknown();
         if (updateNotes != null && !Directory.Exists(updateNotes)) throw new CommandLineException($"--update-notes: no folder {updateNotes}");
         if (updateNotes != null && !checks.HasFlag(PuzzleChecks.Random | PuzzleChecks.TapAll))
             throw new CommandLineException("--update-notes writes the random and tap-all figures: run those checks too");
@@ -153,21 +174,6 @@ public static class CheckLevelsCommand
         return (basic, checks);
     }
 
-    static int Positive(CommandLine cl, string name, int fallback)
-    {
-        int v = cl.GetInt(name, fallback);
-        if (v < 1) throw new CommandLineException($"--{name} wants a whole number of 1 or more, not {v}");
-        return v;
-    }
-
-    static bool OnOff(CommandLine cl, string name, bool fallback) => cl.Get(name) switch
-    {
-        null => fallback,
-        "on" => true,
-        "off" => false,
-        var v => throw new CommandLineException($"--{name} takes on or off, not '{v}'"),
-    };
-
     /// <summary>The teaching levels marked in the level notes (none when the folder is absent and was not asked for).</summary>
     static SortedSet<int> ReadTeaching(string? notesDir)
     {
@@ -182,6 +188,14 @@ public static class CheckLevelsCommand
         if (teaching.Count > PuzzleLimits.MaxTeachingLevels)
             throw new CommandLineException($"the level notes in {dir} mark {teaching.Count} levels {PuzzleLimits.TeachingMark} ({string.Join(" ", teaching)}); at most {PuzzleLimits.MaxTeachingLevels} may be");
         return teaching;
+    }
+
+    /// <summary>A level number or a range such as 61-90; null when the word is neither.</summary>
+    static (int first, int last)? Range(string w)
+    {
+        int dash = w.IndexOf('-', 1);
+        string first = dash > 0 ? w[..dash] : w, last = dash > 0 ? w[(dash + 1)..] : w;
+        return Level(first, out int a) && Level(last, out int b) && b >= a ? (a, b) : null;
     }
 
     static bool Level(string text, out int n) =>
