@@ -75,7 +75,7 @@ public class LevelEditor : Behaviour
         string? saved = game.Run<EditorRun>().tempData;
         if (saved != null)
         {
-            try { LoadLevelData(LevelData.Create(saved)); }
+            try { LoadLevelData(LevelData.Create(saved), "captured layout"); }
             catch (LevelFormatException e) { Debug.Warn("captured layout unreadable: " + e.Message); }
         }
         Input.simulateMouseWithTouches = true;
@@ -177,13 +177,14 @@ public class LevelEditor : Behaviour
         return true;
     }
 
-    /// <summary>Replaces the layout with the record; no record changes nothing.</summary>
-    public static void LoadLevel(LevelData? data)
+    /// <summary>Replaces the layout with the record; no record changes nothing. False when the record is refused (too many parts) and the layout stays.</summary>
+    public static bool LoadLevel(LevelData? data)
     {
         var editor = instance;
-        if (editor == null || data == null) return;
-        editor.LoadLevelData(data);
+        if (editor == null || data == null) return true;
+        if (editor.LoadLevelData(data, "imported layout") != null) return false;
         editor.NoteChange();
+        return true;
     }
 
     internal bool LoadLevelFile(string path)
@@ -193,13 +194,22 @@ public class LevelEditor : Behaviour
         LevelData? data;
         try { data = LevelData.Create(text); }
         catch (LevelFormatException e) { Debug.Warn($"level file {Path.GetFileName(path)} not loaded: {e.Message}"); return false; }
-        LoadLevelData(data);
-        return true;
+        var refused = LoadLevelData(data, "level file " + Path.GetFileName(path));
+        if (refused == null) return true;
+        game.Run<EditorRun>().lastReadProblem = refused;
+        return false;
     }
 
-    internal void LoadLevelData(LevelData? data)
+    /// <summary>
+    /// Replaces the layout with the record, after skipping the entries the game cannot simulate (see
+    /// <see cref="LayoutBounds"/>). Returns why the record was refused (too many parts) with the layout
+    /// untouched, or null.
+    /// </summary>
+    internal string? LoadLevelData(LevelData? data, string origin = "layout")
     {
-        if (data == null) return;
+        if (data == null) return null;
+        var refused = LayoutBounds.Apply(data, Debug, origin);
+        if (refused != null) return refused;
         foreach (var placed in PlacedObjects()) Destroy(placed.gameObject);
         if (!string.IsNullOrEmpty(data.background)) SetBackground(data.background);
         foreach (var entry in data.objects)
@@ -207,6 +217,7 @@ public class LevelEditor : Behaviour
             try { CreateFromRecord(entry); }
             catch (Exception e) { Debug.Warn($"level entry '{entry.path}' not loaded: {e.Message}"); }
         }
+        return null;
     }
 
     /// <summary>Shows the background of that asset path; an unknown path keeps the background on screen.</summary>
@@ -324,6 +335,8 @@ public class LevelEditor : Behaviour
     {
         FlushChange(sameFrame: true);
         var data = GetLevelData();
+        // more parts than a layout may hold are placed by hand only; such a layout is not played
+        if (LayoutBounds.Apply(data, Debug, "editor layout") != null) return;
         PlayTest.Start(game, data, "editor layout");
     }
 
@@ -339,6 +352,8 @@ public class LevelEditor : Behaviour
         try { data = LevelData.Create(text); }
         catch (LevelFormatException e) { game.Log.Warn($"level file {Path.GetFileName(path)} not played: {e.Message}"); return false; }
         if (data == null) { game.Log.Warn($"level file {Path.GetFileName(path)} is empty; not played"); return false; }
+        var refused = LayoutBounds.Apply(data, game.Log, "level file " + Path.GetFileName(path));
+        if (refused != null) { game.Run<EditorRun>().lastReadProblem = refused; return false; }
         editor.FlushChange(sameFrame: true);
         editor.GetLevelData();
         PlayTest.Start(game, data, Path.GetFileName(path));

@@ -10,6 +10,8 @@ namespace Zombrix.Tools;
 /// window). With --json one JSON object goes to standard output and the table to standard error.
 /// zombrix bench --hash-levels [--levels ...]: the determinism hash of every level's recorded
 /// solution, one line per level, for comparing runs in separate processes.
+/// zombrix bench --piles [--templates Prefabs/Dart,...]: the worst layouts the layout bounds let through
+/// (the most copies of one template at one spot), their slowest frames against 60 frames/s.
 /// </summary>
 public static class BenchCommand
 {
@@ -17,12 +19,23 @@ public static class BenchCommand
     {
         // "--hash-levels" is a flag of this command alone; the shared parser would want a value after it
         bool hashLevels = args.Contains("--hash-levels");
-        var cl = new CommandLine(args.Where(a => a != "--hash-levels").ToArray());
+        bool piles = args.Contains("--piles");
+        var cl = new CommandLine(args.Where(a => a != "--hash-levels" && a != "--piles").ToArray());
         bool json = cl.Has("json");
         bool window = cl.Has("window");
         string? child = cl.Get("window-child");
         string? only = cl.Get("levels");
+        string? templates = cl.Get("templates");
+        string? copies = cl.Get("copies");
         cl.RejectUnknown();
+        if (piles)
+        {
+            var (_, catalog) = GameContent.Create();
+            var list = templates != null ? templates.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList() : BenchPiles.Templates(catalog);
+            int? n = copies != null ? int.Parse(copies, CultureInfo.InvariantCulture) : null;
+            Console.Write(BenchPiles.Table(BenchPiles.RunAll(list, s => Console.Error.WriteLine("bench: " + s), n)));
+            return 0;
+        }
 
         if (child != null) return BenchWindow.Child(child);
 
