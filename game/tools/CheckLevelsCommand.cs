@@ -8,12 +8,13 @@ namespace Zombrix.Tools;
 
 /// <summary>
 /// zombrix check-levels [N | A-B ...] [--checks LIST] [--plans N] [--orders M] [--seed S] [--jobs J]
-///   [--known FILE] [--notes DIR] [--settle on|off] [--shortcut-cap C]
+///   [--known FILE] [--notes DIR] [--settle on|off] [--shortcut-cap C] [--update-notes DIR]
 /// For every level with a file (or the ones named) replays its recorded solution, an idle run, and the
 /// solution with every action 0.1 s later and 0.05 units off ("basic": the solution wins within 10 s,
 /// waiting loses, the shifted solution still wins), then the puzzle checks of <see cref="PuzzleDepth"/>
 /// (random plans, tap everything, order, shortcut, slack) against <see cref="PuzzleLimits"/>. One line per
 /// level; levels listed in the known-failures file are reported as known failures and do not fail the run.
+/// --update-notes writes the random and tap-all figures into the level notes' tables (<see cref="LevelNotes"/>).
 /// </summary>
 public static class CheckLevelsCommand
 {
@@ -40,7 +41,8 @@ public static class CheckLevelsCommand
         OptionSpec.File("known", "FILE", "known failures: listed levels are reported but do not fail the run"),
         OptionSpec.Text("notes", "DIR", "the level notes marking teaching levels (default docs/levels)"),
         OptionSpec.Choice("settle", new[] { "on", "off" }, "end a run early as lost once nothing has moved for a second: quicker, an estimate (default off)"),
-        OptionSpec.Int("shortcut-cap", "C", 1, int.MaxValue, "runs the shortcut check may spend (default 3000)"))
+        OptionSpec.Int("shortcut-cap", "C", 1, int.MaxValue, "runs the shortcut check may spend (default 3000)"),
+        OptionSpec.Text("update-notes", "DIR", "write the random and tap-all figures into the tables of DIR/chapter*.md"))
     {
         Words = "[N | A-B ...]",
         WordCheck = w => Range(w) == null ? $"wants level numbers 1..{Constant.LEVEL_COUNT} or ranges like 61-90, not '{w}'" : null,
@@ -77,6 +79,10 @@ public static class CheckLevelsCommand
         };
         string? knownPath = cl.Get("known");
         string? notesDir = cl.Get("notes");
+        string? updateNotes = cl.Get("update-notes");
+        if (updateNotes != null && !Directory.Exists(updateNotes)) throw new CommandLineException($"--update-notes: no folder {updateNotes}");
+        if (updateNotes != null && !checks.HasFlag(PuzzleChecks.Random | PuzzleChecks.TapAll))
+            throw new CommandLineException("--update-notes writes the random and tap-all figures: run those checks too");
 
         var known = new SortedSet<int>();
         if (knownPath != null)
@@ -102,9 +108,11 @@ public static class CheckLevelsCommand
         var subjects = levels.Select(n => PuzzleLevel.BuiltIn(n, assets)).ToList();
         int passed = 0, failed = 0, knownFailed = 0;
         var nowPassing = new List<int>();
+        var measured = new Dictionary<int, PuzzleFigures>();
         void Done(int i, PuzzleFigures f)
         {
             int n = levels[i];
+            measured[n] = f;
             var problems = new List<string>();
             string basicText = "";
             if (basics[i] is { } b)
@@ -143,6 +151,8 @@ public static class CheckLevelsCommand
         if (checks != PuzzleChecks.None || basic)
             Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "check-levels: {0} levels in {1:0.0} s on {2} threads", levels.Count, clock.Elapsed.TotalSeconds, options.Threads));
         if (nowPassing.Count > 0) Console.WriteLine($"now passing, take off {knownPath}: {string.Join(" ", nowPassing)}");
+        if (updateNotes != null)
+            foreach (var path in LevelNotes.Update(updateNotes, measured)) Console.WriteLine($"figures written into {path}");
         return failed == 0 ? 0 : 1;
     }
 
