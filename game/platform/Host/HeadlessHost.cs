@@ -15,8 +15,8 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(ScreenRegistry screens, AssetCatalog assets, string? dataDir = null, int seed = 1, Action<GameOptions>? configure = null)
     {
         _ownsDir = dataDir == null;
-        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "zombrix-test-" + Guid.NewGuid().ToString("N")[..12]);
-        var options = new GameOptions { DataDir = DataDir, Seed = seed, Headless = true };
+        DataDir = dataDir ?? ThrowawayGames.NewFolder("zombrix-test-");
+        var options = new GameOptions { DataDir = DataDir, Seed = seed, Headless = true, Verbose = ThrowawayGames.Verbose };
         configure?.Invoke(options);
         Game = new Game(options, screens, assets);
     }
@@ -36,6 +36,14 @@ public sealed class HeadlessHost : IDisposable
             In.ClearEvents();
             if (Game.QuitRequested) break;
         }
+        return this;
+    }
+
+    /// <summary>Resizes the screen between frames, as a window resized by its user or put in full screen.</summary>
+    public HeadlessHost Resize(int width, int height)
+    {
+        Game.Screen.Set(width, height, Game.Screen.dpi);
+        Game.Rendering.SyncScreenSize();
         return this;
     }
 

@@ -85,6 +85,9 @@ public sealed class SystemServices
     /// <summary>The app's current activity, on which the share intent is started.</summary>
     public Activity CurrentActivity { get; }
 
+    /// <summary>The ad banner strip; none is shown on the desktop.</summary>
+    public AdBanner Banner { get; } = new();
+
     /// <summary>Shares still waiting for their picture to be written.</summary>
     public int PendingShareCount => _pendingShares.Count;
 
@@ -268,6 +271,18 @@ public sealed class SystemServices
     // ---------------- the app ----------------
 
     public void Quit() => _game.Quit();
+
+    /// <summary>The text last put on the clipboard by this game (headless runs keep it only here).</summary>
+    public string? CopiedText { get; private set; }
+
+    /// <summary>Puts <paramref name="text"/> on the system clipboard; a window that refuses it is logged, not fatal.</summary>
+    public void CopyToClipboard(string text)
+    {
+        CopiedText = text;
+        if (Headless) return;
+        try { Raylib_cs.Raylib.SetClipboardText(text); }
+        catch (Exception e) { _game.Log.Warn("clipboard not written: " + e.Message); }
+    }
 
     // ---------------- launching ----------------
 
