@@ -67,6 +67,8 @@ public sealed record PuzzleFigures(int Level)
     public int SolutionActions { get; init; }
     /// <summary>Targets present when the level starts.</summary>
     public int Targets { get; init; }
+    /// <summary>The commonest winning random plans, one a line with how many plans played it ("12x tap Bomb (0.5, -2.0), ..."), most first.</summary>
+    public string WinningPlans { get; init; } = "";
 
     public double RandomWinPercent => RandomRuns == 0 ? 0 : 100.0 * RandomWins / RandomRuns;
     public double TapWinPercent => TapRuns == 0 ? 0 : 100.0 * TapWins / TapRuns;
@@ -143,7 +145,11 @@ public static class PuzzleDepth
                         if (k >= jobs.Count || cancel.IsCancellationRequested || Volatile.Read(ref failure) != null) return;
                         var (l, job) = jobs[k];
                         var plan = plans[l];
-                        if (!plan.Skip(job)) plan.Record(job, PuzzleRun.Play(plan.Level, job.Player(), options.StopWhenSettled, cancel));
+                        if (!plan.Skip(job))
+                        {
+                            var player = job.Player();
+                            plan.Record(job, PuzzleRun.Play(plan.Level, player, options.StopWhenSettled, cancel), player.Played);
+                        }
                         progress?.Invoke(Interlocked.Increment(ref done), jobs.Count);
                         if (Interlocked.Decrement(ref left[l]) == 0) lock (gate) Report();
                     }
@@ -173,6 +179,7 @@ public static class PuzzleDepth
         public int SolutionActions, Targets;
         public long ShortcutPossible;
         int _shortestWin = int.MaxValue;
+        const int CommonPlans = 5;
 
         public static LevelPlan Make(PuzzleLevel level, PuzzleOptions o)
         {
@@ -233,7 +240,7 @@ public static class PuzzleDepth
             jobs = jobs.Select((j, i) => j with { Slot = i }).ToList();
             return new LevelPlan
             {
-                Level = level, Jobs = jobs, Results = new LevelOutcome?[jobs.Count],
+                Level = level, Jobs = jobs, Results = new LevelOutcome?[jobs.Count], Plays = new string?[jobs.Count],
                 SolutionActions = actions, Targets = targets, ShortcutPossible = possible,
             };
         }
@@ -241,9 +248,12 @@ public static class PuzzleDepth
         /// <summary>A shortcut longer than one already won adds nothing: the shortest is known.</summary>
         public bool Skip(Job job) => job.Kind == Kind.Shortcut && job.Length > Volatile.Read(ref _shortestWin);
 
-        public void Record(Job job, LevelOutcome outcome)
+        public string?[] Plays = Array.Empty<string?>();
+
+        public void Record(Job job, LevelOutcome outcome, List<string> played)
         {
             Results[job.Slot] = outcome;
+            if (job.Kind == Kind.Random && outcome.IsWon) Plays[job.Slot] = string.Join(", ", played);
             if (job.Kind != Kind.Shortcut || !outcome.IsWon) return;
             int seen;
             while (job.Length < (seen = Volatile.Read(ref _shortestWin)) && Interlocked.CompareExchange(ref _shortestWin, job.Length, seen) != seen) { }
@@ -276,6 +286,9 @@ public static class PuzzleDepth
                 ShortestWin = shortest, ShortestWinBy = shortest is int s ? First(Kind.Shortcut, j => j.Length == s) : null,
                 SlackRuns = Runs(Kind.Slack), SlackWins = Wins(Kind.Slack),
                 SolutionActions = SolutionActions, Targets = Targets,
+                WinningPlans = string.Join("\n", Plays.Where(p => p != null).GroupBy(p => p!)
+                    .OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal).Take(CommonPlans)
+                    .Select(g => string.Format(CultureInfo.InvariantCulture, "{0}x {1}", g.Count(), g.Key))),
             };
         }
     }
