@@ -109,8 +109,7 @@ public static class PuzzleDepth
         Action<int, PuzzleFigures>? levelDone = null, Action<int, int>? progress = null, CancellationToken cancel = default)
     {
         var plans = new LevelPlan[levels.Count];
-        Parallel.For(0, levels.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, options.Threads), CancellationToken = cancel },
-            i => plans[i] = LevelPlan.Make(levels[i], options));
+        OnThreads(options.Threads, levels.Count, i => plans[i] = LevelPlan.Make(levels[i], options), cancel);
 
         var jobs = new List<(int level, Job job)>();
         for (int i = 0; i < plans.Length; i++)
@@ -118,7 +117,7 @@ public static class PuzzleDepth
         var left = new int[plans.Length];
         foreach (var (l, _) in jobs) left[l]++;
 
-        int next = -1, done = 0, reported = 0;
+        int done = 0, reported = 0;
         var gate = new object();
         void Report()
         {
@@ -131,8 +130,31 @@ public static class PuzzleDepth
         }
         lock (gate) Report();
 
-        var workers = new Thread[Math.Max(1, Math.Min(options.Threads, Math.Max(1, jobs.Count)))];
+        OnThreads(options.Threads, jobs.Count, k =>
+        {
+            var (l, job) = jobs[k];
+            var plan = plans[l];
+            if (!plan.Skip(job))
+            {
+                var player = job.Player();
+                plan.Record(job, PuzzleRun.Play(plan.Level, player, options.StopWhenSettled, cancel), player.Played);
+            }
+            progress?.Invoke(Interlocked.Increment(ref done), jobs.Count);
+            if (Interlocked.Decrement(ref left[l]) == 0) lock (gate) Report();
+        }, cancel);
+        cancel.ThrowIfCancellationRequested();
+        return plans.Select(p => p.Figures()).ToArray();
+    }
+
+    /// <summary>
+    /// Runs <paramref name="body"/> for 0..count-1 on threads of its own (each keeps its games' content while it
+    /// lives, and it all goes with the thread), items taken in order; the first exception stops the rest and is thrown.
+    /// </summary>
+    static void OnThreads(int threads, int count, Action<int> body, CancellationToken cancel)
+    {
+        int next = -1;
         Exception? failure = null;
+        var workers = new Thread[Math.Clamp(Math.Min(threads, count), 1, 1024)];
         for (int w = 0; w < workers.Length; w++)
         {
             workers[w] = new Thread(() =>
@@ -142,16 +164,8 @@ public static class PuzzleDepth
                     while (true)
                     {
                         int k = Interlocked.Increment(ref next);
-                        if (k >= jobs.Count || cancel.IsCancellationRequested || Volatile.Read(ref failure) != null) return;
-                        var (l, job) = jobs[k];
-                        var plan = plans[l];
-                        if (!plan.Skip(job))
-                        {
-                            var player = job.Player();
-                            plan.Record(job, PuzzleRun.Play(plan.Level, player, options.StopWhenSettled, cancel), player.Played);
-                        }
-                        progress?.Invoke(Interlocked.Increment(ref done), jobs.Count);
-                        if (Interlocked.Decrement(ref left[l]) == 0) lock (gate) Report();
+                        if (k >= count || cancel.IsCancellationRequested || Volatile.Read(ref failure) != null) return;
+                        body(k);
                     }
                 }
                 catch (OperationCanceledException) { }
@@ -162,7 +176,6 @@ public static class PuzzleDepth
         foreach (var t in workers) t.Join();
         if (failure != null) throw new InvalidOperationException("a puzzle check run failed: " + failure.Message, failure);
         cancel.ThrowIfCancellationRequested();
-        return plans.Select(p => p.Figures()).ToArray();
     }
 
     enum Kind { Random, TapAll, Order, Shortcut, Slack }
