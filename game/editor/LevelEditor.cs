@@ -305,6 +305,8 @@ public partial class LevelEditor : Behaviour
     void FlushChange(bool sameFrame)
     {
         if (!_changePending) return;
+        // an object carried out of a palette is placed by its drop: one step, taken then
+        if (_carried != null && _carried) return;
         if (!sameFrame && game.Time.frameCount == _changeFrame) return;
         _changePending = false;
         History.Record(Snapshot());

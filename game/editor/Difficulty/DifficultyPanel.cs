@@ -74,6 +74,7 @@ public class DifficultyPanel : Behaviour
             if (report != null) report.text = string.Join("\n", Last.Lines());
             LevelEditor.instance?.Toast("Difficulty: " + Last.Verdict);
             Debug.Info("difficulty estimate: " + string.Join("; ", Last.Lines()));
+            game.Log.Flush();
         }
         else if (task.IsCanceled) { if (report != null) report.text = "Stopped."; }
         else
