@@ -18,6 +18,8 @@ public class GamePlayUIScript : Behaviour
     public Transform? parentGameObject;
     public GameObject? bgImage;
     public GameObject? lblLevel;
+    /// <summary>The level number on the win dialog's badge (optional).</summary>
+    public GameObject? lblBadge;
     public GameObject? dialogWin;
     public GameObject? dialogLose;
     public GameObject? lblTime;
@@ -105,6 +107,7 @@ public class GamePlayUIScript : Behaviour
         zombieList = new List<GameObject>();
         _zombies.Clear();
         SetText(lblLevel, "Level " + gameLevel);
+        SetText(lblBadge, gameLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
         _timeLabel = lblTime != null ? lblTime.GetComponent<Text>() : null;
         if (_timeLabel != null) _timeColor = _timeLabel.color;
 

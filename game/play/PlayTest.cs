@@ -58,7 +58,11 @@ public sealed class PlayTest
         run._layout = null;
         if (text == null) return (null, "");
         run._taken = text;
-        try { return (LevelData.Create(text), run._name); }
+        LevelData? layout;
+        try { layout = LevelData.Create(text); }
         catch (LevelFormatException e) { game.Log.Warn($"play test layout unreadable: {e.Message}"); return (null, run._name); }
+        // the editor checked it already; a layout handed over otherwise gets the same bounds here
+        if (layout != null && LayoutBounds.Apply(layout, game.Log, "play test of " + run._name) != null) return (null, run._name);
+        return (layout, run._name);
     }
 }
