@@ -85,8 +85,8 @@ public class PlayTestLayoutTests
         Assert.True(ui.winGame);
         RunUntil(s, () => ui.dialogWin!.activeSelf, 2);
         Assert.True(ui.dialogWin!.activeSelf);
-        Assert.Null(ui.dialogWin.transform.Find("next"));
-        Assert.NotNull(ui.dialogWin.transform.Find("retry"));
+        Assert.Null(ui.dialogWin.transform.Find("box/next"));
+        Assert.NotNull(ui.dialogWin.transform.Find("box/retry"));
 
         Assert.Equal(7, store.GetInt(Constant.LAST_UNLOCKED_LEVEL, -1));
         Assert.Equal(4, store.GetInt(Constant.SELECTED_LEVEL, -1));
@@ -132,7 +132,7 @@ public class PlayTestLayoutTests
         Assert.False(level.IsTest);
         Assert.Equal(1, level.gameLevel);
         Assert.Equal("Level 1", level.lblLevel!.GetComponent<Text>()!.text);
-        Assert.NotNull(level.dialogWin!.transform.Find("next"));
+        Assert.NotNull(level.dialogWin!.transform.Find("box/next"));
     }
 
     [Theory]
@@ -166,6 +166,48 @@ public class PlayTestLayoutTests
             Assert.Equal(1f, Vector2.Distance(new Vector2(3, 1), new Vector2(p.X, p.Y)), 1);
             Assert.True(p.Y < 0.95f, $"a circle from the left end turning counter-clockwise goes down first, at {p}");
         }
+    }
+
+    /// <summary>
+    /// A saw-bot turned, mirrored or scaled in the editor, its target dragged to a point of the scene
+    /// (or left where the editor put it): in play it patrols from where it stood to the x of the target
+    /// the editor showed, and a mirrored one sets off toward that side.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 0f, 1f, 2.5f)]
+    [InlineData(true, 0f, 1f, -2f)]
+    [InlineData(true, 0f, 1f, float.NaN)]      // the target where the editor put it: behind a mirrored bot
+    [InlineData(false, 30f, 1f, 2f)]
+    [InlineData(false, -45f, 1f, -1.5f)]
+    [InlineData(true, 45f, 1f, -3f)]
+    [InlineData(false, 20f, 1.5f, 3f)]
+    [InlineData(true, 15f, 0.6f, float.NaN)]
+    public void ASawBotPatrolsToTheTargetTheEditorShowed(bool mirrored, float angle, float scale, float dragBy)
+    {
+        using var s = new EditorSession();
+        LevelEditor.LoadLevel(Layout(Entry("Bricks/Stone12.8x0.5", 0, -3.2f), Entry("Prefabs/Zombie", -5, -2.2f)));
+        var bot = s.Place(TrapTemplates.SawBot, new Vector3(1, -2.6f, 0));
+        s.Panel.Select(bot);
+        if (mirrored) s.Panel.Flip();
+        if (angle != 0) s.Panel.Rotate(angle);
+        if (scale != 1) s.Panel.IncreaseScale(scale - 1);
+        s.Host.Step();
+        if (!float.IsNaN(dragBy)) bot.target!.DragTo(new Vector3(1 + dragBy, 0.5f, 0));
+        s.Host.Step();
+        float shown = bot.target!.transform.position.X;
+        if (!float.IsNaN(dragBy)) Assert.Equal(1 + dragBy, shown, 4);
+        else Assert.True(mirrored ? shown < 1 : shown > 1, $"the editor puts the target ahead of the bot, at {shown}");
+
+        s.Key(Key.P);
+        var trap = s.Game.Objects.FindFirst<MovingTrap>()!;
+        Assert.Equal(MathF.Min(1, shown), trap.StartPoint, 3);
+        Assert.Equal(MathF.Max(1, shown), trap.EndPoint, 3);
+        Assert.Equal(mirrored ? -1 : 1, trap.FacingRight);
+        // it sets off toward its target without turning first
+        s.Host.RunSeconds(1);
+        float x = trap.transform.position.X;
+        Assert.True(shown < 1 ? x < 1 - 0.01f : x > 1 + 0.01f, $"bot at {x} after a second, target at {shown}");
+        Assert.False(trap.IsTurning);
     }
 
     [Fact]

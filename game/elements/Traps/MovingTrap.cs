@@ -6,13 +6,21 @@ namespace Zombrix.Elements;
 
 /// <summary>
 /// A trap that patrols left and right between two bounds fixed at start, turning at walls that its
-/// front probe finds and at its bounds. The turn clip behind the animator flag "Flip" calls
-/// <see cref="Flip"/> when it ends.
+/// front probe finds and at its bounds. The patrol target is an offset in the trap's own axes (as the
+/// editor shows it), so a mirrored trap patrols to its left and a turned one as far as its target
+/// lies along the scene's x. A mirrored trap sets off facing left. The turn clip behind the animator
+/// flag "Flip" calls <see cref="Flip"/> when it ends.
 /// </summary>
 public class MovingTrap : Trap
 {
-    /// <summary>Patrol length along x from the start position; negative is to the left.</summary>
-    internal float distance;
+    /// <summary>The patrol target as an offset from the trap in its own axes.</summary>
+    public Vector3 targetDistance;
+    /// <summary>Patrol length along the trap's own x; negative is behind it.</summary>
+    internal float distance
+    {
+        get => targetDistance.X;
+        set => targetDistance = new Vector3(value, 0, 0);
+    }
     protected internal Rigidbody2D? rb;
     internal float speed = 10f;
     protected internal int isFaceRight = 1;
@@ -36,8 +44,10 @@ public class MovingTrap : Trap
     protected internal override void Start()
     {
         float x0 = transform.position.X;
-        startPoint = MathF.Min(x0, x0 + distance);
-        endPoint = MathF.Max(x0, x0 + distance);
+        float reach = Vector3.Transform(targetDistance, transform.rotation).X;
+        startPoint = MathF.Min(x0, x0 + reach);
+        endPoint = MathF.Max(x0, x0 + reach);
+        if (transform.IsMirrored) isFaceRight = -1;
     }
 
     protected internal override void Update()
@@ -84,6 +94,6 @@ public class MovingTrap : Trap
         animator?.SetBool("Flip", false);
     }
 
-    /// <summary>Takes the patrol length from a level file record's target x; only before the start step.</summary>
-    public void LoadAditionalData(LevelObjectData data) => distance = data.target.x;
+    /// <summary>Takes the patrol target from a level file record; only before the start step.</summary>
+    public void LoadAditionalData(LevelObjectData data) => targetDistance = data.target;
 }
