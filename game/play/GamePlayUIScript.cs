@@ -18,6 +18,8 @@ public class GamePlayUIScript : Behaviour
     public Transform? parentGameObject;
     public GameObject? bgImage;
     public GameObject? lblLevel;
+    /// <summary>The level number on the win dialog's badge (optional).</summary>
+    public GameObject? lblBadge;
     public GameObject? dialogWin;
     public GameObject? dialogLose;
     public GameObject? lblTime;
@@ -63,6 +65,7 @@ public class GamePlayUIScript : Behaviour
     public int skippedObjects;
 
     public bool IsTest => testLayout != null;
+    PlayRecorder? _recorder;
 
     protected internal override void Start()
     {
@@ -104,6 +107,7 @@ public class GamePlayUIScript : Behaviour
         zombieList = new List<GameObject>();
         _zombies.Clear();
         SetText(lblLevel, "Level " + gameLevel);
+        SetText(lblBadge, gameLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
         _timeLabel = lblTime != null ? lblTime.GetComponent<Text>() : null;
         if (_timeLabel != null) _timeColor = _timeLabel.color;
 
@@ -120,6 +124,10 @@ public class GamePlayUIScript : Behaviour
     {
         testLayout = layout;
         testName = name;
+        // the designer's play is recorded: a win becomes the layout's recorded solution
+        _recorder = gameObject.AddComponent<PlayRecorder>();
+        _recorder.layoutText = PlayTest.LastTaken(game) ?? layout.ToJsonString();
+        _recorder.layoutName = name;
         gameLevel = 0;
         checkSoundState();
         totalZombie = 0;
@@ -269,7 +277,7 @@ public class GamePlayUIScript : Behaviour
         StartCoroutine(winDilougeOpen());
         CancelInvoke();
         // a played layout leaves the progress keys alone
-        if (IsTest) return;
+        if (IsTest) { _recorder?.Won(); return; }
         if (gameLevel == Constant.LEVEL_COUNT)
         {
             var next = DialogPart(dialogWin, "next");

@@ -79,6 +79,7 @@ public static class BenchWindow
         psi.ArgumentList.Add("bench");
         psi.ArgumentList.Add("--window-child");
         psi.ArgumentList.Add(mode);
+        if (ThrowawayGames.Root != null) { psi.ArgumentList.Add("--data-dir"); psi.ArgumentList.Add(ThrowawayGames.Root); }
         using var p = Process.Start(psi);
         if (p == null) { problems.Add($"{mode}: could not start a child"); return null; }
         var errTask = p.StandardError.ReadToEndAsync();
@@ -110,12 +111,12 @@ public static class BenchWindow
         double sinceProcessStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         long t0 = Stopwatch.GetTimestamp();
         SoakWatchdog.ExitWhenParentGoes();
-        string dir = Path.Combine(Path.GetTempPath(), "zombrix-benchwin-" + Guid.NewGuid().ToString("N")[..10]);
+        string dir = ThrowawayGames.NewFolder("zombrix-benchwin-");
         string shot = Path.Combine(dir, "last.png");
         try
         {
             var (screens, assets) = GameContent.Create();
-            var game = new Game(new GameOptions { Headless = false, DataDir = dir, LogToFile = false, Seed = 1 }, screens, assets);
+            var game = new Game(new GameOptions { Headless = false, DataDir = dir, LogToFile = false, Seed = 1, Verbose = ThrowawayGames.Verbose }, screens, assets);
             string screen;
             int frames = MeasuredFrames;
             if (mode == "start") { screen = Program.FirstScreen; frames = 3; }

@@ -15,9 +15,33 @@ namespace Zombrix.Tools;
 /// </summary>
 public static class ShotCommand
 {
-    public static int Main(string[] args)
+    public static readonly CommandSpec Spec = new("shot", "renders a screen in a real window and saves a PNG (needs a display: use xvfb-run -a on a machine without one)", Run,
+        OptionSpec.Text("screen", "NAME", "the screen: Splash, PolicyScreen, MainMenu, MapScene, GamePlay, LevelEditor, RenderDemo, ArtGallery", ScreenProblem).Require(),
+        OptionSpec.Level("level", "the level GamePlay opens"),
+        OptionSpec.Int("frames", "K", 1, 100000, "frames run before the picture (default 30)"),
+        OptionSpec.Language("lang", "the language"),
+        OptionSpec.Text("size", "WxH", "the window size in pixels (default 1280x720)", SizeProblem),
+        OptionSpec.File("layout", "FILE", "a layout (a level file's text) for the editor to restore"),
+        OptionSpec.File("script", "FILE", "a set-up of taps, drags and keys run before the frames"),
+        OptionSpec.File("play", "FILE", "a replay script (a recorded solution) played before the frames"),
+        OptionSpec.OutFile("out", "FILE.png", "where the picture goes; its path is printed").Require());
+
+    static string? ScreenProblem(string name)
     {
-        var cl = new CommandLine(args);
+        var (screens, _) = GameContent.Create();
+        return screens.Contains(name) ? null : $"--screen: no screen named '{name}'. Screens: {string.Join(", ", screens.Names)}";
+    }
+
+    static string? SizeProblem(string text)
+    {
+        try { ParseSize(text); return null; }
+        catch (CommandLineException e) { return e.Message; }
+    }
+
+    public static int Main(string[] args) => Run(CommandLine.Parse(Spec, args));
+
+    static int Run(CommandLine cl)
+    {
         string screen = cl.Require("screen");
         string outPath = Path.GetFullPath(cl.Require("out"));
         int frames = cl.GetInt("frames", 30);
@@ -30,10 +54,7 @@ public static class ShotCommand
         var options = cl.GameOptions(headless: false);
         options.ScreenWidth = width; options.ScreenHeight = height;
         bool tempDir = options.DataDir == null;
-        if (tempDir) options.DataDir = Path.Combine(Path.GetTempPath(), "zombrix-shot-" + Guid.NewGuid().ToString("N")[..10]);
-        cl.RejectUnknown();
-        if (frames < 1 || frames > 100000) throw new CommandLineException("--frames wants 1..100000");
-        if (level != 0 && (level < 1 || level > 90)) throw new CommandLineException("--level wants 1..90");
+        if (tempDir) options.DataDir = ThrowawayGames.NewFolder("zombrix-shot-");
 
         string? layout = null;
         List<SetUpScript.Step>? script = null;
@@ -51,7 +72,6 @@ public static class ShotCommand
         }
 
         var (screens, assets) = GameContent.Create();
-        if (!screens.Contains(screen)) { Console.Error.WriteLine($"zombrix: no screen named '{screen}'. Screens: {string.Join(", ", screens.Names)}"); return 2; }
         var game = new Game(options, screens, assets);
         if (level != 0) game.Store.SetInt("selectedLevel", level);
         if (lang != null) game.Store.SetString("language", lang);

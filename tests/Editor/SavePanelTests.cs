@@ -18,7 +18,7 @@ public class SavePanelTests
         panel.container!.children.Where(c => !c.gameObject.IsDestroyed).Select(c => c.gameObject.GetComponent<FileEntry>()!).ToArray();
 
     [Fact]
-    public void TheListShowsEveryFileOnceAndNewOnesAtTheEnd()
+    public void TheListShowsEveryFileOnceSortedByNameOrNewestFirst()
     {
         using var s = new EditorSession();
         s.Editor.Save("b");
@@ -32,8 +32,14 @@ public class SavePanelTests
         panel.Open();
         s.Host.Step();
         var names = Entries(panel).Select(e => e.levelName).ToArray();
-        Assert.Equal(3, names.Length);
-        Assert.Equal("level", names[^1]);
+        Assert.Equal(new[] { "b", "level", "notes.a" }, names);
+        File.SetLastWriteTime(Path.Combine(s.DataFolder, "notes.a.txt"), DateTime.Now.AddMinutes(-10));
+        File.SetLastWriteTime(Path.Combine(s.DataFolder, "level.json"), DateTime.Now.AddMinutes(-5));
+        panel.ToggleSort();
+        s.Host.Step();
+        Assert.Equal(new[] { "b", "level", "notes.a" }, Entries(panel).Select(e => e.levelName));
+        Assert.Equal("Newest first", panel.sortLabel!.text);
+        Assert.All(Entries(panel), e => Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d$", e.time!.text));
     }
 
     [Fact]
@@ -112,6 +118,13 @@ public class SavePanelTests
         var entry = Entries(panel).Single();
         entry.Select();
         panel.Delete();
+        s.Host.Step();
+        // it asks first: declined, nothing is deleted
+        Assert.Equal("Delete gone.json ?", s.Editor.alert!.Content);
+        s.Editor.alert.Close();
+        Assert.Single(s.Editor.GetFiles());
+        panel.Delete();
+        s.Editor.alert.Confirm();
         s.Host.Step();
         Assert.Empty(s.Editor.GetFiles());
         Assert.Empty(Entries(panel));

@@ -15,6 +15,7 @@ public static class SoundCatalog
         ("zombie_moan", EffectSounds.Moan, false),
         ("wind", () => EffectSounds.Wind(), true),
         ("tennis_ball", EffectSounds.TennisBall, false),
+        ("cheer", EffectSounds.Cheer, false),
         ("music1", Music.Graveyard, true),
         ("music2", Music.City, true),
         ("music3", Music.Lab, true),

@@ -272,6 +272,18 @@ public sealed class SystemServices
 
     public void Quit() => _game.Quit();
 
+    /// <summary>The text last put on the clipboard by this game (headless runs keep it only here).</summary>
+    public string? CopiedText { get; private set; }
+
+    /// <summary>Puts <paramref name="text"/> on the system clipboard; a window that refuses it is logged, not fatal.</summary>
+    public void CopyToClipboard(string text)
+    {
+        CopiedText = text;
+        if (Headless) return;
+        try { Raylib_cs.Raylib.SetClipboardText(text); }
+        catch (Exception e) { _game.Log.Warn("clipboard not written: " + e.Message); }
+    }
+
     // ---------------- launching ----------------
 
     /// <summary>Hands one checked link or path to the system's opener, as a single argument, without a shell.</summary>
