@@ -18,6 +18,8 @@ public class MapScript : Behaviour
     public GameObject? scrollView;
     /// <summary>The invitation beside the social-page button.</summary>
     public GameObject? textFacebook;
+    /// <summary>The mark set on the button of the level to play next (optional).</summary>
+    public GameObject? currentMarker;
     internal string language = "eng";
     internal int soundOn;
     internal bool facebookButtonClicked;
@@ -42,8 +44,11 @@ public class MapScript : Behaviour
         var invite = textFacebook ? textFacebook!.GetComponent<Text>() : null;
         if (invite != null) invite.text = language == "eng" ? InviteEnglish : InviteVietnamese;
 
-        if (lastUnlockedLevel >= FirstScrolledLevel && lastUnlockedLevel <= levelButtonArray.Length)
-            scrollTo(levelButtonArray[lastUnlockedLevel - 1]);
+        if (lastUnlockedLevel >= 1 && lastUnlockedLevel <= levelButtonArray.Length)
+        {
+            markCurrent(levelButtonArray[lastUnlockedLevel - 1]);
+            if (lastUnlockedLevel >= FirstScrolledLevel) scrollTo(levelButtonArray[lastUnlockedLevel - 1]);
+        }
     }
 
     protected internal override void OnApplicationPause(bool paused) => leftApp = true;
@@ -89,8 +94,10 @@ public class MapScript : Behaviour
     }
 
     /// <summary>
-    /// Moves the scroll content so the button sits in the middle of the view. The scroll view keeps
-    /// the content within its ends, so near the map's right end the button lands right of centre.
+    /// Brings the button into view. A map in pages shows the page that holds the button, so the
+    /// button and its neighbours are whole on screen; without pages the button goes to the middle
+    /// of the view (the scroll view keeps the content within its ends, so near the map's right end
+    /// it lands right of centre).
     /// </summary>
     void scrollTo(GameObject? buttonObject)
     {
@@ -98,8 +105,27 @@ public class MapScript : Behaviour
         var view = scrollView ? scrollView!.GetComponent<RectTransform>() : null;
         var button = buttonObject ? buttonObject!.GetComponent<RectTransform>() : null;
         if (scroll == null || view == null || button == null) { Debug.Warn("map: nothing to scroll"); return; }
+        var pages = scrollView!.GetComponent<PageSnap>();
+        if (pages != null && scroll.content != null)
+        {
+            // the button's place on the content, in content units from its left edge
+            float along = button.anchoredPosition.X;
+            pages.ShowPage((int)MathF.Floor(along / pages.pageWidth));
+            return;
+        }
         // measured on the laid-out canvas, so the move is right whatever the map's own scale
         float move = view.canvasRect.center.X - button.canvasRect.center.X;
         scroll.MoveContentRelative(new Vector3(move, 0f, 0f));
+    }
+
+    /// <summary>Sets the mark on the button of the level to play next.</summary>
+    void markCurrent(GameObject? buttonObject)
+    {
+        if (!currentMarker || !buttonObject) return;
+        var mark = currentMarker!.GetComponent<RectTransform>();
+        var button = buttonObject!.GetComponent<RectTransform>();
+        if (mark == null || button == null) return;
+        mark.anchoredPosition = button.anchoredPosition;
+        currentMarker.SetActive(true);
     }
 }

@@ -48,6 +48,7 @@ public static class UiArt
         reg("level_open", 96, 96, Centre, k => Node(k, Palette.NodeOpen, true));
         reg("level_locked", 96, 96, Centre, k => Node(k, Palette.NodeLocked, false));
         reg("padlock", 40, 48, Centre, Padlock);
+        reg("map/current", 120, 170, new Vector2(0.5f, 110f / 170f), CurrentMark);
         reg("bt-flag-1", 96, 64, Centre, FlagEnglish);
         reg("bt-flag-2", 96, 64, Centre, FlagVietnam);
         reg("logo", 720, 300, Centre, LogoArt.Logo);
@@ -169,6 +170,20 @@ public static class UiArt
             k.Circle(cx - 20, cy - 24, 4, Palette.White.WithAlpha(0.9f));
             k.Star(cx + 24, cy - 26, 7, 2.6f, 4, -90, Palette.White.WithAlpha(0.85f));
         }
+    }
+
+    /// <summary>The map's mark on the level to play next: a glowing ring round the node and a bouncing arrow over it.</summary>
+    static void CurrentMark(ArtCanvas k)
+    {
+        const float cx = 60, cy = 110;   // the node's centre (y down in the picture)
+        k.CircleLine(cx, cy, 50, 12, Palette.Spark.Base.WithAlpha(0.25f));
+        k.CircleLine(cx, cy, 46, 7, Palette.Ink);
+        k.CircleLine(cx, cy, 46, 4, Palette.Spark.Light);
+        var arrow = new Vector2[] { new(cx - 22, 20), new(cx + 22, 20), new(cx + 22, 34), new(cx + 34, 34), new(cx, 58), new(cx - 34, 34), new(cx - 22, 34) };
+        k.Pass(c => c.Poly(arrow, Palette.Spark.Base), 4, Palette.Shadow, new(0, 4));
+        k.Pass(c => c.Poly(arrow, Palette.Spark.Base), 4, Palette.Ink, Vector2.Zero);
+        k.Poly(arrow, Palette.Spark.Base);
+        k.Poly(new Vector2[] { new(cx - 18, 24), new(cx - 6, 24), new(cx - 6, 38), new(cx - 18, 38) }, Palette.Spark.Light);
     }
 
     static void Padlock(ArtCanvas k)

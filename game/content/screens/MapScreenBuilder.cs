@@ -41,6 +41,10 @@ public static class MapScreenBuilder
         scroll.content = contentRect;
         scroll.horizontal = true;
         scroll.vertical = false;
+        // one page per chapter: the map comes to rest with a whole chapter in view
+        var pages = scrollView.AddComponent<PageSnap>();
+        pages.pageWidth = FrontendScreens.CanvasWidth;
+        pages.pageCount = 3;
 
         FrontendScreens.ImageWidget(game, content.transform, "Map", "map/background",
             new Vector2(MapWidth * 0.5f, FrontendScreens.CanvasHeight * 0.5f), new Vector2(MapWidth, FrontendScreens.CanvasHeight));
@@ -53,6 +57,12 @@ public static class MapScreenBuilder
         for (int level = 1; level <= Levels; level++)
             buttons[level - 1] = LevelButton(game, content.transform, level);
 
+        // the level to play next: a ring round its button and an arrow over it, set by the map
+        var marker = FrontendScreens.ImageWidget(game, content.transform, "CurrentLevel", "map/current", Vector2.Zero, new Vector2(120f, 170f));
+        marker.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 60f / 170f);
+        marker.AddComponent<PulseScale>();
+        marker.SetActive(false);
+
         // overlay: back to the menu, and the social page with its invitation
         FrontendScreens.ButtonWidget(game, t, "Back", new Vector2(70f, 650f), new Vector2(96f, 96f), "ui/round", map.backToMenu, icon: "icon/back");
         FrontendScreens.ButtonWidget(game, t, "Social", new Vector2(1210f, 650f), new Vector2(96f, 96f), "ui/round", map.openFacebook, icon: "icon/social");
@@ -61,6 +71,7 @@ public static class MapScreenBuilder
         map.levelButtonArray = buttons;
         map.scrollView = scrollView;
         map.textFacebook = invite;
+        map.currentMarker = marker;
     }
 
     /// <summary>Centre of a level's button on the map, in map units from the map's bottom-left corner: its stop on the painted path.</summary>
