@@ -75,7 +75,7 @@ public partial class LevelEditor : Behaviour
         string? saved = game.Run<EditorRun>().tempData;
         if (saved != null)
         {
-            try { LoadLevelData(LevelData.Create(saved)); }
+            try { LoadLevelData(LevelData.Create(saved), "captured layout"); }
             catch (LevelFormatException e) { Debug.Warn("captured layout unreadable: " + e.Message); }
         }
         Input.simulateMouseWithTouches = true;
@@ -84,6 +84,7 @@ public partial class LevelEditor : Behaviour
         if (game.Run<EditorRun>().savedState == null) game.Run<EditorRun>().markSavedOnRecord = true;
         // the layout as the editor opens is a step (the same as the last one after a play test); it is taken once the objects have started
         NoteChange();
+        TakeWin();
     }
 
     protected internal override void Update()
@@ -169,13 +170,16 @@ public partial class LevelEditor : Behaviour
         string text = Gather().ToJsonString();
         Debug.Info(text);
         string? name = LevelFolder.FileNameFor(fileName);
+        string? target = name != null ? LevelFolder.GetPath(game, name) : null;
+        string? before = target != null && File.Exists(target) ? LevelFolder.Read(game, target) : null;
         if (!LevelFolder.Write(game, fileName, text))
         {
             Toast(name == null ? "Not saved: a file name cannot hold / \\ : or control characters" : $"Not saved: {name} could not be written (see the log)");
             return false;
         }
         MarkSaved(Path.GetFileNameWithoutExtension(name!));
-        Toast($"Saved {name} ({CountOf(Gather().objects.Count)})");
+        string extra = AfterSave(target!, text, before);
+        Toast($"Saved {name} ({CountOf(Gather().objects.Count)}){extra}");
         return true;
     }
 
@@ -188,7 +192,12 @@ public partial class LevelEditor : Behaviour
     {
         var editor = instance;
         if (editor == null) return false;
-        if (!editor.LoadLevelFile(path)) { editor.Toast($"Not loaded: {Path.GetFileName(path)} is not a readable level (see the log)"); return false; }
+        if (!editor.LoadLevelFile(path))
+        {
+            var problem = editor.game.Run<EditorRun>().lastReadProblem;
+            editor.Toast("Not loaded: " + (problem ?? $"{Path.GetFileName(path)} is not a readable level (see the log)"));
+            return false;
+        }
         editor.MarkSaved(Path.GetFileNameWithoutExtension(path));
         editor.Toast($"Loaded {Path.GetFileName(path)} ({editor._lastLoad})");
         return true;
@@ -197,14 +206,16 @@ public partial class LevelEditor : Behaviour
     /// <summary>What the last load placed and left out, for its toast.</summary>
     string _lastLoad = "";
 
-    /// <summary>Replaces the layout with the record; no record changes nothing.</summary>
-    public static void LoadLevel(LevelData? data)
+    /// <summary>Replaces the layout with the record; no record changes nothing. False when the record is refused (too many parts) and the layout stays.</summary>
+    public static bool LoadLevel(LevelData? data)
     {
         var editor = instance;
-        if (editor == null || data == null) return;
-        editor.LoadLevelData(data);
+        if (editor == null || data == null) return true;
+        var refused = editor.LoadLevelData(data, "imported layout");
+        if (refused != null) { editor.Toast("Not imported: " + refused); return false; }
         editor.NoteChange();
         editor.Toast($"Imported {editor._lastLoad}");
+        return true;
     }
 
     internal bool LoadLevelFile(string path)
@@ -214,13 +225,24 @@ public partial class LevelEditor : Behaviour
         LevelData? data;
         try { data = LevelData.Create(text); }
         catch (LevelFormatException e) { Debug.Warn($"level file {Path.GetFileName(path)} not loaded: {e.Message}"); return false; }
-        LoadLevelData(data);
-        return true;
+        var refused = LoadLevelData(data, "level file " + Path.GetFileName(path));
+        if (refused == null) return true;
+        game.Run<EditorRun>().lastReadProblem = refused;
+        return false;
     }
 
-    internal void LoadLevelData(LevelData? data)
+    /// <summary>
+    /// Replaces the layout with the record, after skipping the entries the game cannot simulate (see
+    /// <see cref="LayoutBounds"/>). Returns why the record was refused (too many parts) with the layout
+    /// untouched, or null.
+    /// </summary>
+    internal string? LoadLevelData(LevelData? data, string origin = "layout")
     {
-        if (data == null) return;
+        if (data == null) return null;
+        int listed = data.objects.Count;
+        var refused = LayoutBounds.Apply(data, Debug, origin);
+        if (refused != null) return refused;
+        int outOfBounds = listed - data.objects.Count;
         // the objects the panel worked on are about to go
         objectControl?.Dismiss();
         selection.Clear();
@@ -233,8 +255,9 @@ public partial class LevelEditor : Behaviour
             try { if (CreateFromRecord(entry) != null) made++; }
             catch (Exception e) { Debug.Warn($"level entry '{entry.path}' not loaded: {e.Message}"); }
         }
-        int skipped = data.objects.Count - made + data.skipped.Count;
-        _lastLoad = CountOf(made) + (skipped > 0 ? $", {skipped} skipped (unknown or unreadable entries, see the log)" : "");
+        int skipped = data.objects.Count - made + data.skipped.Count + outOfBounds;
+        _lastLoad = CountOf(made) + (skipped > 0 ? $", {skipped} skipped (unknown, unreadable or out-of-bounds entries, see the log)" : "");
+        return null;
     }
 
     /// <summary>Shows the background of that asset path; an unknown path keeps the background on screen.</summary>
@@ -301,6 +324,8 @@ public partial class LevelEditor : Behaviour
     void FlushChange(bool sameFrame)
     {
         if (!_changePending) return;
+        // an object carried out of a palette is placed by its drop: one step, taken then
+        if (_carried != null && _carried) return;
         if (!sameFrame && game.Time.frameCount == _changeFrame) return;
         _changePending = false;
         History.Record(Snapshot());
@@ -354,6 +379,8 @@ public partial class LevelEditor : Behaviour
     {
         FlushChange(sameFrame: true);
         var data = GetLevelData();
+        // more parts than a layout may hold are placed by hand only; such a layout is not played
+        if (LayoutBounds.Apply(data, Debug, "editor layout") != null) return;
         PlayTest.Start(game, data, "editor layout");
     }
 
@@ -369,6 +396,8 @@ public partial class LevelEditor : Behaviour
         try { data = LevelData.Create(text); }
         catch (LevelFormatException e) { game.Log.Warn($"level file {Path.GetFileName(path)} not played: {e.Message}"); return false; }
         if (data == null) { game.Log.Warn($"level file {Path.GetFileName(path)} is empty; not played"); return false; }
+        var refused = LayoutBounds.Apply(data, game.Log, "level file " + Path.GetFileName(path));
+        if (refused != null) { game.Run<EditorRun>().lastReadProblem = refused; return false; }
         editor.FlushChange(sameFrame: true);
         editor.GetLevelData();
         PlayTest.Start(game, data, Path.GetFileName(path));

@@ -65,6 +65,7 @@ public class GamePlayUIScript : Behaviour
     public int skippedObjects;
 
     public bool IsTest => testLayout != null;
+    PlayRecorder? _recorder;
 
     protected internal override void Start()
     {
@@ -127,6 +128,10 @@ public class GamePlayUIScript : Behaviour
     {
         testLayout = layout;
         testName = name;
+        // the designer's play is recorded: a win becomes the layout's recorded solution
+        _recorder = gameObject.AddComponent<PlayRecorder>();
+        _recorder.layoutText = PlayTest.LastTaken(game) ?? layout.ToJsonString();
+        _recorder.layoutName = name;
         gameLevel = 0;
         checkSoundState();
         totalZombie = 0;
@@ -276,7 +281,7 @@ public class GamePlayUIScript : Behaviour
         StartCoroutine(winDilougeOpen());
         CancelInvoke();
         // a played layout leaves the progress keys alone
-        if (IsTest) return;
+        if (IsTest) { _recorder?.Won(); return; }
         if (gameLevel == Constant.LEVEL_COUNT)
         {
             var next = DialogPart(dialogWin, "next");

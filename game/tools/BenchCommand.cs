@@ -11,6 +11,8 @@ namespace Zombrix.Tools;
 /// window). With --json one JSON object goes to standard output and the table to standard error.
 /// zombrix bench --hash-levels [--levels ...]: the determinism hash of every level's recorded
 /// solution, one line per level, for comparing runs in separate processes.
+/// zombrix bench --piles [--templates Prefabs/Dart,...]: the worst layouts the layout bounds let through
+/// (the most copies of one template at one spot), their slowest frames against 60 frames/s.
 /// </summary>
 public static class BenchCommand
 {
@@ -18,6 +20,9 @@ public static class BenchCommand
         OptionSpec.Flag("json", "one JSON object on standard output, the table on standard error"),
         OptionSpec.Flag("window", "the real window's figures too (needs a display)"),
         OptionSpec.Flag("hash-levels", "instead: the determinism hash of every level's solution, one line each"),
+        OptionSpec.Flag("piles", "instead: the worst layouts the layout bounds let through (one template piled at one spot), slowest frames"),
+        OptionSpec.Text("templates", "LIST", "with --piles: only these templates, e.g. Prefabs/Dart,Prefabs/Wood1x1"),
+        OptionSpec.Int("copies", "N", 1, 100_000, "with --piles: this many copies instead of what the cap allows"),
         OptionSpec.Text("levels", "LIST", "only these levels, e.g. 1,2,3", v => LevelsProblem(v)),
         OptionSpec.Text("window-child", "MODE", "one measured window run (the bench starts it)").Hide());
 
@@ -26,12 +31,23 @@ public static class BenchCommand
     static int Run(CommandLine cl)
     {
         bool hashLevels = cl.Has("hash-levels");
+        bool piles = cl.Has("piles");
         bool json = cl.Has("json");
         bool window = cl.Has("window");
         string? child = cl.Get("window-child");
         string? only = cl.Get("levels");
+        string? templates = cl.Get("templates");
+        string? copies = cl.Get("copies");
         ThrowawayGames.Root = cl.DataDir;
         ThrowawayGames.Verbose = cl.Verbose;
+        if (piles)
+        {
+            var (_, catalog) = GameContent.Create();
+            var list = templates != null ? templates.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList() : BenchPiles.Templates(catalog);
+            int? n = copies != null ? int.Parse(copies, CultureInfo.InvariantCulture) : null;
+            Console.Write(BenchPiles.Table(BenchPiles.RunAll(list, s => Console.Error.WriteLine("bench: " + s), n)));
+            return 0;
+        }
 
         if (child != null) return BenchWindow.Child(child);
 

@@ -188,6 +188,35 @@ public class WorkbenchTests
 
     // ---------------- grid, nudge, duplicate, several selected ----------------
 
+    /// <summary>Dragged out of its palette, an object is placed where it is dropped (a brick on the grid), selected, the palette closed; a drag inside the palette only scrolls it.</summary>
+    [Fact]
+    public void AnEntryDraggedOutOfThePalettePlacesItsObjectAtTheDrop()
+    {
+        using var s = new EditorSession();
+        s.TapWidget("Bricks");
+        s.DragEntryTo("Bricks/Stone2x0.5", new Vector2(-1.13f, -2.61f));
+        var brick = Assert.Single(s.Placed());
+        Assert.Equal(new Vector2(-1.25f, -2.5f), At(brick));
+        Assert.Same(brick, s.Panel.activeObject);
+        Assert.False(s.Game.Find("BricksDialog") is { activeInHierarchy: true });
+        s.TapWidget("Items");
+        // the palette closes as soon as the pointer leaves it: the drop may be anywhere (here below it)
+        s.DragEntryTo("Prefabs/Bomb", new Vector2(2.13f, -2.93f));
+        var bomb = s.Placed().Single(p => p.Path == "Prefabs/Bomb");
+        Assert.True(Vector2.Distance(new Vector2(2.13f, -2.93f), At(bomb)) < 0.02f, $"the bomb at {At(bomb)}");
+        s.Key(Key.Z, ctrl: true);
+        Assert.Single(s.Placed());
+        // a drag that stays inside the palette places nothing
+        s.TapWidget("Items");
+        var entry = s.Game.Objects.FindAll<LevelObjectEntry>().First(e => e.Prefab?.path == "Prefabs/Bomb");
+        var rt = entry.gameObject.GetComponent<RectTransform>()!;
+        var r = rt.canvasRect;
+        var from = rt.canvas!.CanvasToScreen(new Vector2(r.x + r.width / 2, r.y + r.height / 2));
+        s.Host.Drag(from, from + new Vector2(0, 120), 10);
+        s.Host.Step();
+        Assert.Single(s.Placed());
+    }
+
     [Fact]
     public void BricksSnapToTheGridOtherObjectsWithControl()
     {

@@ -82,7 +82,7 @@ public sealed class LevelInputTests
         { "a background outside the catalog", Outcome.Loaded, 1 },
         { "a path that is not UTF-8", Outcome.Loaded, 1 },
         { "UTF-16 with its mark", Outcome.Loaded, 1 },
-        { "extreme values", Outcome.Loaded, 3 },
+        { "extreme values", Outcome.Loaded, 0 },   // every entry is out of bounds and skipped; the file itself loads
         // a mode this version lacks leaves out that one entry, not the file
         { "a moving mode out of range", Outcome.Loaded, 1 },
     };

@@ -65,6 +65,26 @@ public class PuzzleGateTests
         Assert.Equal(0, f.RandomRuns);   // only the checks asked for ran
     }
 
+    [Fact]
+    public void An_editor_layout_is_measured_as_its_play_button_plays_it_with_progress_and_a_way_to_stop()
+    {
+        var layout = new Zombrix.Editor.LevelData { background = "Background/Level2/lv3" };
+        foreach (var (path, x, y) in new[] { ("Bricks/Stone12.8x0.5", 0f, -3.35f), ("Prefabs/Zombie", 1f, -2.345f), ("Prefabs/Bomb", -0.2f, -2.705f) })
+            layout.objects.Add(new Zombrix.Editor.LevelObjectData { path = path, pos = new(x, y, 0), scale = Zombrix.Editor.Vec3.one });
+        var level = PuzzleLevel.FromEditorLayout(layout.ToJsonString());
+        var options = new PuzzleOptions { Checks = PuzzleChecks.Random | PuzzleChecks.TapAll, RandomPlans = 6, TapOrders = 2, Threads = 2 };
+        var heard = new System.Collections.Concurrent.ConcurrentBag<(int done, int total)>();
+        var f = PuzzleDepth.Measure(level, options, (done, total) => heard.Add((done, total)));
+        Assert.Equal(100, f.RandomWinPercent);   // one bomb beside one zombie: any tap wins
+        Assert.Equal(100, f.TapWinPercent);
+        Assert.Equal(Enumerable.Range(1, 8), heard.Select(h => h.done).Order());
+        Assert.All(heard, h => Assert.Equal(8, h.total));
+
+        using var stop = new CancellationTokenSource();
+        stop.Cancel();
+        Assert.ThrowsAny<OperationCanceledException>(() => PuzzleDepth.Measure(level, options, cancel: stop.Token));
+    }
+
     [Theory]
     [InlineData("""[{"t":0.5,"tap":[1,2]}]""", false, 1)]
     [InlineData("""{"actions":[{"t":0.5,"tap":[1,2]},{"t":0.2,"tap":[0,0]}]}""", false, 2)]

@@ -12,7 +12,8 @@ public class ImportDialog : Dialog
         LevelData? data;
         try { data = LevelData.Create(input?.text ?? ""); }
         catch (LevelFormatException e) { Debug.Warn("import refused: " + e.Message); return; }
-        LevelEditor.LoadLevel(data);
+        // a layout refused whole (too many parts) keeps the dialog open, as text that is no level does
+        if (!LevelEditor.LoadLevel(data)) return;
         Close();
     }
 }

@@ -120,7 +120,8 @@ public class SavePanel : Behaviour
         if (LevelEditor.Play(current!.path)) Close();
         else
         {
-            LevelEditor.instance?.Toast($"Not played: {Path.GetFileName(current.path)} is not a readable level");
+            var problem = game.Run<EditorRun>().lastReadProblem;
+            LevelEditor.instance?.Toast("Not played: " + (problem ?? $"{Path.GetFileName(current.path)} is not a readable level"));
             ShowReadProblem();
         }
     }
