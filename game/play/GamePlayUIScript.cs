@@ -101,7 +101,11 @@ public class GamePlayUIScript : Behaviour
             var sources = bgImage.GetComponents<AudioSource>();
             if (chapter - 1 < sources.Length) sources[chapter - 1].Play();
             var picture = bgImage.GetComponent<SpriteRenderer>();
-            if (picture != null && chapter - 1 < bgList.Length && bgList[chapter - 1] != null) picture.sprite = bgList[chapter - 1];
+            // each chapter has three backgrounds that its levels take in turn: a level shows the one its
+            // file names when that one is of its own chapter, and the chapter's first otherwise
+            var own = data.background != null && ChapterOf(data.backgroundName) == chapter && data.backgroundName!.StartsWith("Background/Level", StringComparison.Ordinal) ? data.background : null;
+            var sprite = own ?? (chapter - 1 < bgList.Length ? bgList[chapter - 1] : null);
+            if (picture != null && sprite != null) picture.sprite = sprite;
         }
 
         zombieList = new List<GameObject>();
