@@ -16,6 +16,8 @@ internal sealed class EditorRun
     public string? currentFile;
     /// <summary>The layout's text as last saved or loaded; null until the editor first opens.</summary>
     public string? savedState;
+    /// <summary>A layout won in play-testing that has no file yet: its play is kept when it is saved as it was won.</summary>
+    public Zombrix.Play.PlayTest.Win? pendingWin;
     /// <summary>The next recorded step is the saved state (set by a save or a load).</summary>
     public bool markSavedOnRecord;
     /// <summary>Called with the temporary file's path just before it replaces a level file (tests inject faults here).</summary>

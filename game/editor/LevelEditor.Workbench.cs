@@ -81,6 +81,8 @@ public partial class LevelEditor
     public void Toast(string text)
     {
         Debug.Info("editor: " + text);
+        // what the designer is told is on disk at once (tools that drive the window read it)
+        game.Log.Flush();
         toast?.Show(text);
     }
 
@@ -271,6 +273,30 @@ public partial class LevelEditor
         return new Vector3(c.X, c.Y, 0);
     }
 
+    LevelObjectController? _carried;
+
+    /// <summary>The object dragged out of a palette: it follows the pointer while the button is held and is dropped where it is released.</summary>
+    internal void Carry(LevelObjectController obj)
+    {
+        _carried = obj;
+        MoveCarried();
+    }
+
+    void MoveCarried()
+    {
+        if (_carried == null) return;
+        if (!_carried) { _carried = null; return; }
+        var p = EditorPointer.World(game);
+        var to = new Vector3(p.X, p.Y, _carried.transform.position.Z);
+        if ((_carried.IsBrick || Input.controlHeld) && grid != null) to = grid.Snap(to);
+        _carried.transform.position = to;
+        if (!Input.GetMouseButton(0))
+        {
+            _carried = null;
+            NoteChange();
+        }
+    }
+
     /// <summary>A newly placed object: selected alone.</summary>
     internal void Placed(LevelObjectController obj) => SetSelection(new[] { obj });
 
@@ -279,6 +305,7 @@ public partial class LevelEditor
     void UpdateWorkbench()
     {
         var input = Input;
+        if (_carried != null) { MoveCarried(); return; }
         bool overWidget = game.UI.PointerOverWidget || input.pointerClaimed;
         // the drag rectangle: a press on the empty stage
         if (input.GetMouseButtonDown(0) && !overWidget && game.Physics.PressedCollider == null && (alert == null || !alert.IsShown))

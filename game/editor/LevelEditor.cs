@@ -84,6 +84,7 @@ public partial class LevelEditor : Behaviour
         if (game.Run<EditorRun>().savedState == null) game.Run<EditorRun>().markSavedOnRecord = true;
         // the layout as the editor opens is a step (the same as the last one after a play test); it is taken once the objects have started
         NoteChange();
+        TakeWin();
     }
 
     protected internal override void Update()
@@ -170,13 +171,16 @@ public partial class LevelEditor : Behaviour
         string text = gathered.ToJsonString();
         Debug.Info($"saving a layout of {CountOf(gathered.objects.Count)}, {text.Length} characters");
         string? name = LevelFolder.FileNameFor(fileName);
+        string? target = name != null ? LevelFolder.GetPath(game, name) : null;
+        string? before = target != null && File.Exists(target) ? LevelFolder.Read(game, target) : null;
         if (!LevelFolder.Write(game, fileName, text))
         {
             Toast(name == null ? "Not saved: a file name cannot hold / \\ : or control characters" : $"Not saved: {name} could not be written (see the log)");
             return false;
         }
         MarkSaved(Path.GetFileNameWithoutExtension(name!));
-        Toast($"Saved {name} ({CountOf(Gather().objects.Count)})");
+        string extra = AfterSave(target!, text, before);
+        Toast($"Saved {name} ({CountOf(Gather().objects.Count)}){extra}");
         return true;
     }
 
@@ -321,6 +325,8 @@ public partial class LevelEditor : Behaviour
     void FlushChange(bool sameFrame)
     {
         if (!_changePending) return;
+        // an object carried out of a palette is placed by its drop: one step, taken then
+        if (_carried != null && _carried) return;
         if (!sameFrame && game.Time.frameCount == _changeFrame) return;
         _changePending = false;
         History.Record(Snapshot());

@@ -145,6 +145,29 @@ internal static class LevelFolder
 
     public const string SolutionFolder = "solutions";
 
+    /// <summary>Writes the winning play of the level file at <paramref name="levelPath"/> atomically; false when nothing was written.</summary>
+    public static bool WriteSolution(Game game, string levelPath, string script)
+    {
+        string path = SolutionPathFor(levelPath);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            SafeFile.WriteAtomic(path, Utf8NoBom.GetBytes(script + "\n"), TempPrefixFor(path), ".tmp", null);
+            return true;
+        }
+        catch (Exception e)
+        {
+            game.Log.Warn($"saving the winning play of {Path.GetFileName(levelPath)} failed: {e.Message}");
+            return false;
+        }
+    }
+
+    public static void RemoveSolution(Game game, string levelPath)
+    {
+        try { var p = SolutionPathFor(levelPath); if (File.Exists(p)) File.Delete(p); }
+        catch (Exception e) { game.Log.Warn($"removing the winning play of {Path.GetFileName(levelPath)} failed: {e.Message}"); }
+    }
+
     /// <summary>The whole text of a file as UTF-8 (a byte-order mark is skipped), or null when it cannot be read.</summary>
     public static string? Read(Game game, string? path)
     {

@@ -65,6 +65,7 @@ public class GamePlayUIScript : Behaviour
     public int skippedObjects;
 
     public bool IsTest => testLayout != null;
+    PlayRecorder? _recorder;
 
     protected internal override void Start()
     {
@@ -100,7 +101,11 @@ public class GamePlayUIScript : Behaviour
             var sources = bgImage.GetComponents<AudioSource>();
             if (chapter - 1 < sources.Length) sources[chapter - 1].Play();
             var picture = bgImage.GetComponent<SpriteRenderer>();
-            if (picture != null && chapter - 1 < bgList.Length && bgList[chapter - 1] != null) picture.sprite = bgList[chapter - 1];
+            // each chapter has three backgrounds that its levels take in turn: a level shows the one its
+            // file names when that one is of its own chapter, and the chapter's first otherwise
+            var own = data.background != null && ChapterOf(data.backgroundName) == chapter && data.backgroundName!.StartsWith("Background/Level", StringComparison.Ordinal) ? data.background : null;
+            var sprite = own ?? (chapter - 1 < bgList.Length ? bgList[chapter - 1] : null);
+            if (picture != null && sprite != null) picture.sprite = sprite;
         }
 
         zombieList = new List<GameObject>();
@@ -123,6 +128,10 @@ public class GamePlayUIScript : Behaviour
     {
         testLayout = layout;
         testName = name;
+        // the designer's play is recorded: a win becomes the layout's recorded solution
+        _recorder = gameObject.AddComponent<PlayRecorder>();
+        _recorder.layoutText = PlayTest.LastTaken(game) ?? layout.ToJsonString();
+        _recorder.layoutName = name;
         gameLevel = 0;
         checkSoundState();
         totalZombie = 0;
@@ -272,7 +281,7 @@ public class GamePlayUIScript : Behaviour
         StartCoroutine(winDilougeOpen());
         CancelInvoke();
         // a played layout leaves the progress keys alone
-        if (IsTest) return;
+        if (IsTest) { _recorder?.Won(); return; }
         if (gameLevel == Constant.LEVEL_COUNT)
         {
             var next = DialogPart(dialogWin, "next");

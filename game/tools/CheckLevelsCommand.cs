@@ -8,7 +8,7 @@ namespace Zombrix.Tools;
 
 /// <summary>
 /// zombrix check-levels [N | A-B ...] [--checks LIST] [--plans N] [--orders M] [--seed S] [--jobs J]
-///   [--known FILE] [--notes DIR] [--settle on|off] [--shortcut-cap C] [--update-notes DIR]
+///   [--known FILE] [--notes DIR] [--settle on|off] [--shortcut-cap C] [--update-notes DIR] [--wins]
 /// For every level with a file (or the ones named) replays its recorded solution, an idle run, and the
 /// solution with every action 0.1 s later and 0.05 units off ("basic": the solution wins within 10 s,
 /// waiting loses, the shifted solution still wins), then the puzzle checks of <see cref="PuzzleDepth"/>
@@ -37,12 +37,13 @@ public static class CheckLevelsCommand
         OptionSpec.Int("plans", "N", 1, int.MaxValue, "random plans per level (default 300)"),
         OptionSpec.Int("orders", "M", 1, int.MaxValue, "orders of tapping everything per level (default 50)"),
         OptionSpec.Int("seed", "S", 0, int.MaxValue, "the random plans' seed (default 1)"),
-        OptionSpec.Int("jobs", "J", 1, 1024, "levels measured at once (default: one per core)"),
+        OptionSpec.Int("jobs", "J", 1, 1024, "games run at once, one per thread (default: one per core)"),
         OptionSpec.File("known", "FILE", "known failures: listed levels are reported but do not fail the run"),
         OptionSpec.Text("notes", "DIR", "the level notes marking teaching levels (default docs/levels)"),
         OptionSpec.Choice("settle", new[] { "on", "off" }, "end a run early as lost once nothing has moved for a second: quicker, an estimate (default off)"),
         OptionSpec.Int("shortcut-cap", "C", 1, int.MaxValue, "runs the shortcut check may spend (default 3000)"),
-        OptionSpec.Text("update-notes", "DIR", "write the random and tap-all figures into the tables of DIR/chapter*.md"))
+        OptionSpec.Text("update-notes", "DIR", "write the random and tap-all figures into the tables of DIR/chapter*.md"),
+        OptionSpec.Flag("wins", "under each level, the commonest random plans that won it"))
     {
         Words = "[N | A-B ...]",
         WordCheck = w => Range(w) == null ? $"wants level numbers 1..{Constant.LEVEL_COUNT} or ranges like 61-90, not '{w}'" : null,
@@ -80,6 +81,7 @@ public static class CheckLevelsCommand
         string? knownPath = cl.Get("known");
         string? notesDir = cl.Get("notes");
         string? updateNotes = cl.Get("update-notes");
+        bool showWins = cl.Has("wins");
         if (updateNotes != null && !Directory.Exists(updateNotes)) throw new CommandLineException($"--update-notes: no folder {updateNotes}");
         if (updateNotes != null && !checks.HasFlag(PuzzleChecks.Random | PuzzleChecks.TapAll))
             throw new CommandLineException("--update-notes writes the random and tap-all figures: run those checks too");
@@ -102,7 +104,7 @@ public static class CheckLevelsCommand
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var basics = new Check?[levels.Count];
         if (basic)
-            Parallel.For(0, levels.Count, new ParallelOptions { MaxDegreeOfParallelism = options.Threads }, i => basics[i] = CheckLevel(GameContent.Create().assets, levels[i]));
+            Parallel.For(0, levels.Count, new ParallelOptions { MaxDegreeOfParallelism = options.Threads }, i => basics[i] = CheckLevel(assets, levels[i], PuzzleLevel.BuiltIn(levels[i], assets).Open));
 
         // a level without a readable solution is measured without one (random plans of up to 5 actions)
         var subjects = levels.Select(n => PuzzleLevel.BuiltIn(n, assets)).ToList();
@@ -142,6 +144,8 @@ public static class CheckLevelsCommand
                 line = $"level {n}: FAIL ({string.Join("; ", problems)}) ({detail})";
             }
             Console.WriteLine(line);
+            if (showWins && f.WinningPlans.Length > 0)
+                foreach (var plan in f.WinningPlans.Split('\n')) Console.WriteLine("    won by " + plan);
         }
         if (checks == PuzzleChecks.None) for (int i = 0; i < levels.Count; i++) Done(i, new PuzzleFigures(levels[i]));
         else PuzzleDepth.MeasureMany(subjects, options, Done);
@@ -202,7 +206,8 @@ public static class CheckLevelsCommand
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out n) && n >= 1 && n <= Constant.LEVEL_COUNT;
 
     /// <summary>The three runs of one level and the verdict.</summary>
-    public static Check CheckLevel(AssetCatalog assets, int level)
+    /// <remarks><paramref name="open"/>, when given, makes the game of each run (the gate passes one that keeps the content per thread).</remarks>
+    public static Check CheckLevel(AssetCatalog assets, int level, Func<LevelRunner>? open = null)
     {
         if (!assets.HasText(LevelFile.AssetPath(level))) return new Check(level, false, $"level {level}: FAIL (no level file)");
         var text = assets.HasText(LevelAssets.SOLUTION_PREFIX + level) ? assets.GetText(LevelAssets.SOLUTION_PREFIX + level) : null;
@@ -211,9 +216,16 @@ public static class CheckLevelsCommand
         try { solution = ReplayScript.Parse(text); }
         catch (ReplayScript.FormatException e) { return new Check(level, false, $"level {level}: FAIL (solution unreadable: {e.Message})"); }
 
-        var won = LevelRunner.Play(level, solution);
-        var idle = LevelRunner.Play(level, null);
-        var shifted = LevelRunner.Play(level, solution, ShiftDelay, ShiftOffset);
+        LevelOutcome Play(List<ReplayAction>? script, float delay = 0, Vector2 offset = default)
+        {
+            if (open == null) return LevelRunner.Play(level, script, delay, offset);
+            using var runner = open();
+            if (script != null) runner.Schedule(script, delay, offset);
+            return runner.Run();
+        }
+        var won = Play(solution);
+        var idle = Play(null);
+        var shifted = Play(solution, ShiftDelay, ShiftOffset);
 
         var problems = new List<string>();
         if (!won.IsWon) problems.Add($"solution {won.Result} at {won.Time:0.0} s ({won.Dead}/{won.Zombies} dead)");

@@ -188,6 +188,35 @@ public class WorkbenchTests
 
     // ---------------- grid, nudge, duplicate, several selected ----------------
 
+    /// <summary>Dragged out of its palette, an object is placed where it is dropped (a brick on the grid), selected, the palette closed; a drag inside the palette only scrolls it.</summary>
+    [Fact]
+    public void AnEntryDraggedOutOfThePalettePlacesItsObjectAtTheDrop()
+    {
+        using var s = new EditorSession();
+        s.TapWidget("Bricks");
+        s.DragEntryTo("Bricks/Stone2x0.5", new Vector2(-1.13f, -2.61f));
+        var brick = Assert.Single(s.Placed());
+        Assert.Equal(new Vector2(-1.25f, -2.5f), At(brick));
+        Assert.Same(brick, s.Panel.activeObject);
+        Assert.False(s.Game.Find("BricksDialog") is { activeInHierarchy: true });
+        s.TapWidget("Items");
+        // the palette closes as soon as the pointer leaves it: the drop may be anywhere (here below it)
+        s.DragEntryTo("Prefabs/Bomb", new Vector2(2.13f, -2.93f));
+        var bomb = s.Placed().Single(p => p.Path == "Prefabs/Bomb");
+        Assert.True(Vector2.Distance(new Vector2(2.13f, -2.93f), At(bomb)) < 0.02f, $"the bomb at {At(bomb)}");
+        s.Key(Key.Z, ctrl: true);
+        Assert.Single(s.Placed());
+        // a drag that stays inside the palette places nothing
+        s.TapWidget("Items");
+        var entry = s.Game.Objects.FindAll<LevelObjectEntry>().First(e => e.Prefab?.path == "Prefabs/Bomb");
+        var rt = entry.gameObject.GetComponent<RectTransform>()!;
+        var r = rt.canvasRect;
+        var from = rt.canvas!.CanvasToScreen(new Vector2(r.x + r.width / 2, r.y + r.height / 2));
+        s.Host.Drag(from, from + new Vector2(0, 120), 10);
+        s.Host.Step();
+        Assert.Single(s.Placed());
+    }
+
     [Fact]
     public void BricksSnapToTheGridOtherObjectsWithControl()
     {
@@ -351,6 +380,41 @@ public class WorkbenchTests
         s.Host.Step();
         Assert.Equal(now, s.Layout());
         Assert.Contains("no objects", s.Editor.toast!.Shown);
+    }
+
+    /// <summary>More files than rows: the list scrolls, each row with its time and a map of its layout; an import tells what it placed or why it refused.</summary>
+    [Fact]
+    public void TheFileListScrollsPastItsRowsAndImportsAreTold()
+    {
+        using var s = new EditorSession();
+        s.Place("Prefabs/Bomb");
+        for (int i = 0; i < 12; i++) Assert.True(s.Editor.Save("file" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture)));
+        var panel = s.Game.Objects.All.SelectMany(o => o.Components).OfType<SavePanel>().First();
+        panel.Open();
+        s.Host.Step(2);
+        var content = panel.container!.gameObject.GetComponent<RectTransform>()!;
+        var view = s.Game.Objects.All.First(o => o.name == "List" && o.activeInHierarchy).GetComponent<RectTransform>()!;
+        Assert.True(content.canvasRect.height > view.canvasRect.height + 100, $"content {content.canvasRect.height}, view {view.canvasRect.height}");
+        int shown = panel.container.children.Count(c => c.gameObject.GetComponent<RectTransform>()!.canvasRect.yMin >= view.canvasRect.yMin - 0.5f);
+        Assert.True(shown > 6, $"{shown} rows in sight");
+        var scroll = view.gameObject.GetComponent<ScrollRect>()!;
+        float before = content.canvasRect.y;
+        s.Host.Drag(s.ScreenOf("List"), s.ScreenOf("List") - new Vector2(0, 150), 10);
+        s.Host.Step(5);
+        Assert.NotEqual(before, content.canvasRect.y);
+        Assert.All(panel.container.children.Select(c => c.gameObject.GetComponent<FileEntry>()!), e => Assert.Equal(1, e.MapObjects));
+
+        panel.Close();
+        s.TapWidget("Import", "Toolbox");
+        s.TapWidget("Input", "ImportDialog");
+        s.Host.Paste("not a level");
+        s.TapWidget("Import", "ImportDialog");
+        Assert.StartsWith("Not imported: the text is not a level", s.Editor.toast!.Shown);
+        s.TapWidget("Input", "ImportDialog");
+        s.Key(Key.A, ctrl: true);
+        s.Host.Paste("{\"objects\":[{\"path\":\"Prefabs/Bomb\",\"scale\":{\"x\":1,\"y\":1,\"z\":1}},{\"path\":\"Prefabs/NoSuchThing\",\"scale\":{\"x\":1,\"y\":1,\"z\":1}}]}");
+        s.TapWidget("Import", "ImportDialog");
+        Assert.StartsWith("Imported 1 object, 1 skipped (", s.Editor.toast.Shown);
     }
 
     // ---------------- confirmations ----------------

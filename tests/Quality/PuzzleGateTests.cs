@@ -36,6 +36,10 @@ public class PuzzleGateTests
         Assert.Equal(100, easy.TapWinPercent);
         Assert.Contains(PuzzleLimits.Broken(easy, teaching: false), b => b.Contains("random play"));
         Assert.Contains(PuzzleLimits.Broken(easy, teaching: true), b => b.Contains("tapping everything"));
+        // what won, commonest first: a single tap on either bomb
+        var common = easy.WinningPlans.Split('\n');
+        Assert.InRange(common.Length, 2, 5);
+        Assert.Matches(@"^\d+x tap Bomb \((-1\.0|1\.0), -2\.\d\)$", common[0]);
 
         var puzzle = Gate(HangingBomb, HangingBombSolution);
         Assert.Equal(5, puzzle.SlackWins);
@@ -63,6 +67,26 @@ public class PuzzleGateTests
         Assert.Equal("the reverse order", f.OrderBrokenBy);
         Assert.Contains("the declared order does not hold", PuzzleLimits.Broken(f, teaching: false));
         Assert.Equal(0, f.RandomRuns);   // only the checks asked for ran
+    }
+
+    [Fact]
+    public void An_editor_layout_is_measured_as_its_play_button_plays_it_with_progress_and_a_way_to_stop()
+    {
+        var layout = new Zombrix.Editor.LevelData { background = "Background/Level2/lv3" };
+        foreach (var (path, x, y) in new[] { ("Bricks/Stone12.8x0.5", 0f, -3.35f), ("Prefabs/Zombie", 1f, -2.345f), ("Prefabs/Bomb", -0.2f, -2.705f) })
+            layout.objects.Add(new Zombrix.Editor.LevelObjectData { path = path, pos = new(x, y, 0), scale = Zombrix.Editor.Vec3.one });
+        var level = PuzzleLevel.FromEditorLayout(layout.ToJsonString());
+        var options = new PuzzleOptions { Checks = PuzzleChecks.Random | PuzzleChecks.TapAll, RandomPlans = 6, TapOrders = 2, Threads = 2 };
+        var heard = new System.Collections.Concurrent.ConcurrentBag<(int done, int total)>();
+        var f = PuzzleDepth.Measure(level, options, (done, total) => heard.Add((done, total)));
+        Assert.Equal(100, f.RandomWinPercent);   // one bomb beside one zombie: any tap wins
+        Assert.Equal(100, f.TapWinPercent);
+        Assert.Equal(Enumerable.Range(1, 8), heard.Select(h => h.done).Order());
+        Assert.All(heard, h => Assert.Equal(8, h.total));
+
+        using var stop = new CancellationTokenSource();
+        stop.Cancel();
+        Assert.ThrowsAny<OperationCanceledException>(() => PuzzleDepth.Measure(level, options, cancel: stop.Token));
     }
 
     [Theory]

@@ -45,6 +45,15 @@ static class GamePlayScreen
         }
 
         var level = game.CreateObject("Level");
+        // the interface and the floor wear the chapter's colours; a played layout keeps the first chapter's
+        int chapter = test ? 1 : Progress.Chapter(Math.Clamp(Progress.SelectedLevel(game.Store), 1, Constant.LEVEL_COUNT));
+        if (!test)
+        {
+            var floor = game.CreateObject("ChapterFloor").AddComponent<ChapterFloor>();
+            floor.levelParent = level.transform;
+            string kind = "floor" + chapter;
+            floor.restyle = sprite => FloorSprite(assets, sprite, kind);
+        }
 
         var swipe = game.CreateObject("SwipeCut");
         var trailBody = swipe.AddComponent<Rigidbody2D>();
@@ -57,8 +66,6 @@ static class GamePlayScreen
         trail.dotSprite = assets.GetSprite(ElementTemplates.SwipeDotSprite);
 
         // ---------------- canvas ----------------
-        // the interface wears the chapter's colours; a played layout keeps the first chapter's
-        int chapter = test ? 1 : Progress.Chapter(Math.Clamp(Progress.SelectedLevel(game.Store), 1, Constant.LEVEL_COUNT));
         var look = new Look(chapter);
         var canvas = Canvas(game, "Canvas", 10).transform;
         var hudShadow = Color.Hex(0x1b1020);
@@ -107,6 +114,17 @@ static class GamePlayScreen
         script.clickSound = assets.GetClip("click");
         script.bombSound = assets.GetClip("bomb");
         script.removeWoodSound = assets.GetClip("wood");
+    }
+
+    /// <summary>The chapter's floor picture of the size of a stone brick's picture ("brick/stone/12.8x0.5").</summary>
+    static Sprite? FloorSprite(AssetCatalog assets, Sprite stone, string kind)
+    {
+        var size = stone.name.AsSpan("brick/stone/".Length);
+        int x = size.IndexOf('x');
+        if (x <= 0) return null;
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        if (!float.TryParse(size[..x], System.Globalization.NumberStyles.Float, inv, out float w) || !float.TryParse(size[(x + 1)..], System.Globalization.NumberStyles.Float, inv, out float h)) return null;
+        return ArtCatalog.BrickSprite(assets, kind, w, h);
     }
 
     // ---------------- tutorial panels ----------------

@@ -85,6 +85,7 @@ public static class LevelEditorScreen
         BuildEditBar(game, canvasObj, editor);
         var alert = BuildAlert(game, canvasObj);
         BuildStatus(game, canvasObj, editor);
+        BuildDifficulty(game, canvasObj, editor);
         BuildToolTip(game, canvasObj);
         BuildPointerMarker(game);
 
@@ -242,6 +243,34 @@ public static class LevelEditorScreen
         Caption(IconButton(game, obj, "Decrease", new Vector2(-62, 0), "icon/minus", box.Decrease, 40), "Zoom out (drag the view with the right button)");
         Caption(IconButton(game, obj, "Increase", new Vector2(62, 0), "icon/plus", box.Increase, 40), "Zoom in (drag the view with the right button)");
         return box;
+    }
+
+    /// <summary>The difficulty estimate: a top-bar button and its panel (report, progress bar, Estimate and Close).</summary>
+    static void BuildDifficulty(Game game, GameObject canvas, LevelEditor editor)
+    {
+        editor.estimator = (layout, solution, progress, cancel) => Zombrix.Tools.LayoutEstimate.Run(layout, solution, null, progress, cancel);
+        var obj = Panel(game, canvas, "DifficultyPanel", Centre, new Vector2(60, 0), new Vector2(760, 440));
+        var panel = obj.AddComponent<DifficultyPanel>();
+        Label(game, obj, "Title", new Vector2(0, 190), new Vector2(600, 40), "Difficulty estimate", 30);
+        var report = Label(game, obj, "Report", new Vector2(0, 30), new Vector2(640, 230),
+            "Plays the layout aimlessly many times, in the background:\nrandom taps and swipes, and tapping everything.\nWin the layout in Play first to check its winning play too.", 21);
+        report.color = GamePlayWidgets.Ink;
+        report.alignment = TextAnchor.UpperLeft;
+        panel.report = report;
+        var bar = Widget(game, obj, "Progress", Centre, new Vector2(0, -110), new Vector2(560, 26));
+        bar.AddComponent<Image>().color = Well;
+        var fill = Widget(game, bar, "Fill", Centre, new Vector2(-280, 0), new Vector2(0, 26));
+        fill.AddComponent<Image>().color = new Color(0.35f, 0.85f, 0.4f, 1f);
+        var barLabel = Label(game, bar, "Text", Vector2.Zero, new Vector2(540, 24), "", 17);
+        panel.bar = bar.GetComponent<RectTransform>();
+        panel.barFill = fill.GetComponent<RectTransform>();
+        panel.barLabel = barLabel;
+        panel.barWidth = 560;
+        bar.SetActive(false);
+        Caption(TextButton(game, obj, "Estimate", new Vector2(0, -160), new Vector2(200, 52), "Estimate", panel.Estimate), "Run the estimate on the layout as it is");
+        Caption(IconButton(game, obj, "Close", new Vector2(335, 186), "icon/close", panel.Close, 44), "Close (stops a run)");
+        obj.SetActive(false);
+        Caption(BarButton(game, canvas, "Difficulty", new Vector2(0, 1), new Vector2(915, -36), new Vector2(130, 50), "ui/button", "Difficulty", panel.Toggle), "Estimate the layout's difficulty");
     }
 
     /// <summary>The layout's title with its unsaved-changes star (top bar), the status line and the toast (bottom).</summary>

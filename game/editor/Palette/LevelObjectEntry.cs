@@ -7,9 +7,9 @@ namespace Zombrix.Editor;
 /// <summary>
 /// A palette entry: the picture it shows, its readable name, and the template it places. A tap
 /// places the template at the centre of the view, selected, and closes the palette so the object is
-/// in sight; dragging the entry out of the palette closes it and the object follows the pointer
-/// until it is dropped (bricks on the grid, anything with Control held). A drag that stays inside
-/// the palette scrolls it.
+/// in sight; dragging the entry out of the palette closes it and the editor carries the object
+/// under the pointer until it is dropped (bricks on the grid, anything with Control held). A drag
+/// that stays inside the palette scrolls it.
 /// </summary>
 public class LevelObjectEntry : Behaviour
 {
@@ -106,30 +106,19 @@ public class LevelObjectEntry : Behaviour
     protected internal override void OnDrag(PointerEventData e)
     {
         var editor = LevelEditor.instance;
-        if (editor == null) return;
-        if (_dragged == null)
+        if (editor == null || _dragged != null) return;
+        var scroll = ScrollOf();
+        var hovered = game.UI.HoveredObject;
+        if (scroll != null && hovered != null && hovered.transform.IsChildOf(scroll.transform))
         {
-            var scroll = ScrollOf();
-            var hovered = game.UI.HoveredObject;
-            if (scroll != null && hovered != null && hovered.transform.IsChildOf(scroll.transform))
-            {
-                scroll!.Drag(e.delta, game.Time.unscaledDeltaTime);   // still inside: the palette scrolls
-                return;
-            }
-            _dragged = Place();
-            if (_dragged == null) return;
-            Show(_dragged, editor.StageCentre());
+            scroll.Drag(e.delta, game.Time.unscaledDeltaTime);   // still inside: the palette scrolls
+            return;
         }
-        if (!_dragged) { _dragged = null; return; }
-        var p = EditorPointer.World(game);
-        bool snap = _dragged!.IsBrick || Input.controlHeld;
-        var to = new Vector3(p.X, p.Y, _dragged.transform.position.Z);
-        if (snap && editor.grid != null) to = editor.grid.Snap(to);
-        _dragged.transform.position = to;
+        // out of the palette: the object is made and the editor carries it under the pointer until the drop
+        _dragged = Place();
+        if (_dragged == null) return;
+        Show(_dragged, editor.StageCentre());
+        editor.Carry(_dragged);
     }
 
-    protected internal override void OnPointerUp(PointerEventData e)
-    {
-        if (_dragged != null && _dragged) LevelEditor.instance?.NoteChange();
-    }
 }
