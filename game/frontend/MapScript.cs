@@ -85,7 +85,7 @@ public class MapScript : Behaviour
         game.System.OpenUrl(facebookWebLink);
     }
 
-    /// <summary>Each won level's best stars under its number, and each chapter's total out of the 90 it holds.</summary>
+    /// <summary>Each open won level's best stars under its number, and each chapter's total out of the 90 it holds.</summary>
     void showStars()
     {
         var store = game.Store;
@@ -93,7 +93,8 @@ public class MapScript : Behaviour
         {
             var row = levelButtonArray[i] ? levelButtonArray[i].transform.Find("stars") : null;
             if (row == null) continue;
-            int best = Stars.Best(store, i + 1);
+            // a locked level shows none, whatever a hand-edited file says
+            int best = i < lastUnlockedLevel ? Stars.Best(store, i + 1) : 0;
             row.gameObject.SetActive(best > 0);
             for (int s = 0; s < Stars.Max; s++) row.Find($"star{s + 1}/filled")?.gameObject.SetActive(s < best);
         }

@@ -147,4 +147,57 @@ public class StarsTests
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    [Theory]
+    [InlineData(0, 3)]
+    [InlineData(1, 2)]
+    [InlineData(3, 1)]
+    public void The_win_dialog_fills_in_the_stars_earned_one_after_another_each_with_its_chime(int boxes, int stars)
+    {
+        using var r = OpenFixture(null);
+        var ui = Win(r, boxes);
+        Assert.True(ui.dialogWin!.activeSelf);
+        var row = ui.dialogWin.transform.Find("box/stars")!;
+        var fill = row.gameObject.GetComponent<WinStars>()!;
+        var source = row.gameObject.GetComponent<AudioSource>()!;
+        source.History.Clear();
+        // from the moment the dialog shows (the stars wait for the panel), step by step
+        r.Ui().dialogWin!.SetActive(false);
+        r.Step();
+        r.Ui().dialogWin!.SetActive(true);
+        var seen = new List<int>();
+        for (int frame = 0; frame < 180; frame++)
+        {
+            r.Step();
+            if (seen.Count == 0 || seen[^1] != fill.Shown) seen.Add(fill.Shown);
+        }
+        Assert.Equal(Enumerable.Range(0, stars + 1), seen);
+        Assert.Equal(Enumerable.Range(1, stars).Select(i => "star" + i), source.History);
+        for (int i = 1; i <= 3; i++)
+        {
+            var gold = row.Find($"star{i}/filled")!;
+            Assert.Equal(i <= stars, gold.gameObject.activeSelf);
+            if (i <= stars) Assert.Equal(1f, gold.localScale.X, 3);
+        }
+        Assert.True(ui.dialogWin.transform.Find("box/newBest")!.gameObject.activeSelf);   // the first win is a best
+    }
+
+    [Fact]
+    public void A_play_test_earns_no_stars_and_writes_no_star_key()
+    {
+        var layout = """{"background":"Background/Level1/lv1","objects":[]}""";
+        var data = new Zombrix.Editor.LevelData();
+        foreach (var p in BombAndBoxes.Take(3))
+            data.objects.Add(new Zombrix.Editor.LevelObjectData { path = p.Prefab, pos = new Vector3(p.X, p.Y, 0), scale = Vector3.One });
+        layout = data.ToJsonString();
+        using var r = new LevelRunner(PuzzleLevel.EditorLayoutNumber, 1, null, g => PlayTest.Arm(g, layout, "test"));
+        r.Schedule(new[] { new ReplayAction(0.5f, new[] { new Vector2(-0.2f, -2.705f) }, 0) });
+        Assert.True(r.Run().IsWon);
+        r.Seconds(3);
+        var ui = r.Ui();
+        Assert.True(ui.IsTest);
+        Assert.Equal(0, ui.starsEarned);
+        Assert.False(ui.dialogWin!.transform.Find("box/stars")!.gameObject.activeSelf);
+        Assert.DoesNotContain(r.Game.Store.Keys, k => k.StartsWith(Stars.KEY_PREFIX, StringComparison.Ordinal));
+    }
 }

@@ -47,6 +47,7 @@ public static class UiArt
         reg("ui/sad_zombie", 200, 200, Centre, SadZombie);
         reg("ui/star", 100, 100, Centre, k => StarPicture(k, true));
         reg("ui/star_empty", 100, 100, Centre, k => StarPicture(k, false));
+        reg("ui/star_slot", 100, 100, Centre, k => StarPicture(k, false, Color.Hex(0x9A96B4)));
         reg("level_open", 96, 96, Centre, k => Node(k, Palette.NodeOpen, true));
         reg("level_locked", 96, 96, Centre, k => Node(k, Palette.NodeLocked, false));
         reg("padlock", 40, 48, Centre, Padlock);
@@ -156,18 +157,19 @@ public static class UiArt
     }
 
     /// <summary>A star earned (gold with a shine) or still to earn (a dark hollow of the same shape).</summary>
-    static void StarPicture(ArtCanvas k, bool earned)
+    /// <remarks>The hollow is dark for a light panel; <paramref name="hollow"/> gives it another colour (pale, for the dark map).</remarks>
+    static void StarPicture(ArtCanvas k, bool earned, Color? hollow = null)
     {
         k.O = 5;
         const float cx = 50, cy = 50, outer = 44, inner = 20;
         var gold = Palette.Spark;
-        var fill = earned ? gold.Base : Color.Hex(0x2A2236, 0.85f);
+        var fill = earned ? gold.Base : hollow ?? Color.Hex(0x2A2236, 0.85f);
         k.Pass(c => c.Star(cx, cy, outer, inner, 5, -90, fill), k.O, Palette.Shadow, new(0, 5));
         k.Pass(c => c.Star(cx, cy, outer, inner, 5, -90, fill), k.O, k.Ink, Vector2.Zero);
         if (!earned)
         {
             k.Star(cx, cy, outer, inner, 5, -90, fill);
-            k.Star(cx, cy + 3, outer - 12, inner - 6, 5, -90, Color.Hex(0x1A1424, 0.6f));
+            k.Star(cx, cy + 3, outer - 12, inner - 6, 5, -90, Color.Hex(0x1A1424, hollow == null ? 0.6f : 0.25f));
             return;
         }
         k.Star(cx, cy, outer, inner, 5, -90, gold.Dark);

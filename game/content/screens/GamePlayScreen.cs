@@ -261,13 +261,13 @@ static class GamePlayScreen
     /// <summary>Stars of the win dialog: three hollows, the middle one larger and higher, each with its gold star that fills in.</summary>
     static void StarRow(Game game, Transform panel, GamePlayUIScript script, bool english)
     {
-        var row = Node(game, panel, "stars", Center, new Vector2(0, 110), new Vector2(420, 120));
+        var row = Node(game, panel, "stars", Center, new Vector2(0, 100), new Vector2(420, 120));
         var stars = row.AddComponent<WinStars>();
         row.AddComponent<AudioSource>();
         stars.controller = script;
         for (int i = 0; i < Stars.Max; i++)
         {
-            var pos = new Vector2((i - 1) * 128f, i == 1 ? 8f : -6f);
+            var pos = new Vector2((i - 1) * 128f, i == 1 ? 6f : -6f);
             var size = i == 1 ? new Vector2(124, 124) : new Vector2(104, 104);
             var hollow = Image(game, row.transform, "star" + (i + 1), "ui/star_empty", pos, size, null, blocks: false);
             if (i != 1) hollow.transform.localEulerAngles = new Vector3(0, 0, i == 0 ? 10 : -10);

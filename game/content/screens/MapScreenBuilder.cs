@@ -124,7 +124,7 @@ public static class MapScreenBuilder
         var stars = FrontendScreens.Widget(game, o.transform, "stars", new Vector2(ButtonSize * 0.5f, 2f), new Vector2(ButtonSize, 24f));
         for (int i = 0; i < 3; i++)
         {
-            var slot = FrontendScreens.ImageWidget(game, stars.transform, "star" + (i + 1), "ui/star_empty", new Vector2(ButtonSize * 0.5f + (i - 1) * 21f, i == 1 ? 14f : 10f), new Vector2(24f, 24f));
+            var slot = FrontendScreens.ImageWidget(game, stars.transform, "star" + (i + 1), "ui/star_slot", new Vector2(ButtonSize * 0.5f + (i - 1) * 21f, i == 1 ? 14f : 10f), new Vector2(24f, 24f));
             FrontendScreens.ImageWidget(game, slot.transform, "filled", "ui/star", new Vector2(12f, 12f), new Vector2(24f, 24f));
         }
         stars.SetActive(false);
