@@ -7,7 +7,7 @@ using Zombrix.Platform;
 namespace Zombrix.Tools;
 
 /// <summary>
-/// zombrix shot --screen NAME [--level N] [--frames K] [--lang eng|vie] [--size WxH] [--layout FILE] [--script FILE] [--play FILE] --out FILE.png:
+/// zombrix shot --screen NAME [--level N] [--frames K] [--lang eng|vie] [--size WxH] [--background Background/LevelC/lvK] [--layout FILE] [--script FILE] [--play FILE] --out FILE.png:
 /// renders a screen in a real window and saves a picture. --layout gives the editor a captured layout
 /// (a level file's text) to restore when it starts; --script runs a set-up of taps, drags and keys
 /// before the frames (see <see cref="SetUpScript"/>); --play plays a level's replay script (a recorded
@@ -21,6 +21,7 @@ public static class ShotCommand
         OptionSpec.Int("frames", "K", 1, 100000, "frames run before the picture (default 30)"),
         OptionSpec.Language("lang", "the language"),
         OptionSpec.Text("size", "WxH", "the window size in pixels (default 1280x720)", SizeProblem),
+        OptionSpec.Text("background", "NAME", "GamePlay: show the level on this background of its chapter (Background/Level2/lv3) instead of its own", null),
         OptionSpec.File("layout", "FILE", "a layout (a level file's text) for the editor to restore"),
         OptionSpec.File("script", "FILE", "a set-up of taps, drags and keys run before the frames"),
         OptionSpec.File("play", "FILE", "a replay script (a recorded solution) played before the frames"),
@@ -50,6 +51,7 @@ public static class ShotCommand
         string? layoutPath = cl.Get("layout");
         string? scriptPath = cl.Get("script");
         string? playPath = cl.Get("play");
+        string? background = cl.Get("background");
         var (width, height) = ParseSize(cl.Get("size") ?? "1280x720");
         var options = cl.GameOptions(headless: false);
         options.ScreenWidth = width; options.ScreenHeight = height;
@@ -72,6 +74,20 @@ public static class ShotCommand
         }
 
         var (screens, assets) = GameContent.Create();
+        if (background != null)
+        {
+            // the level on another of its chapter's backgrounds, to see which one suits it
+            if (level == 0) { Console.Error.WriteLine("shot: --background wants --level"); return 2; }
+            if (!background.StartsWith("Background/Level", StringComparison.Ordinal) || !assets.HasSprite(background))
+            { Console.Error.WriteLine($"shot: --background wants a background picture such as Background/Level2/lv3, not '{background}'"); return 2; }
+            var path = Zombrix.Play.LevelFile.AssetPath(level);
+            var text = assets.GetText(path);
+            if (text == null) { Console.Error.WriteLine($"shot: level {level} has no file"); return 2; }
+            var doc = System.Text.Json.Nodes.JsonNode.Parse(text)!.AsObject();
+            doc["background"] = background;
+            var changed = doc.ToJsonString();
+            assets.RegisterText(path, () => changed);
+        }
         var game = new Game(options, screens, assets);
         if (level != 0) game.Store.SetInt("selectedLevel", level);
         if (lang != null) game.Store.SetString("language", lang);
