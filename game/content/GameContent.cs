@@ -19,6 +19,7 @@ public static class GameContent
         EditorScreens.Register(screens);
         ArtCatalog.RegisterGallery(screens);
         RenderDemo.Register(screens);
+        assets.OnAttach(game => Play.Progress.CheckStoredValues(game.Store));
         return (screens, assets);
     }
 }

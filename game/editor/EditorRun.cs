@@ -14,4 +14,6 @@ internal sealed class EditorRun
     public int level = 1;
     /// <summary>Called with the temporary file's path just before it replaces a level file (tests inject faults here).</summary>
     public Action<string>? beforeCommit;
+    /// <summary>Why the last level file read was refused, in words for the save panel's status line; null when it read or simply failed.</summary>
+    public string? lastReadProblem;
 }

@@ -84,18 +84,21 @@ internal static class LevelFolder
 
     static readonly char[] InvalidNameChars = Path.GetInvalidFileNameChars();
 
-    /// <summary>Whether the file is the temporary file of a save ("." + name + ".tmp").</summary>
+    /// <summary>Whether the file is the temporary file of a save ("." + name + "." + random + ".tmp", or the older "." + name + ".tmp").</summary>
     static bool IsSaveLeftover(string path)
     {
         var name = Path.GetFileName(path);
         return name.Length > 5 && name[0] == '.' && name.EndsWith(".tmp", StringComparison.Ordinal);
     }
 
-    /// <summary>The temporary file a save writes before it replaces <paramref name="path"/>.</summary>
-    public static string TempPathFor(string path) =>
-        Path.Combine(Path.GetDirectoryName(path)!, "." + Path.GetFileName(path) + ".tmp");
+    /// <summary>What the temporary file of a save of <paramref name="path"/> is called, before its random part.</summary>
+    public static string TempPrefixFor(string path) => "." + Path.GetFileName(path) + ".";
 
-    /// <summary>Writes <paramref name="text"/> and one line feed as the level file of the typed name; false when nothing was written.</summary>
+    /// <summary>
+    /// Writes <paramref name="text"/> and one line feed as the level file of the typed name; false when
+    /// nothing was written. The text goes to a temporary file of a fresh random name beside the target,
+    /// created exclusively (a link planted there is never followed), then replaces the file whole.
+    /// </summary>
     public static bool Write(Game game, string? typedName, string text)
     {
         string? name = FileNameFor(typedName);
@@ -103,23 +106,15 @@ internal static class LevelFolder
         string folder = GetPath(game);
         string path = Path.Combine(folder, name);
         if (!IsDirectlyIn(Path.GetFullPath(path), folder)) { game.Log.Warn($"level file name refused: \"{Printable(typedName)}\""); return false; }
-        string temp = TempPathFor(path);
         try
         {
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                var bytes = Utf8NoBom.GetBytes(text + "\n");
-                fs.Write(bytes, 0, bytes.Length);
-                fs.Flush(flushToDisk: true);
-            }
-            game.Run<EditorRun>().beforeCommit?.Invoke(temp);
-            File.Move(temp, path, overwrite: true);
+            var run = game.Run<EditorRun>();
+            SafeFile.WriteAtomic(path, Utf8NoBom.GetBytes(text + "\n"), TempPrefixFor(path), ".tmp", run.beforeCommit);
             return true;
         }
         catch (Exception e)
         {
             game.Log.Warn($"saving {name} failed: {e.Message}");
-            try { if (File.Exists(temp)) File.Delete(temp); } catch { /* nothing more to do */ }
             return false;
         }
     }
@@ -128,22 +123,22 @@ internal static class LevelFolder
     public static string? Read(Game game, string? path)
     {
         if (string.IsNullOrEmpty(path)) return null;
+        game.Run<EditorRun>().lastReadProblem = null;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) { game.Log.Warn($"level file missing: {path}"); return null; }
-            if (info.Length > MaxFileBytes) { game.Log.Warn($"level file too large: {path}"); return null; }
-            // a bounded read: the name may point at something endless (a device, a pipe)
-            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            var buffer = new MemoryStream();
-            var chunk = new byte[64 * 1024];
-            int n;
-            while (buffer.Length <= MaxFileBytes && (n = fs.Read(chunk, 0, chunk.Length)) > 0) buffer.Write(chunk, 0, n);
-            if (buffer.Length > MaxFileBytes) { game.Log.Warn($"level file too large: {path}"); return null; }
-            buffer.Position = 0;
-            using var reader = new StreamReader(buffer, new UTF8Encoding(false), detectEncodingFromByteOrderMarks: true);
+            // only a regular file is opened: a pipe would wait for a writer for ever, a device read without end
+            var bytes = SafeFile.ReadRegular(path, MaxFileBytes);
+            if (bytes.Length > MaxFileBytes) { game.Log.Warn($"level file too large: {path}"); return null; }
+            using var reader = new StreamReader(new MemoryStream(bytes), new UTF8Encoding(false), detectEncodingFromByteOrderMarks: true);
             return reader.ReadToEnd();
         }
+        catch (NotRegularFileException e)
+        {
+            game.Log.Warn($"level file refused, {SafeFile.Describe(e.Kind)}: {path}");
+            game.Run<EditorRun>().lastReadProblem = $"{Path.GetFileName(path)} is {SafeFile.Describe(e.Kind)}, not a level file";
+            return null;
+        }
+        catch (FileNotFoundException) { game.Log.Warn($"level file missing: {path}"); return null; }
         catch (Exception e) { game.Log.Warn($"reading {path} failed: {e.Message}"); return null; }
     }
 

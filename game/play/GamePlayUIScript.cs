@@ -272,29 +272,47 @@ public class GamePlayUIScript : Behaviour
         if (IsTest) return;
         if (gameLevel == Constant.LEVEL_COUNT)
         {
-            var next = dialogWin != null ? dialogWin.transform.Find("next") : null;
+            var next = DialogPart(dialogWin, "next");
             if (next != null) next.gameObject.SetActive(false);
             Progress.SetCompleted(game.Store);
         }
         unlockNextLevel();
     }
 
+    /// <summary>
+    /// The level's keys. Escape opens and closes the pause menu. While it is shown the level is paused and
+    /// only its own buttons act: R is its restart button, Enter does nothing. Unpaused, R restarts and Enter
+    /// is the win dialog's next button once that dialog is shown.
+    /// </summary>
     void HandleKeys()
     {
         var input = Input;
         bool escape = input.GetKeyDown(Key.Escape), restart = input.GetKeyDown(Key.R), enter = input.GetKeyDown(Key.Enter);
         if (!(escape || restart || enter) || TextFieldFocused()) return;
+        bool paused = IsPaused;
         if (escape)
         {
-            if (menuObject != null && menuObject.activeSelf) OnResumeButton();
+            if (paused) OnResumeButton();
             else menuHandle();
         }
-        else if (restart) resetGame();
-        else if (enter && dialogWin != null && dialogWin.activeInHierarchy)
+        else if (restart)
         {
-            var next = dialogWin.transform.Find("next");
-            if (next != null && next.gameObject.activeSelf) nextLevel();
+            if (!paused) resetGame();
+            else PressShown(DialogPart(menuObject, "restart") ?? DialogPart(menuObject, "retry"));
         }
+        else if (enter && !paused && dialogWin != null && dialogWin.activeInHierarchy) PressShown(DialogPart(dialogWin, "next"));
+    }
+
+    /// <summary>True while the pause menu is shown.</summary>
+    public bool IsPaused => menuObject != null && menuObject.activeInHierarchy;
+
+    /// <summary>A button or label of a dialog by name (they sit in the dialog's pop-in "box").</summary>
+    public static Transform? DialogPart(GameObject? dialog, string name) => dialog != null ? dialog.transform.Find("box/" + name) : null;
+
+    static void PressShown(Transform? button)
+    {
+        if (button == null || !button.gameObject.activeInHierarchy) return;
+        button.gameObject.GetComponent<Button>()?.Click();
     }
 
     bool TextFieldFocused()

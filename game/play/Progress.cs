@@ -23,6 +23,22 @@ public static class Progress
     public static int Agree(SettingsStore s) => s.GetInt(AGREE, 0);
     public static string StoreLink(SettingsStore s) => s.GetString(STORE_LINK, DEFAULT_STORE_LINK);
 
+    /// <summary>
+    /// Drops stored values the game cannot use (a level number outside 1-90, a text where a number
+    /// belongs, a number for the language): each reads as its default, the other values stay.
+    /// </summary>
+    public static void CheckStoredValues(SettingsStore s)
+    {
+        s.Expect(Constant.LAST_UNLOCKED_LEVEL, 1, Constant.LEVEL_COUNT);
+        s.Expect(Constant.SELECTED_LEVEL, 1, Constant.LEVEL_COUNT);
+        s.Expect(Constant.GAME_COMPLETED, int.MinValue, int.MaxValue);
+        s.Expect(Constant.SHOW_NOTE_COMPLETE, int.MinValue, int.MaxValue);
+        s.Expect(SOUND_ON, int.MinValue, int.MaxValue);
+        s.Expect(AGREE, int.MinValue, int.MaxValue);
+        s.ExpectString(Constant.LANGUAGE);
+        s.ExpectString(STORE_LINK);
+    }
+
     /// <summary>English only for exactly "eng"; any other stored text means Vietnamese.</summary>
     public static bool IsEnglish(string language) => language == "eng";
 

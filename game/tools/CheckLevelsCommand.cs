@@ -7,22 +7,32 @@ using Zombrix.Play;
 namespace Zombrix.Tools;
 
 /// <summary>
-/// zombrix check-levels [N ...]: for every level with a file (or the ones named) replays its recorded
-/// solution, an idle run, and the solution with every action 0.1 s later and 0.05 units off. A level
-/// passes when the solution wins within 10 s, the idle run loses, and the shifted solution still wins.
+/// zombrix check-levels [N | A-B ...] [--checks LIST] [--plans N] [--orders M] [--seed S] [--jobs J]
+///   [--known FILE] [--notes DIR] [--settle on|off] [--shortcut-cap C]
+/// For every level with a file (or the ones named) replays its recorded solution, an idle run, and the
+/// solution with every action 0.1 s later and 0.05 units off ("basic": the solution wins within 10 s,
+/// waiting loses, the shifted solution still wins), then the puzzle checks of <see cref="PuzzleDepth"/>
+/// (random plans, tap everything, order, shortcut, slack) against <see cref="PuzzleLimits"/>. One line per
+/// level; levels listed in the known-failures file are reported as known failures and do not fail the run.
 /// </summary>
 public static class CheckLevelsCommand
 {
     public const float WinWithin = 10f;
     public const float ShiftDelay = 0.1f;
     public static readonly Vector2 ShiftOffset = new(0.05f, 0.05f);
+    public const string DefaultNotes = "docs/levels";
 
     public sealed record Check(int Level, bool Passed, string Line);
+
+    static readonly (string name, PuzzleChecks check)[] CheckNames =
+    {
+        ("random", PuzzleChecks.Random), ("tap-all", PuzzleChecks.TapAll), ("order", PuzzleChecks.Order),
+        ("shortcut", PuzzleChecks.Shortcut), ("slack", PuzzleChecks.Slack),
+    };
 
     public static int Main(string[] args)
     {
         var cl = new CommandLine(args);
-        cl.RejectUnknown();
         var levels = new List<int>();
         foreach (var w in cl.Words)
         {
@@ -31,21 +41,138 @@ public static class CheckLevelsCommand
             string first = dash > 0 ? w[..dash] : w, last = dash > 0 ? w[(dash + 1)..] : w;
             if (!Level(first, out int a) || !Level(last, out int b) || b < a)
                 throw new CommandLineException($"check-levels wants level numbers 1..{Constant.LEVEL_COUNT} or ranges like 61-90, not '{w}'");
-            for (int n = a; n <= b; n++) levels.Add(n);
+            for (int n = a; n <= b; n++) if (!levels.Contains(n)) levels.Add(n);
         }
+        var (basic, checks) = ParseChecks(cl.Get("checks") ?? "all");
+        var options = new PuzzleOptions
+        {
+            Checks = checks,
+            RandomPlans = Positive(cl, "plans", 300),
+            TapOrders = Positive(cl, "orders", 50),
+            Seed = cl.GetInt("seed", 1),
+            Threads = Positive(cl, "jobs", Environment.ProcessorCount),
+            ShortcutCap = Positive(cl, "shortcut-cap", 3000),
+            StopWhenSettled = OnOff(cl, "settle", false),
+        };
+        string? knownPath = cl.Get("known");
+        string? notesDir = cl.Get("notes");
+        cl.RejectUnknown();
+
+        var known = new SortedSet<int>();
+        if (knownPath != null)
+        {
+            string text;
+            try { text = File.ReadAllText(knownPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new CommandLineException($"--known: cannot read {knownPath}: {e.Message}"); }
+            try { known = KnownFailures.Parse(text, knownPath, Constant.LEVEL_COUNT); }
+            catch (KnownFailures.FormatException e) { throw new CommandLineException(e.Message); }
+        }
+        var teaching = ReadTeaching(notesDir);
+
         var (_, assets) = GameContent.Create();
         if (levels.Count == 0)
             for (int n = 1; n <= Constant.LEVEL_COUNT; n++) if (assets.HasText(LevelFile.AssetPath(n))) levels.Add(n);
 
-        int passed = 0, failed = 0;
-        foreach (int n in levels)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var basics = new Check?[levels.Count];
+        if (basic)
+            Parallel.For(0, levels.Count, new ParallelOptions { MaxDegreeOfParallelism = options.Threads }, i => basics[i] = CheckLevel(GameContent.Create().assets, levels[i]));
+
+        // a level without a readable solution is measured without one (random plans of up to 5 actions)
+        var subjects = levels.Select(n => PuzzleLevel.BuiltIn(n, assets)).ToList();
+        int passed = 0, failed = 0, knownFailed = 0;
+        var nowPassing = new List<int>();
+        void Done(int i, PuzzleFigures f)
         {
-            var check = CheckLevel(assets, n);
-            Console.WriteLine(check.Line);
-            if (check.Passed) passed++; else failed++;
+            int n = levels[i];
+            var problems = new List<string>();
+            string basicText = "";
+            if (basics[i] is { } b)
+            {
+                if (!b.Passed) problems.Add(b.Line[(b.Line.IndexOf('(') + 1)..^1]);
+                else basicText = b.Line[(b.Line.IndexOf('(') + 1)..^1];
+            }
+            if (checks != PuzzleChecks.None) problems.AddRange(PuzzleLimits.Broken(f, teaching.Contains(n)));
+            string figures = f.Summary();
+            string tag = checks == PuzzleChecks.None ? "" : PuzzleLimits.IsTutorial(n) ? "tutorial, no limits" : teaching.Contains(n) ? "teaching level" : "";
+            string detail = string.Join("; ", new[] { tag, figures, basicText }.Where(x => x.Length > 0));
+            string line;
+            if (problems.Count == 0)
+            {
+                passed++;
+                line = $"level {n}: ok ({detail})";
+                if (known.Contains(n)) { line += $" - listed as a known failure in {knownPath}: take it off the list"; nowPassing.Add(n); }
+            }
+            else if (known.Contains(n))
+            {
+                knownFailed++;
+                line = $"level {n}: known failure ({string.Join("; ", problems)}) ({detail})";
+            }
+            else
+            {
+                failed++;
+                line = $"level {n}: FAIL ({string.Join("; ", problems)}) ({detail})";
+            }
+            Console.WriteLine(line);
         }
-        Console.WriteLine($"{passed} passed, {failed} failed");
+        if (checks == PuzzleChecks.None) for (int i = 0; i < levels.Count; i++) Done(i, new PuzzleFigures(levels[i]));
+        else PuzzleDepth.MeasureMany(subjects, options, Done);
+
+        string tail = knownFailed > 0 ? $" ({knownFailed} known failures not counted)" : "";
+        Console.WriteLine($"{passed} passed, {failed} failed{tail}");
+        if (checks != PuzzleChecks.None || basic)
+            Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "check-levels: {0} levels in {1:0.0} s on {2} threads", levels.Count, clock.Elapsed.TotalSeconds, options.Threads));
+        if (nowPassing.Count > 0) Console.WriteLine($"now passing, take off {knownPath}: {string.Join(" ", nowPassing)}");
         return failed == 0 ? 0 : 1;
+    }
+
+    /// <summary>"all", "basic", or a comma list of basic, random, tap-all, order, shortcut, slack.</summary>
+    public static (bool basic, PuzzleChecks checks) ParseChecks(string text)
+    {
+        if (text == "all") return (true, PuzzleChecks.All);
+        bool basic = false;
+        var checks = PuzzleChecks.None;
+        foreach (var part in text.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (part == "basic") { basic = true; continue; }
+            if (part == "puzzle") { checks |= PuzzleChecks.All; continue; }
+            var hit = Array.FindIndex(CheckNames, c => c.name == part);
+            if (hit < 0) throw new CommandLineException($"--checks takes all, basic, puzzle or a list of basic,random,tap-all,order,shortcut,slack; not '{part}'");
+            checks |= CheckNames[hit].check;
+        }
+        if (!basic && checks == PuzzleChecks.None) throw new CommandLineException("--checks names no check");
+        return (basic, checks);
+    }
+
+    static int Positive(CommandLine cl, string name, int fallback)
+    {
+        int v = cl.GetInt(name, fallback);
+        if (v < 1) throw new CommandLineException($"--{name} wants a whole number of 1 or more, not {v}");
+        return v;
+    }
+
+    static bool OnOff(CommandLine cl, string name, bool fallback) => cl.Get(name) switch
+    {
+        null => fallback,
+        "on" => true,
+        "off" => false,
+        var v => throw new CommandLineException($"--{name} takes on or off, not '{v}'"),
+    };
+
+    /// <summary>The teaching levels marked in the level notes (none when the folder is absent and was not asked for).</summary>
+    static SortedSet<int> ReadTeaching(string? notesDir)
+    {
+        string dir = notesDir ?? DefaultNotes;
+        if (!Directory.Exists(dir))
+        {
+            if (notesDir != null) throw new CommandLineException($"--notes: no folder {notesDir}");
+            return new SortedSet<int>();
+        }
+        var lines = Directory.GetFiles(dir, "chapter*.md").OrderBy(f => f, StringComparer.Ordinal).SelectMany(File.ReadLines);
+        var teaching = PuzzleLimits.TeachingLevels(lines);
+        if (teaching.Count > PuzzleLimits.MaxTeachingLevels)
+            throw new CommandLineException($"the level notes in {dir} mark {teaching.Count} levels {PuzzleLimits.TeachingMark} ({string.Join(" ", teaching)}); at most {PuzzleLimits.MaxTeachingLevels} may be");
+        return teaching;
     }
 
     static bool Level(string text, out int n) =>

@@ -121,14 +121,28 @@ public sealed class LevelRunner : IDisposable
         while (Frame < maxFrames)
         {
             Step();
-            if (Game.CurrentScreen != GamePlayScreen.Name) break;
-            var c = Controller;
-            if (c == null) break;
-            if (c.winGame) { result = LevelOutcome.Won; break; }
-            if (c.dialogLose != null && c.dialogLose.activeSelf) { result = LevelOutcome.Lost; break; }
+            if (!Playing(out var verdict)) { result = verdict ?? result; break; }
         }
         return Outcome(result);
     }
+
+    /// <summary>
+    /// False once the level is over: <paramref name="verdict"/> is then won or lost, or null when the
+    /// level screen went away (or never came) without a verdict.
+    /// </summary>
+    public bool Playing(out string? verdict)
+    {
+        verdict = null;
+        if (Game.CurrentScreen != GamePlayScreen.Name) return false;
+        var c = Controller;
+        if (c == null) return false;
+        if (c.winGame) { verdict = LevelOutcome.Won; return false; }
+        if (c.dialogLose != null && c.dialogLose.activeSelf) { verdict = LevelOutcome.Lost; return false; }
+        return true;
+    }
+
+    /// <summary>True while scheduled pointer events are still to come (a press may be held).</summary>
+    public bool PointerBusy => _next < _events.Count;
 
     public LevelOutcome Outcome(string result)
     {

@@ -21,7 +21,9 @@ public sealed record ReplayAction(float Time, Vector2[] Points, float Duration)
 /// <summary>
 /// A replay script: a JSON list of timed taps and swipes in world coordinates,
 /// [{"t":0.5,"tap":[x,y]},{"t":1.2,"swipe":[[x1,y1],[x2,y2]],"dur":0.2}]. A swipe may pass through more
-/// than two points; "dur" defaults to 0.2 s.
+/// than two points; "dur" defaults to 0.2 s. A level's recorded solution may also be the object
+/// {"ordered":true,"actions":[...]}: "ordered" says the order of its actions is part of the puzzle (the
+/// order check of check-levels then plays them out of order and wants a loss); it defaults to false.
 /// </summary>
 public static class ReplayScript
 {
@@ -29,23 +31,40 @@ public static class ReplayScript
 
     public sealed class FormatException(string message) : Exception(message);
 
-    public static List<ReplayAction> Parse(string json)
+    public static List<ReplayAction> Parse(string json) => (List<ReplayAction>)ParseSolution(json).Actions;
+
+    /// <summary>A script in either form, with its "ordered" mark (false for a plain list).</summary>
+    public static PuzzleSolution ParseSolution(string json)
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }); }
         catch (JsonException e) { throw new FormatException($"not valid JSON: {e.Message}"); }
         using (doc)
         {
-            if (doc.RootElement.ValueKind != JsonValueKind.Array) throw new FormatException("the script is not a list");
+            var root = doc.RootElement;
+            bool ordered = false;
+            if (root.ValueKind == JsonValueKind.Object)
+            {
+                foreach (var p in root.EnumerateObject())
+                    if (p.Name != "ordered" && p.Name != "actions") throw new FormatException($"unknown field \"{p.Name}\" (a solution object has \"ordered\" and \"actions\")");
+                if (root.TryGetProperty("ordered", out var o))
+                {
+                    if (o.ValueKind != JsonValueKind.True && o.ValueKind != JsonValueKind.False) throw new FormatException("\"ordered\" is true or false");
+                    ordered = o.GetBoolean();
+                }
+                if (!root.TryGetProperty("actions", out root)) throw new FormatException("a solution object needs its \"actions\" list");
+                if (root.ValueKind != JsonValueKind.Array) throw new FormatException("\"actions\" is not a list");
+            }
+            else if (root.ValueKind != JsonValueKind.Array) throw new FormatException("the script is not a list");
             var list = new List<ReplayAction>();
             int i = 0;
-            foreach (var e in doc.RootElement.EnumerateArray())
+            foreach (var e in root.EnumerateArray())
             {
                 list.Add(ParseAction(e, i));
                 i++;
             }
             list.Sort((a, b) => a.Time.CompareTo(b.Time));
-            return list;
+            return new PuzzleSolution(list, ordered);
         }
     }
 

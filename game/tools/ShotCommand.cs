@@ -7,7 +7,7 @@ using Zombrix.Platform;
 namespace Zombrix.Tools;
 
 /// <summary>
-/// zombrix shot --screen NAME [--level N] [--frames K] [--lang eng|vie] [--layout FILE] [--script FILE] [--play FILE] --out FILE.png:
+/// zombrix shot --screen NAME [--level N] [--frames K] [--lang eng|vie] [--size WxH] [--layout FILE] [--script FILE] [--play FILE] --out FILE.png:
 /// renders a screen in a real window and saves a picture. --layout gives the editor a captured layout
 /// (a level file's text) to restore when it starts; --script runs a set-up of taps, drags and keys
 /// before the frames (see <see cref="SetUpScript"/>); --play plays a level's replay script (a recorded
@@ -26,7 +26,9 @@ public static class ShotCommand
         string? layoutPath = cl.Get("layout");
         string? scriptPath = cl.Get("script");
         string? playPath = cl.Get("play");
+        var (width, height) = ParseSize(cl.Get("size") ?? "1280x720");
         var options = cl.GameOptions(headless: false);
+        options.ScreenWidth = width; options.ScreenHeight = height;
         bool tempDir = options.DataDir == null;
         if (tempDir) options.DataDir = Path.Combine(Path.GetTempPath(), "zombrix-shot-" + Guid.NewGuid().ToString("N")[..10]);
         cl.RejectUnknown();
@@ -62,6 +64,18 @@ public static class ShotCommand
         };
         try { return WindowEntry.Shot(game, screen, frames, outPath, before); }
         finally { if (tempDir) { try { Directory.Delete(options.DataDir!, true); } catch { } } }
+    }
+
+    /// <summary>"WxH" in pixels, each 64..8192.</summary>
+    public static (int w, int h) ParseSize(string text)
+    {
+        var parts = text.Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int h)
+            && w is >= 64 and <= 8192 && h is >= 64 and <= 8192)
+            return (w, h);
+        throw new CommandLineException($"--size wants WIDTHxHEIGHT in pixels (64..8192 each), not '{text}'");
     }
 
     /// <summary>

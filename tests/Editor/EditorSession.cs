@@ -63,13 +63,23 @@ sealed class EditorSession : IDisposable
 
     // ---------------- a designer's hands: taps on widgets, palette entries and keys ----------------
 
-    /// <summary>The screen point (pixels, top-left origin) at the centre of the shown widget of that name, under a parent of that name if given.</summary>
+    /// <summary>
+    /// The screen point (pixels, top-left origin) at the centre of the shown widget of that name; with a
+    /// parent name, the one right under it, else one further inside it.
+    /// </summary>
     public Vector2 ScreenOf(string name, string? parent = null)
     {
-        var obj = Game.Objects.All.FirstOrDefault(o => o.name == name && o.activeInHierarchy
-            && (parent == null || o.transform.parent?.gameObject.name == parent))
+        var shown = Game.Objects.All.Where(o => o.name == name && o.activeInHierarchy).ToList();
+        var obj = (parent == null ? shown.FirstOrDefault()
+                : shown.FirstOrDefault(o => o.transform.parent?.gameObject.name == parent) ?? shown.FirstOrDefault(o => HasAncestor(o.transform, parent)))
             ?? throw new InvalidOperationException($"no shown widget {name}");
         return CentreOf(obj.GetComponent<RectTransform>()!);
+    }
+
+    static bool HasAncestor(Transform t, string name)
+    {
+        for (var p = t.parent; p != null; p = p.parent) if (p.gameObject.name == name) return true;
+        return false;
     }
 
     static Vector2 CentreOf(RectTransform rt)

@@ -71,13 +71,6 @@ public class LevelFileTests
         string before = File.ReadAllText(path);
         s.Place(TrapTemplates.SawBot);
 
-        // the temporary file cannot be created
-        string temp = LevelFolder.TempPathFor(path);
-        Directory.CreateDirectory(temp);
-        Assert.False(s.Editor.Save("keep"));
-        Assert.Equal(before, File.ReadAllText(path));
-        Directory.Delete(temp);
-
         // the write dies after the temporary file is written, before it replaces the old one
         s.Game.Run<EditorRun>().beforeCommit = _ => throw new IOException("disk gone");
         Assert.False(s.Editor.Save("keep"));

@@ -96,11 +96,77 @@ public sealed class StoreTests : IDisposable
         yield return new object[] { "random bytes", RandomBytes(64) };
         yield return new object[] { "not utf-8", new byte[] { (byte)'{', 0xC3, 0x28, (byte)'}' } };
         yield return new object[] { "array", Encoding.UTF8.GetBytes("[1,2,3]") };
-        yield return new object[] { "wrong type", Encoding.UTF8.GetBytes("{\"version\":1,\"int\":{\"lastUnlockedLevel\":\"4\"}}") };
-        yield return new object[] { "float in int", Encoding.UTF8.GetBytes("{\"version\":1,\"int\":{\"lastUnlockedLevel\":4.5}}") };
-        yield return new object[] { "unknown version", Encoding.UTF8.GetBytes("{\"version\":99,\"int\":{}}") };
         yield return new object[] { "trailing garbage", Encoding.UTF8.GetBytes("{\"version\":1,\"int\":{}} xx") };
-        yield return new object[] { "same key twice", Encoding.UTF8.GetBytes("{\"version\":1,\"int\":{\"a\":1},\"string\":{\"a\":\"b\"}}") };
+    }
+
+    /// <summary>
+    /// Files that parse but hold a value this game cannot use: that value reads as its default, every
+    /// other value is kept, the file is not set aside and the log names what was left out.
+    /// Each case holds "lastUnlockedLevel" 12 and "language" "vie" beside the bad value "bad".
+    /// </summary>
+    [Theory]
+    [InlineData("wrong type", "\"int\":{\"bad\":\"4\",\"lastUnlockedLevel\":12},\"string\":{\"language\":\"vie\"}")]
+    [InlineData("float in int", "\"int\":{\"bad\":4.5,\"lastUnlockedLevel\":12},\"string\":{\"language\":\"vie\"}")]
+    [InlineData("int beyond 32 bits", "\"int\":{\"bad\":99999999999,\"lastUnlockedLevel\":12},\"string\":{\"language\":\"vie\"}")]
+    [InlineData("number as a text", "\"int\":{\"lastUnlockedLevel\":12},\"string\":{\"bad\":5,\"language\":\"vie\"}")]
+    [InlineData("nested value", "\"int\":{\"bad\":{\"b\":1},\"lastUnlockedLevel\":12},\"string\":{\"language\":\"vie\"}")]
+    [InlineData("same key twice", "\"int\":{\"lastUnlockedLevel\":12},\"string\":{\"language\":\"vie\",\"lastUnlockedLevel\":\"b\"}")]
+    [InlineData("section not an object", "\"int\":{\"lastUnlockedLevel\":12},\"float\":[1,2],\"string\":{\"language\":\"vie\"}")]
+    [InlineData("unknown section", "\"int\":{\"lastUnlockedLevel\":12},\"bool\":{\"bad\":true},\"string\":{\"language\":\"vie\"}")]
+    [InlineData("empty key", "\"int\":{\"\":3,\"lastUnlockedLevel\":12},\"string\":{\"language\":\"vie\"}")]
+    public void A_bad_value_costs_only_itself(string what, string sections)
+    {
+        _ = what;
+        File.WriteAllText(FilePath, "{\"version\":1," + sections + "}");
+        var s = Open();
+        Assert.Null(s.DamagedFileKeptAs);
+        Assert.Null(s.StartupProblem);
+        Assert.Empty(Aside());
+        Assert.Equal(12, s.GetInt("lastUnlockedLevel", 1));
+        Assert.Equal("vie", s.GetString("language", "eng"));
+        Assert.Equal(7, s.GetInt("bad", 7));
+        Assert.Equal("d", s.GetString("bad", "d"));
+        Assert.Equal(1, s.SkippedValues);
+        Assert.Equal(1, _log.CountOf("reads as its default"));
+    }
+
+    [Theory]
+    [InlineData("99")]
+    [InlineData("\"2\"")]
+    [InlineData("1.5")]
+    public void A_file_of_another_version_still_gives_the_values_this_game_knows(string version)
+    {
+        File.WriteAllText(FilePath, "{\"version\":" + version + ",\"int\":{\"lastUnlockedLevel\":30},\"string\":{\"language\":\"vie\"},\"colour\":{\"sky\":\"red\"}}");
+        var s = Open();
+        Assert.Null(s.DamagedFileKeptAs);
+        Assert.Equal(30, s.GetInt("lastUnlockedLevel", 1));
+        Assert.Equal("vie", s.GetString("language", "eng"));
+    }
+
+    /// <summary>The game's own keys: a level number outside 1-90 or a value of the wrong type reads as the default, the rest stays.</summary>
+    [Theory]
+    [InlineData("\"int\":{\"lastUnlockedLevel\":500,\"agree\":1},\"string\":{\"language\":\"vie\"}", 1, "vie", 1)]
+    [InlineData("\"int\":{\"lastUnlockedLevel\":0,\"agree\":1},\"string\":{\"language\":\"vie\"}", 1, "vie", 1)]
+    [InlineData("\"int\":{\"lastUnlockedLevel\":40,\"language\":5,\"agree\":1}", 40, "eng", 1)]
+    [InlineData("\"int\":{\"lastUnlockedLevel\":40},\"string\":{\"agree\":\"yes\",\"language\":\"vie\"}", 40, "vie", 0)]
+    [InlineData("\"int\":{\"lastUnlockedLevel\":40,\"agree\":1},\"string\":{\"language\":5}", 40, "eng", 1)]
+    public void The_games_keys_are_checked_one_by_one(string sections, int unlocked, string language, int agree)
+    {
+        File.WriteAllText(FilePath, "{\"version\":1," + sections + "}");
+        using var host = new HeadlessHost(new ScreenRegistry(), Zombrix.Content.GameContent.Create().assets, _dir, configure: o => o.LogToFile = false);
+        var store = host.Game.Store;
+        Assert.Null(store.DamagedFileKeptAs);
+        Assert.Null(store.StartupProblem);
+        Assert.Equal(unlocked, Zombrix.Play.Progress.LastUnlockedLevel(store));
+        Assert.Equal(language, Zombrix.Play.Progress.Language(store));
+        Assert.Equal(agree, Zombrix.Play.Progress.Agree(store));
+        Assert.Equal(1, store.SkippedValues);
+        // the next save writes the file without the bad value
+        store.SetInt("soundOn", 0);
+        store.Save();
+        var again = new SettingsStore(FilePath, _log);
+        Assert.Equal(0, again.SkippedValues);
+        Assert.Equal(unlocked, Zombrix.Play.Progress.LastUnlockedLevel(again));
     }
 
     static byte[] RandomBytes(int n) { var b = new byte[n]; new Random(7).NextBytes(b); return b; }

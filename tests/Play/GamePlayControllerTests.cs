@@ -74,7 +74,7 @@ public class GamePlayControllerTests
         Assert.Equal(level == 90 ? 1 : 0, Progress.Completed(reread));
         r.Seconds(1.1f);
         Assert.True(ui.dialogWin!.activeSelf);
-        Assert.Equal(level != 90, ui.dialogWin.transform.Find("next")!.gameObject.activeSelf);
+        Assert.Equal(level != 90, ui.dialogWin.transform.Find("box/next")!.gameObject.activeSelf);
     }
 
     [Fact]

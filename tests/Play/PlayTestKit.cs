@@ -81,7 +81,7 @@ static class PlayTestKit
         r.Frames((int)MathF.Round(duration * 60f) + 3);
     }
 
-    /// <summary>Clicks a widget by its path from the canvas ("dialogWin/next").</summary>
+    /// <summary>Clicks a widget by its path from the canvas ("dialogWin/box/next").</summary>
     public static void Click(this LevelRunner r, string path)
     {
         var canvas = r.Game.Find("Canvas") ?? throw new InvalidOperationException("no canvas");

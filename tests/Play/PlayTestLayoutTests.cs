@@ -85,8 +85,8 @@ public class PlayTestLayoutTests
         Assert.True(ui.winGame);
         RunUntil(s, () => ui.dialogWin!.activeSelf, 2);
         Assert.True(ui.dialogWin!.activeSelf);
-        Assert.Null(ui.dialogWin.transform.Find("next"));
-        Assert.NotNull(ui.dialogWin.transform.Find("retry"));
+        Assert.Null(ui.dialogWin.transform.Find("box/next"));
+        Assert.NotNull(ui.dialogWin.transform.Find("box/retry"));
 
         Assert.Equal(7, store.GetInt(Constant.LAST_UNLOCKED_LEVEL, -1));
         Assert.Equal(4, store.GetInt(Constant.SELECTED_LEVEL, -1));
@@ -132,7 +132,7 @@ public class PlayTestLayoutTests
         Assert.False(level.IsTest);
         Assert.Equal(1, level.gameLevel);
         Assert.Equal("Level 1", level.lblLevel!.GetComponent<Text>()!.text);
-        Assert.NotNull(level.dialogWin!.transform.Find("next"));
+        Assert.NotNull(level.dialogWin!.transform.Find("box/next"));
     }
 
     [Theory]

@@ -13,7 +13,7 @@ public class ShareTests
         r.Seconds(1.1f);
         var click = r.Ui().GetComponent<AudioSource>()!;
         int clicksBefore = click.History.Count;
-        r.Click("dialogWin/share");
+        r.Click("dialogWin/box/share");
         var sys = r.Game.System;
         string expectedPath = Path.Combine(r.Game.Paths.DataDir, "share.png");
         Assert.Equal(new[] { expectedPath }, sys.Captures);

@@ -44,6 +44,21 @@ public class ToolTests
     }
 
     [Theory]
+    [InlineData("1280x720", 1280, 720)]
+    [InlineData("2560x1080", 2560, 1080)]
+    [InlineData("1280", 0, 0)]
+    [InlineData("1280x", 0, 0)]
+    [InlineData("-1280x720", 0, 0)]
+    [InlineData("10x10", 0, 0)]
+    [InlineData("99999x720", 0, 0)]
+    [InlineData("1280x720x24", 0, 0)]
+    public void The_shot_size_is_two_sizes_in_range_or_a_clear_refusal(string text, int w, int h)
+    {
+        if (w == 0) { Assert.Contains("--size", Assert.Throws<CommandLineException>(() => ShotCommand.ParseSize(text)).Message); return; }
+        Assert.Equal((w, h), ShotCommand.ParseSize(text));
+    }
+
+    [Theory]
     [InlineData("""{"t":1}""")]
     [InlineData("""[{"t":-1,"tap":[0,0]}]""")]
     [InlineData("""[{"t":1,"tap":[0]}]""")]
@@ -71,7 +86,7 @@ public class ToolTests
     [Fact]
     public void Check_levels_replays_the_named_levels_and_closes_with_the_count()
     {
-        var (code, output) = Run(CheckLevelsCommand.Main, "1-2", "4");
+        var (code, output) = Run(CheckLevelsCommand.Main, "1-2", "4", "--checks", "basic");
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(4, lines.Length);
         Assert.StartsWith("level 1: ok", lines[0]);

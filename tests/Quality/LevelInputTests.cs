@@ -200,4 +200,84 @@ public sealed class LevelInputTests
         Assert.Same(load, await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(5))));
         Assert.False(await load);
     }
+
+    [Fact]
+    public void A_link_planted_at_the_temporary_name_of_a_save_is_never_written_through()
+    {
+        using var e = new EditorFixture();
+        e.PlaceTwo();
+        string outside = Path.Combine(e.Host.DataDir, "outside.txt");
+        File.WriteAllText(outside, "not yours");
+        // the name saves used before, and one a save could pick, both lead outside the folder
+        File.CreateSymbolicLink(Path.Combine(e.DataFolder, ".mine.json.tmp"), outside);
+        var temps = new List<string>();
+        e.Game.Run<EditorRun>().beforeCommit = t => temps.Add(t);
+
+        Assert.True(e.Editor.Save("mine"));
+        Assert.True(e.Editor.Save("mine"));
+        Assert.Equal("not yours", File.ReadAllText(outside));
+        Assert.Equal(e.Layout() + "\n", File.ReadAllText(Path.Combine(e.DataFolder, "mine.json")));
+        Assert.Equal(2, temps.Distinct().Count());   // a fresh name each time: two games saving one name never meet
+        foreach (var t in temps)
+        {
+            Assert.StartsWith(".mine.json.", Path.GetFileName(t));
+            Assert.False(File.Exists(t));
+        }
+        Assert.Equal(new[] { Path.Combine(e.DataFolder, "mine.json") }, e.Editor.GetFiles());
+        Assert.Empty(e.Errors);
+    }
+
+    [Fact]
+    public async Task Two_games_saving_one_name_at_once_both_succeed_and_leave_one_whole_file()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "zombrix-two-" + Guid.NewGuid().ToString("N")[..10]);
+        Directory.CreateDirectory(dir);
+        try
+        {
+            using var a = new EditorFixture(dir);
+            using var b = new EditorFixture(dir);
+            string Text(EditorFixture f) { using var _ = f.Game.Enter(); return f.Layout() + "\n"; }
+            using (a.Game.Enter()) a.PlaceTwo();
+            var texts = new[] { Text(a), Text(b) };
+            Assert.NotEqual(texts[0], texts[1]);
+            async Task<int> SaveMany(EditorFixture f) => await Task.Run(() =>
+            {
+                using var _ = f.Game.Enter();
+                int ok = 0;
+                for (int i = 0; i < 50; i++) if (f.Editor.Save("shared")) ok++;
+                return ok;
+            });
+            var results = await Task.WhenAll(SaveMany(a), SaveMany(b));
+            Assert.Equal(new[] { 50, 50 }, results);
+            Assert.Contains(File.ReadAllText(Path.Combine(dir, "Data", "shared.json")), texts);
+            Assert.Single(Directory.GetFileSystemEntries(Path.Combine(dir, "Data")));
+        }
+        finally { try { Directory.Delete(dir, true); } catch { } }
+    }
+
+    [Fact]
+    public async Task A_pipe_or_a_folder_in_the_Data_folder_is_refused_at_once_with_a_message()
+    {
+        using var e = new EditorFixture();
+        e.PlaceTwo();
+        string before = e.Layout();
+        string pipe = Path.Combine(e.DataFolder, "pipe.json");
+        if (!StoreInputTests.MakePipe(pipe)) return;
+        Directory.CreateDirectory(Path.Combine(e.DataFolder, "folder.json"));
+        foreach (var (path, what) in new[] { (pipe, "a pipe"), (Path.Combine(e.DataFolder, "folder.json"), "a folder") })
+        {
+            var load = Task.Run(() => { using var _ = e.Game.Enter(); return LevelEditor.LoadLevel(path); });
+            Assert.Same(load, await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(5))));
+            Assert.False(await load);
+            Assert.Equal($"{Path.GetFileName(path)} is {what}, not a level file", e.Game.Run<EditorRun>().lastReadProblem);
+            var play = Task.Run(() => { using var _ = e.Game.Enter(); return LevelEditor.Play(path); });
+            Assert.Same(play, await Task.WhenAny(play, Task.Delay(TimeSpan.FromSeconds(5))));
+            Assert.False(await play);
+        }
+        // an await may go on on another thread: the game is entered again for the last look
+        using var scope = e.Game.Enter();
+        e.Host.Step(3);
+        Assert.Equal(before, e.Layout());
+        Assert.Empty(e.Errors);
+    }
 }

@@ -34,7 +34,6 @@ public sealed class StoreInputTests : IDisposable
             obj.Append('1').Append('}', 5000).Append('}');
             return Encoding.UTF8.GetBytes(obj.ToString());
         },
-        ["a section nested one level too deep"] = () => Encoding.UTF8.GetBytes("{\"version\":1,\"int\":{\"a\":{\"b\":1}}}"),
         ["12 MB"] = () =>
         {
             var huge = new byte[12 * 1024 * 1024];
@@ -44,7 +43,6 @@ public sealed class StoreInputTests : IDisposable
         },
         ["only a NUL"] = () => new byte[] { 0 },
         ["UTF-16 text"] = () => Encoding.Unicode.GetBytes("{\"version\":1,\"int\":{\"a\":1}}"),
-        ["an int out of range"] = () => Encoding.UTF8.GetBytes("{\"version\":1,\"int\":{\"lastUnlockedLevel\":99999999999}}"),
         ["null"] = () => Encoding.UTF8.GetBytes("null"),
         ["just a number"] = () => Encoding.UTF8.GetBytes("1"),
     };
@@ -187,5 +185,68 @@ public sealed class StoreInputTests : IDisposable
         var opened = Task.Run(Open);
         Assert.Same(opened, await Task.WhenAny(opened, Task.Delay(TimeSpan.FromSeconds(5))));
         Assert.Equal(1, (await opened).GetInt("lastUnlockedLevel", 1));
+    }
+
+    /// <summary>Makes a named pipe at <paramref name="path"/>; false where the system has none.</summary>
+    internal static bool MakePipe(string path)
+    {
+        if (OperatingSystem.IsWindows()) return false;
+        using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("mkfifo", $"\"{path}\"") { UseShellExecute = false })!;
+        p.WaitForExit();
+        return p.ExitCode == 0;
+    }
+
+    [Fact]
+    public async Task A_pipe_or_a_device_where_the_settings_file_should_be_is_refused_at_once()
+    {
+        if (!MakePipe(FilePath)) return;
+        // nobody writes to the pipe: opening it for reading would wait for ever
+        var opened = Task.Run(Open);
+        Assert.Same(opened, await Task.WhenAny(opened, Task.Delay(TimeSpan.FromSeconds(5))));
+        var s = await opened;
+        Assert.Equal(1, s.GetInt("lastUnlockedLevel", 1));
+        Assert.Equal("a pipe, not a file", s.StartupProblem);
+        Assert.NotNull(s.DamagedFileKeptAs);   // the pipe itself was moved aside, so saves write a real file again
+        s.SetInt("lastUnlockedLevel", 4);
+        s.Save();
+        Assert.Equal(4, Open().GetInt("lastUnlockedLevel", 1));
+
+        File.Delete(FilePath);
+        File.CreateSymbolicLink(FilePath, "/dev/null");
+        Assert.Equal("a device, not a file", Open().StartupProblem);
+    }
+
+    [Fact]
+    public async Task A_game_started_on_a_pipe_says_once_on_screen_that_its_progress_could_not_be_read()
+    {
+        if (!MakePipe(FilePath)) return;
+        var (screens, assets) = Zombrix.Content.GameContent.Create();
+        var start = Task.Run(() => new HeadlessHost(screens, assets, _dir, configure: o => o.LogToFile = false));
+        Assert.Same(start, await Task.WhenAny(start, Task.Delay(TimeSpan.FromSeconds(10))));
+        using var host = await start;
+        host.Load("PolicyScreen").Step(2);
+        var notice = host.Game.Objects.All.Single(o => o.name == "SettingsNotice");
+        Assert.True(notice.activeInHierarchy);
+        string text = notice.GetComponentInChildren<Text>()!.text;
+        Assert.Contains("could not be read (a pipe, not a file)", text);
+        Assert.Contains(Path.GetFileName(host.Game.Store.DamagedFileKeptAs!), text);
+        host.RunSeconds(Zombrix.Frontend.SettingsNotice.ShowSeconds + 1);
+        Assert.False(notice.activeInHierarchy);
+
+        // once per run: the menu after the consent screen says nothing more
+        host.Game.Store.SetInt("agree", 1);
+        host.Load("MainMenu").Step(2);
+        Assert.False(host.Game.Objects.All.Single(o => o.name == "SettingsNotice").activeInHierarchy);
+    }
+
+    [Fact]
+    public void A_game_whose_settings_read_well_shows_no_notice()
+    {
+        File.WriteAllText(FilePath, "{\"version\":1,\"int\":{\"agree\":1,\"lastUnlockedLevel\":12},\"string\":{\"language\":5}}");
+        var (screens, assets) = Zombrix.Content.GameContent.Create();
+        using var host = new HeadlessHost(screens, assets, _dir, configure: o => o.LogToFile = false);
+        host.Load("MainMenu").Step(2);
+        Assert.False(host.Game.Objects.All.Single(o => o.name == "SettingsNotice").activeInHierarchy);
+        Assert.Equal(12, host.Game.Store.GetInt("lastUnlockedLevel", 1));
     }
 }

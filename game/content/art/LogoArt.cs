@@ -109,6 +109,36 @@ public static class LogoArt
         return pts.ToArray();
     }
 
+    /// <summary>
+    /// The app's icon, 256 x 256: the logo's saw blade on a night-sky tile with the full moon behind it and the
+    /// zombie hand reaching up out of the ground in front. It reads at 16 px as a green hand on a blade.
+    /// </summary>
+    public static void AppIcon(ArtCanvas k)
+    {
+        float s = k.W, r = s * 0.19f;
+        var sky = new[] { Color.Hex(0x2A1B48), Color.Hex(0x5B3A7E), Color.Hex(0xB0628A) };
+        k.Pass(c => c.RoundRect(6, 6, s - 12, s - 12, r, sky[0]), 6, k.Ink, Vector2.Zero);
+        k.ClipRoundRect(6, 6, s - 12, s - 12, r);
+        Scenery.Sky(k, 0, s, s, sky[0], sky[1], sky[2]);
+        Scenery.Moon(k, s * 0.76f, s * 0.24f, s * 0.13f, Color.Hex(0xFFF1B8), sky[1]);
+        // the blade, a little left of centre so the hand has room
+        float cx = s * 0.4f, cy = s * 0.47f, R = s * 0.27f;
+        k.Pass(c => c.Circle(cx, cy, R, Palette.Ink), 5, Palette.Shadow, new(0, 6));
+        k.O = 5;
+        k.Push(); k.RotateAbout(cx, cy, 12);
+        ElementArt.SawDisc(k, cx, cy, R, 14);
+        k.Pop();
+        k.Star(cx - R * 0.55f, cy - R * 0.55f, 12, 3f, 4, -90, Palette.White);
+        // the ground, then the hand coming out of it
+        k.O = 6;
+        k.Outlined(c => c.Ellipse(s * 0.5f, s * 1.04f, s * 0.66f, s * 0.2f, Color.Hex(0x3B2A4A)));
+        k.Push();
+        k.Translate(s * 0.74f, s * 0.98f); k.Scale(0.95f, 0.95f); k.Translate(-590, -150);
+        Hand(k);
+        k.Pop();
+        k.NoClip();
+    }
+
     static void Hand(ArtCanvas k)
     {
         var skin = Palette.Zombie("da xanh").Skin;

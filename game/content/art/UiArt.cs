@@ -9,6 +9,9 @@ namespace Zombrix.Content;
 /// </summary>
 public static class UiArt
 {
+    /// <summary>The window's and the release archives' icon.</summary>
+    public const string AppIconSprite = "app-icon";
+
     static readonly Vector2 Centre = new(0.5f, 0.5f);
     static readonly Vector2 Drop = new(0, 6);
 
@@ -28,6 +31,7 @@ public static class UiArt
         reg("bt-flag-1", 96, 64, Centre, FlagEnglish);
         reg("bt-flag-2", 96, 64, Centre, FlagVietnam);
         reg("logo", 720, 300, Centre, LogoArt.Logo);
+        reg(AppIconSprite, 256, 256, Centre, LogoArt.AppIcon);
     }
 
     // ---------------- buttons and panels ----------------

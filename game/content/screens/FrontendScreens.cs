@@ -210,6 +210,21 @@ public static class FrontendScreens
         return o;
     }
 
+    /// <summary>
+    /// The strip along the top that tells the player once that the saved progress could not be read
+    /// (see <see cref="Frontend.SettingsNotice"/>); built last so it lies over the screen. A tap closes it.
+    /// </summary>
+    internal static GameObject SettingsNotice(Game game, Transform canvas)
+    {
+        var strip = Widget(game, canvas, "SettingsNotice", new Vector2(CanvasWidth * 0.5f, CanvasHeight - 40f), new Vector2(1180f, 72f));
+        AddImage(game, strip, null, new Color(0.12f, 0.04f, 0.06f, 0.92f), raycast: true);
+        var notice = strip.AddComponent<Frontend.SettingsNotice>();
+        var button = strip.AddComponent<Button>();
+        button.onClick += notice.close;
+        notice.label = AddText(Widget(game, strip.transform, "text", new Vector2(590f, 36f), new Vector2(1160f, 68f)), "", 20f, Color.white);
+        return strip;
+    }
+
     internal static AudioSource ClickSource(Game game, GameObject o)
     {
         var source = o.AddComponent<AudioSource>();

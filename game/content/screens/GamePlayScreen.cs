@@ -150,40 +150,46 @@ static class GamePlayScreen
 
     // ---------------- dialogs ----------------
 
-    static GameObject DialogFrame(Game game, Transform canvas, string name, string title, Color titleColor)
+    /// <summary>
+    /// A dialog: its full-screen dim (which takes every press from the frame the dialog is shown, so nothing
+    /// below it can be hit) and, over it, the "box" that pops in with the panel, the title and the buttons.
+    /// Returns the dialog and its box, where the buttons go.
+    /// </summary>
+    static (GameObject dialog, Transform box) DialogFrame(Game game, Transform canvas, string name, string title, Color titleColor)
     {
         var d = Fill(game, canvas, name);
         var dim = Fill(game, d.transform, "dim");
         Picture(dim, game, null, Color.black.WithAlpha(0.55f));
-        Image(game, d.transform, "panel", "ui/dialog", new Vector2(0, 10), new Vector2(700, 500), null, blocks: true);
+        var box = Fill(game, d.transform, "box");
+        Image(game, box.transform, "panel", "ui/dialog", new Vector2(0, 10), new Vector2(700, 500), null, blocks: true);
         // the title sits on the dialog's ribbon
-        Label(game, d.transform, "title", title, Center, new Vector2(0, 222), new Vector2(380, 64), 42, titleColor, TextAnchor.MiddleCenter, Ink);
+        Label(game, box.transform, "title", title, Center, new Vector2(0, 222), new Vector2(380, 64), 42, titleColor, TextAnchor.MiddleCenter, Ink);
         var pop = d.AddComponent<UIScaleAnimation>();
-        pop.animatedObject = d;
-        return d;
+        pop.animatedObject = box;
+        return (d, box.transform);
     }
 
     static GameObject BuildWinDialog(Game game, Transform canvas, GamePlayUIScript script, bool english)
     {
-        var d = DialogFrame(game, canvas, "dialogWin", english ? "Level Complete!" : "Qua màn!", Color.white);
-        var confetti = Image(game, d.transform, "confetti", "ui/confetti", new Vector2(0, 150), new Vector2(640, 200), null, blocks: false);
+        var (d, box) = DialogFrame(game, canvas, "dialogWin", english ? "Level Complete!" : "Qua màn!", Color.white);
+        var confetti = Image(game, box, "confetti", "ui/confetti", new Vector2(0, 150), new Vector2(640, 200), null, blocks: false);
         confetti.AddComponent<ConfettiBurst>().pieceSprite = Sprite(game, "ui/confetti");
-        Label(game, d.transform, "subtitle", english ? "All zombies down!" : "Hạ gục hết zombie!", Center, new Vector2(0, 40), new Vector2(600, 50), 34, Ink);
-        Button(game, d.transform, "restart", "ui/round", "icon/restart", Center, new Vector2(-225, -120), new Vector2(110, 110), script.resetGame);
-        Button(game, d.transform, "map", "ui/round", "icon/map", Center, new Vector2(-75, -120), new Vector2(110, 110), script.toMap);
-        Button(game, d.transform, "share", "ui/round", "icon/share", Center, new Vector2(75, -120), new Vector2(110, 110), script.share);
-        Button(game, d.transform, "next", "ui/button_green", "icon/next", Center, new Vector2(225, -120), new Vector2(130, 110), script.nextLevel);
+        Label(game, box, "subtitle", english ? "All zombies down!" : "Hạ gục hết zombie!", Center, new Vector2(0, 40), new Vector2(600, 50), 34, Ink);
+        Button(game, box, "restart", "ui/round", "icon/restart", Center, new Vector2(-225, -120), new Vector2(110, 110), script.resetGame);
+        Button(game, box, "map", "ui/round", "icon/map", Center, new Vector2(-75, -120), new Vector2(110, 110), script.toMap);
+        Button(game, box, "share", "ui/round", "icon/share", Center, new Vector2(75, -120), new Vector2(110, 110), script.share);
+        Button(game, box, "next", "ui/button_green", "icon/next", Center, new Vector2(225, -120), new Vector2(130, 110), script.nextLevel);
         d.SetActive(false);
         return d;
     }
 
     static GameObject BuildLoseDialog(Game game, Transform canvas, GamePlayUIScript script, bool english)
     {
-        var d = DialogFrame(game, canvas, "dialogLose", english ? "Time's Up!" : "Hết giờ!", Color.white);
-        Image(game, d.transform, "sadZombie", "ui/sad_zombie", new Vector2(0, 40), new Vector2(180, 180), null, blocks: false);
-        Button(game, d.transform, "restart", "ui/button_green", "icon/restart", Center, new Vector2(-160, -140), new Vector2(130, 110), script.resetGame);
-        Button(game, d.transform, "map", "ui/round", "icon/map", Center, new Vector2(0, -140), new Vector2(110, 110), script.toMap);
-        Button(game, d.transform, "share", "ui/round", "icon/share", Center, new Vector2(160, -140), new Vector2(110, 110), script.share);
+        var (d, box) = DialogFrame(game, canvas, "dialogLose", english ? "Time's Up!" : "Hết giờ!", Color.white);
+        Image(game, box, "sadZombie", "ui/sad_zombie", new Vector2(0, 40), new Vector2(180, 180), null, blocks: false);
+        Button(game, box, "restart", "ui/button_green", "icon/restart", Center, new Vector2(-160, -140), new Vector2(130, 110), script.resetGame);
+        Button(game, box, "map", "ui/round", "icon/map", Center, new Vector2(0, -140), new Vector2(110, 110), script.toMap);
+        Button(game, box, "share", "ui/round", "icon/share", Center, new Vector2(160, -140), new Vector2(110, 110), script.share);
         d.SetActive(false);
         return d;
     }
@@ -192,29 +198,29 @@ static class GamePlayScreen
 
     static GameObject BuildTestWinDialog(Game game, Transform canvas, GamePlayUIScript script, bool english)
     {
-        var d = DialogFrame(game, canvas, "dialogWin", english ? "Test Won!" : "Thắng!", Color.white);
-        var confetti = Image(game, d.transform, "confetti", "ui/confetti", new Vector2(0, 150), new Vector2(640, 200), null, blocks: false);
+        var (d, box) = DialogFrame(game, canvas, "dialogWin", english ? "Test Won!" : "Thắng!", Color.white);
+        var confetti = Image(game, box, "confetti", "ui/confetti", new Vector2(0, 150), new Vector2(640, 200), null, blocks: false);
         confetti.AddComponent<ConfettiBurst>().pieceSprite = Sprite(game, "ui/confetti");
-        Label(game, d.transform, "subtitle", english ? "All zombies down!" : "Hạ gục hết zombie!", Center, new Vector2(0, 40), new Vector2(600, 50), 34, Ink);
-        TestButtons(game, d.transform, script, english, -95);
+        Label(game, box, "subtitle", english ? "All zombies down!" : "Hạ gục hết zombie!", Center, new Vector2(0, 40), new Vector2(600, 50), 34, Ink);
+        TestButtons(game, box, script, english, -95);
         d.SetActive(false);
         return d;
     }
 
     static GameObject BuildTestLoseDialog(Game game, Transform canvas, GamePlayUIScript script, bool english)
     {
-        var d = DialogFrame(game, canvas, "dialogLose", english ? "Time's Up!" : "Hết giờ!", Color.white);
-        Image(game, d.transform, "sadZombie", "ui/sad_zombie", new Vector2(0, 50), new Vector2(160, 160), null, blocks: false);
-        TestButtons(game, d.transform, script, english, -105);
+        var (d, box) = DialogFrame(game, canvas, "dialogLose", english ? "Time's Up!" : "Hết giờ!", Color.white);
+        Image(game, box, "sadZombie", "ui/sad_zombie", new Vector2(0, 50), new Vector2(160, 160), null, blocks: false);
+        TestButtons(game, box, script, english, -105);
         d.SetActive(false);
         return d;
     }
 
     static GameObject BuildTestPauseMenu(Game game, Transform canvas, GamePlayUIScript script, bool english)
     {
-        var m = DialogFrame(game, canvas, "menuObject", english ? "Paused" : "Tạm dừng", Color.white);
-        Button(game, m.transform, "resume", "ui/button_green", "icon/play", Center, new Vector2(0, 40), new Vector2(150, 120), script.OnResumeButton);
-        TestButtons(game, m.transform, script, english, -105);
+        var (m, box) = DialogFrame(game, canvas, "menuObject", english ? "Paused" : "Tạm dừng", Color.white);
+        Button(game, box, "resume", "ui/button_green", "icon/play", Center, new Vector2(0, 40), new Vector2(150, 120), script.OnResumeButton);
+        TestButtons(game, box, script, english, -105);
         m.SetActive(false);
         return m;
     }
@@ -230,10 +236,10 @@ static class GamePlayScreen
 
     static GameObject BuildPauseMenu(Game game, Transform canvas, GamePlayUIScript script, bool english)
     {
-        var m = DialogFrame(game, canvas, "menuObject", english ? "Paused" : "Tạm dừng", Color.white);
-        Button(game, m.transform, "resume", "ui/button_green", "icon/play", Center, new Vector2(0, 20), new Vector2(150, 120), script.OnResumeButton);
-        Button(game, m.transform, "restart", "ui/round", "icon/restart", Center, new Vector2(-110, -140), new Vector2(110, 110), script.resetGame);
-        Button(game, m.transform, "home", "ui/round", "icon/home", Center, new Vector2(110, -140), new Vector2(110, 110), script.toHome);
+        var (m, box) = DialogFrame(game, canvas, "menuObject", english ? "Paused" : "Tạm dừng", Color.white);
+        Button(game, box, "resume", "ui/button_green", "icon/play", Center, new Vector2(0, 20), new Vector2(150, 120), script.OnResumeButton);
+        Button(game, box, "restart", "ui/round", "icon/restart", Center, new Vector2(-110, -140), new Vector2(110, 110), script.resetGame);
+        Button(game, box, "home", "ui/round", "icon/home", Center, new Vector2(110, -140), new Vector2(110, 110), script.toHome);
         m.SetActive(false);
         return m;
     }

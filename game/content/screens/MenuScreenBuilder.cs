@@ -88,6 +88,7 @@ public static class MenuScreenBuilder
         menu.mainUI2 = ui2;
         menu.infoUI = BuildInfo(game, t, menu);
         (menu.congratMessage, menu.congratMessageLbl) = BuildCongratulation(game, t, menu);
+        FrontendScreens.SettingsNotice(game, canvas.transform);
     }
 
     /// <summary>A settings switch: hidden at first, it flies from the settings button to <paramref name="to"/> spinning.</summary>

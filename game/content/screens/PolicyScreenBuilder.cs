@@ -56,5 +56,6 @@ public static class PolicyScreenBuilder
             policy.toPlay, caption: FrontendScreens.PickLanguage(game, "Accept", "Đồng ý"), captionSize: 32f);
         FrontendScreens.ButtonWidget(game, p, "Refuse", new Vector2(660f, buttonsY), new Vector2(260f, 84f), "ui/button_red",
             policy.exit, caption: FrontendScreens.PickLanguage(game, "Refuse", "Từ chối"), captionSize: 32f);
+        FrontendScreens.SettingsNotice(game, canvas.transform);
     }
 }

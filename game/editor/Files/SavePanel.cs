@@ -69,6 +69,7 @@ public class SavePanel : Behaviour
     {
         if (!Picked()) return;
         if (LevelEditor.LoadLevel(current!.path)) Close();
+        else ShowReadProblem();
     }
 
     public void Play()
@@ -76,6 +77,7 @@ public class SavePanel : Behaviour
         if (!Picked()) return;
         // a file that does not read keeps the panel open, as a failed load does
         if (LevelEditor.Play(current!.path)) Close();
+        else ShowReadProblem();
     }
 
     public void SendMail()
@@ -91,6 +93,13 @@ public class SavePanel : Behaviour
         fileList.Remove(current.path);
         Destroy(current.gameObject);
         current = null;
+    }
+
+    /// <summary>A file refused before it was read (a pipe, a device, a folder) is named on the status line.</summary>
+    void ShowReadProblem()
+    {
+        var problem = game.Run<EditorRun>().lastReadProblem;
+        if (problem != null && status != null) status.text = problem;
     }
 
     bool Picked()

@@ -18,6 +18,10 @@ public sealed class GameOptions
     public bool LogToFile { get; set; } = true;
     /// <summary>TTF used for all text (it must cover Vietnamese); null tries $ZOMBRIX_FONT, then DejaVu Sans Bold.</summary>
     public string? FontPath { get; set; }
+    /// <summary>The window's title bar.</summary>
+    public string WindowTitle { get; set; } = "Zombrix";
+    /// <summary>The sprite shown as the window's icon; null leaves the system's.</summary>
+    public string? WindowIconSprite { get; set; }
 }
 
 /// <summary>
@@ -126,6 +130,8 @@ public sealed class Game
         CurrentScreen = name;
         ScreenHistory.Add(name);
         Time.timeSinceScreenLoad = 0;
+        // a screen left paused (its pause menu set the scale to 0) must not hand the pause on
+        Time.timeScale = 1;
         Log.Info($"screen {name}");
         Objects.BeginBuild();
         try { build(this); }

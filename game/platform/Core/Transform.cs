@@ -173,10 +173,15 @@ public sealed class Transform
         static float Div(float a, float b) => b == 0 ? a : a / b;
     }
 
+    /// <summary>
+    /// The child named <paramref name="childName"/>; failing that, a path "a/b" walks down through a child
+    /// named a to its child named b (a name that itself holds "/" still matches as a whole first).
+    /// </summary>
     public Transform? Find(string childName)
     {
         foreach (var c in _children) if (c.gameObject.name == childName) return c;
-        return null;
+        int slash = childName.IndexOf('/');
+        return slash > 0 ? Find(childName[..slash])?.Find(childName[(slash + 1)..]) : null;
     }
 
     public bool IsChildOf(Transform other)

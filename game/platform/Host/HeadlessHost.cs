@@ -39,6 +39,14 @@ public sealed class HeadlessHost : IDisposable
         return this;
     }
 
+    /// <summary>Resizes the screen between frames, as a window resized by its user or put in full screen.</summary>
+    public HeadlessHost Resize(int width, int height)
+    {
+        Game.Screen.Set(width, height, Game.Screen.dpi);
+        Game.Rendering.SyncScreenSize();
+        return this;
+    }
+
     public HeadlessHost RunSeconds(float seconds) => Step((int)MathF.Round(seconds * 60f));
 
     // ---------------- pointer in screen pixels (origin top-left, y down, as a window reports) ----------------

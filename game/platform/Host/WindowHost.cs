@@ -21,7 +21,7 @@ public static class WindowHost
         if (!HasDisplay(out var why)) { Console.Error.WriteLine($"zombrix: {why}"); return 2; }
         SetTraceLogLevel(game.Options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
-        InitWindow(DesignWidth, DesignHeight, "Zombrix");
+        InitWindow(DesignWidth, DesignHeight, game.Options.WindowTitle);
         if (!IsWindowReady()) { Console.Error.WriteLine("zombrix: the window could not be opened"); return 2; }
         SetWindowMinSize(320, 180);
         SetExitKey(KeyboardKey.Null);
@@ -31,6 +31,7 @@ public static class WindowHost
         var renderer = new RaylibRenderer(game);
         game.Rendering.Window = renderer;
         game.Rendering.RecordCommands = true;
+        SetIcon(game, renderer);
         var screen = new ScreenTracker();
         var errors = new FrameErrors(game.Log);
         try
@@ -70,7 +71,7 @@ public static class WindowHost
     }
 
     /// <summary>
-    /// Opens a window, loads <paramref name="screen"/>, runs <paramref name="frames"/> frames of
+    /// Opens a window of the game's screen size, loads <paramref name="screen"/>, runs <paramref name="frames"/> frames of
     /// 1/60 s with no input, drawing each, and saves the last one as a PNG at
     /// <paramref name="outPath"/> (made absolute). Prints the path; 0 on success, 1 when the
     /// picture could not be written, 2 without a display or screen.
@@ -82,9 +83,9 @@ public static class WindowHost
         outPath = Path.GetFullPath(outPath);
         frames = Math.Max(1, frames);
         SetTraceLogLevel(game.Options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        // no HighDPI here: the picture is always 1280x720 whatever the X server's scale
+        // no HighDPI here: the picture has the asked size (1280x720 by default) whatever the X server's scale
         SetConfigFlags(ConfigFlags.HiddenWindow);
-        InitWindow(DesignWidth, DesignHeight, "Zombrix");
+        InitWindow(Math.Max(64, game.Options.ScreenWidth), Math.Max(64, game.Options.ScreenHeight), "Zombrix");
         if (!IsWindowReady()) { Console.Error.WriteLine("zombrix: the window could not be opened"); return 2; }
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(0);
@@ -118,6 +119,55 @@ public static class WindowHost
         {
             try { game.Shutdown(); } catch (Exception e) { Console.Error.WriteLine($"zombrix: closing: {e.Message}"); }
             game.Rendering.Window = null;
+            renderer.Dispose();
+            CloseWindow();
+        }
+        if (!written) { Console.Error.WriteLine($"zombrix: could not write {outPath}"); return 1; }
+        Console.WriteLine(outPath);
+        return 0;
+    }
+
+    static void SetIcon(Game game, RaylibRenderer renderer)
+    {
+        if (game.Options.WindowIconSprite is not { } name) return;
+        try
+        {
+            if (renderer.PaintSprite(name, 64) is not { } img) { game.Log.Warn($"no icon sprite {name}"); return; }
+            SetWindowIcon(img);
+            UnloadImage(img);
+        }
+        catch (Exception e) { game.Log.Warn($"window icon: {e.Message}"); }
+    }
+
+    /// <summary>
+    /// Paints the sprite <paramref name="name"/> at <paramref name="size"/> pixels (longer side) into a PNG at
+    /// <paramref name="outPath"/> in a hidden window. Prints the path; 0 on success, 1 when it could not be written,
+    /// 2 without a display or sprite.
+    /// </summary>
+    public static int ExportSprite(Game game, string name, int size, string outPath)
+    {
+        if (!HasDisplay(out var why)) { Console.Error.WriteLine($"zombrix: {why}"); return 2; }
+        if (game.Assets.GetSprite(name) == null) { Console.Error.WriteLine($"zombrix: no sprite named '{name}'"); return 2; }
+        outPath = Path.GetFullPath(outPath);
+        SetTraceLogLevel(game.Options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.HiddenWindow);
+        InitWindow(64, 64, game.Options.WindowTitle);
+        if (!IsWindowReady()) { Console.Error.WriteLine("zombrix: the window could not be opened"); return 2; }
+        var renderer = new RaylibRenderer(game);
+        bool written = false;
+        try
+        {
+            var dir = Path.GetDirectoryName(outPath);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (renderer.PaintSprite(name, size) is { } img)
+            {
+                written = ExportImage(img, outPath);
+                UnloadImage(img);
+            }
+        }
+        catch (Exception e) { Console.Error.WriteLine($"zombrix: {e.Message}"); }
+        finally
+        {
             renderer.Dispose();
             CloseWindow();
         }

@@ -31,7 +31,7 @@ sealed class FontSet : IDisposable
 
     public string? Path => _path;
 
-    /// <summary>Path of the font: the option, then $ZOMBRIX_FONT, then DejaVu Sans Bold (or a system bold sans on other systems).</summary>
+    /// <summary>Path of the font: the option, then $ZOMBRIX_FONT, then the copy shipped beside the executable, then DejaVu Sans Bold (or a system bold sans on other systems).</summary>
     public static string? FindFont(string? configured)
     {
         string? env = Environment.GetEnvironmentVariable("ZOMBRIX_FONT");
@@ -39,6 +39,8 @@ sealed class FontSet : IDisposable
             if (!string.IsNullOrEmpty(p) && File.Exists(p)) return p;
         string[] candidates =
         {
+            // a release carries its own copy beside the executable, so Vietnamese reads the same everywhere
+            System.IO.Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf"),
             "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
             "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
             "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",

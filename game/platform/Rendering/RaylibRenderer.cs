@@ -31,6 +31,13 @@ sealed class RaylibRenderer : IDisposable
 
     public int BakedSprites => _textures.Count;
 
+    /// <summary>A registered sprite as a picture (see <see cref="SpriteTextures.PaintImage"/>); null when there is no such sprite.</summary>
+    public Raylib_cs.Image? PaintSprite(string name, int size)
+    {
+        var sprite = _game.Assets.GetSprite(name);
+        return sprite == null ? null : _textures.PaintImage(sprite, size);
+    }
+
     public Vector2 MeasureText(string text, float size) => _text.Measure(text, size);
 
     /// <summary>Draws one frame (BeginDrawing .. EndDrawing), writing a pending capture inside it.</summary>

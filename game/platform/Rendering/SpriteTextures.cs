@@ -64,6 +64,42 @@ sealed class SpriteTextures : IDisposable
         return tex;
     }
 
+    /// <summary>
+    /// The sprite painted into a picture of <paramref name="size"/> pixels on its longer side, in straight
+    /// (not premultiplied) colours, top row first: for the window icon and exported pictures. The caller unloads it.
+    /// </summary>
+    public Raylib_cs.Image PaintImage(Sprite sprite, int size)
+    {
+        float scale = size / (float)Math.Max(1, Math.Max(sprite.PixelWidth, sprite.PixelHeight));
+        int w = Math.Max(1, (int)MathF.Round(sprite.PixelWidth * scale));
+        int h = Math.Max(1, (int)MathF.Round(sprite.PixelHeight * scale));
+        Rlgl.DrawRenderBatchActive();
+        var rt = LoadRenderTexture(w, h);
+        BeginTextureMode(rt);
+        ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        BeginBlendMode(BlendMode.AlphaPremultiply);
+        Rlgl.DisableBackfaceCulling();
+        try { sprite.Paint(new RaylibPainter(sprite.PixelWidth, sprite.PixelHeight, scale, _text)); }
+        catch (Exception e) { _log.Exception(e, $"painting sprite {sprite.name}"); }
+        EndBlendMode();
+        EndTextureMode();
+        var img = LoadImageFromTexture(rt.Texture);
+        UnloadRenderTexture(rt);
+        ImageFlipVertical(ref img);
+        ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+        unsafe
+        {
+            var px = (byte*)img.Data;
+            for (int i = 0; i < w * h; i++, px += 4)
+            {
+                int a = px[3];
+                if (a == 0 || a == 255) continue;
+                for (int c = 0; c < 3; c++) px[c] = (byte)Math.Min(255, px[c] * 255 / a);
+            }
+        }
+        return img;
+    }
+
     public void Dispose()
     {
         foreach (var tex in _baked.Values) UnloadTexture(tex);

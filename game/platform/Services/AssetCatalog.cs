@@ -21,6 +21,7 @@ public sealed class AssetCatalog
     readonly Dictionary<string, AudioClip?> _clips = new(StringComparer.Ordinal);
     readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     readonly List<string> _earlyWarnings = new();
+    readonly List<Action<Game>> _onAttach = new();
     Log? _log;
 
     internal void Attach(Game game)
@@ -28,7 +29,11 @@ public sealed class AssetCatalog
         _log = game.Log;
         foreach (var w in _earlyWarnings) _log.Warn(w);
         _earlyWarnings.Clear();
+        foreach (var a in _onAttach) a(game);
     }
+
+    /// <summary>Runs <paramref name="action"/> for every game this content is attached to, once its store and log are open.</summary>
+    public void OnAttach(Action<Game> action) => _onAttach.Add(action);
 
     /// <summary>Number of lookups refused so far (unknown or unsafe paths).</summary>
     public int RefusedCount { get; private set; }

@@ -107,7 +107,6 @@ public sealed class SettingsStore
     public void Save()
     {
         if (!_dirty) return;
-        string? tmp = null;
         try
         {
             var bytes = Serialize();
@@ -119,16 +118,8 @@ public sealed class SettingsStore
                 _lastSaveError = why;
                 return;
             }
-            var dir = Path.GetDirectoryName(FilePath)!;
-            Directory.CreateDirectory(dir);
-            tmp = Path.Combine(dir, $"{Path.GetFileName(FilePath)}.tmp-{Environment.ProcessId}-{Guid.NewGuid():N}");
-            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes, 0, bytes.Length);
-                fs.Flush(true);   // the bytes are on disk before the name points at them
-            }
-            File.Move(tmp, FilePath, overwrite: true);
-            tmp = null;
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            SafeFile.WriteAtomic(FilePath, bytes, $"{Path.GetFileName(FilePath)}.tmp-{Environment.ProcessId}-", "");
             _dirty = false;
             _lastSaveError = null;
             SaveCount++;
@@ -138,10 +129,6 @@ public sealed class SettingsStore
             string why = $"{e.GetType().Name}: {e.Message}";
             if (why != _lastSaveError) _log.Warn($"settings not saved to {FilePath}: {why}");
             _lastSaveError = why;
-        }
-        finally
-        {
-            if (tmp != null) { try { File.Delete(tmp); } catch { /* nothing more to do */ } }
         }
     }
 
@@ -189,11 +176,16 @@ public sealed class SettingsStore
         byte[] bytes;
         try
         {
-            var info = new FileInfo(FilePath);
-            if (!info.Exists) return;   // first run: every read gives its default
-            if (info.Length > MaxFileBytes) { KeepAside($"{info.Length} bytes is too large"); return; }
-            // a bounded read: the name may point at something endless (a device, a pipe)
-            bytes = ReadAtMost(FilePath, MaxFileBytes + 1);
+            var kind = SafeFile.KindOf(FilePath);
+            if (kind == FileKind.Missing) return;   // first run: every read gives its default
+            if (kind == FileKind.Directory)
+            {
+                // nothing to keep aside and nothing a save could replace: the run goes on with defaults
+                Refuse($"settings file {FilePath} is a folder; using defaults", "a folder");
+                return;
+            }
+            if (kind != FileKind.Regular) { KeepAside(SafeFile.Describe(kind) + ", not a file"); return; }
+            bytes = SafeFile.ReadRegular(FilePath, MaxFileBytes);
             if (bytes.Length > MaxFileBytes) { KeepAside("too large"); return; }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
@@ -203,27 +195,45 @@ public sealed class SettingsStore
         }
 
         var parsed = new Dictionary<string, Entry>(StringComparer.Ordinal);
-        string? problem = Parse(bytes, parsed);
+        var skipped = new List<string>();
+        string? problem = Parse(bytes, parsed, skipped);
         if (problem != null) { KeepAside(problem); return; }
         foreach (var kv in parsed) _values[kv.Key] = kv.Value;
+        // one bad value costs that value only: it reads as its default, and the next save leaves it out
+        foreach (var why in skipped) _log.Warn($"settings file {FilePath}: {why}; it reads as its default");
+        SkippedValues = skipped.Count;
     }
 
-    static byte[] ReadAtMost(string path, long limit)
+    /// <summary>Number of values of the file that were left out at start (wrong type, out of range, unknown section).</summary>
+    public int SkippedValues { get; private set; }
+
+    /// <summary>
+    /// A value of a known key that the game cannot use (wrong type, out of range) is dropped at once,
+    /// so every read gives that key's default and the next save leaves it out. Called by the game for
+    /// its own keys once the store is open; a value written later is the game's own and not checked.
+    /// </summary>
+    public void Expect(string key, int min, int max)
     {
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        var buffer = new MemoryStream();
-        var chunk = new byte[64 * 1024];
-        while (buffer.Length < limit)
-        {
-            int n = fs.Read(chunk, 0, (int)Math.Min(chunk.Length, limit - buffer.Length));
-            if (n <= 0) break;
-            buffer.Write(chunk, 0, n);
-        }
-        return buffer.ToArray();
+        if (!_values.TryGetValue(key, out var e)) return;
+        if (e.Kind == Kind.Int && e.IntValue >= min && e.IntValue <= max) return;
+        DropUnusable(key, e.Kind == Kind.Int ? $"{e.IntValue} is outside {min}-{max}" : $"a {e.Kind.ToString().ToLowerInvariant()}, not an int");
     }
 
-    /// <summary>Reads the file's JSON into <paramref name="into"/>; returns what is wrong with it, or null.</summary>
-    static string? Parse(byte[] bytes, Dictionary<string, Entry> into)
+    /// <summary>As <see cref="Expect(string, int, int)"/> for a key that holds a text.</summary>
+    public void ExpectString(string key)
+    {
+        if (_values.TryGetValue(key, out var e) && e.Kind != Kind.String)
+            DropUnusable(key, $"a {e.Kind.ToString().ToLowerInvariant()}, not a text");
+    }
+
+    void DropUnusable(string key, string why)
+    {
+        _values.Remove(key);
+        SkippedValues++;
+        _log.Warn($"settings value '{key}' is {why}; it reads as its default");
+    }
+
+    static string? Parse(byte[] bytes, Dictionary<string, Entry> into, List<string> skipped)
     {
         try
         {
@@ -238,24 +248,26 @@ public sealed class SettingsStore
                 switch (section.Name)
                 {
                     case "version":
+                        // a newer game may add sections; the values this one knows are still read
                         if (section.Value.ValueKind != JsonValueKind.Number || !section.Value.TryGetInt32(out int v) || v != FormatVersion)
-                            return $"unknown version {section.Value.GetRawText()}";
+                            skipped.Add($"version {Clip(section.Value.GetRawText())} is not {FormatVersion}; the values this game knows are read");
                         break;
                     case "int":
                     case "float":
                     case "string":
-                        if (section.Value.ValueKind != JsonValueKind.Object) return $"section '{section.Name}' is not an object";
+                        if (section.Value.ValueKind != JsonValueKind.Object) { skipped.Add($"section '{section.Name}' is not an object"); break; }
                         foreach (var p in section.Value.EnumerateObject())
                         {
-                            if (p.Name.Length == 0) return "empty key";
-                            if (into.ContainsKey(p.Name)) return $"key '{p.Name}' appears twice";
+                            if (p.Name.Length == 0) { skipped.Add("a value with an empty key"); continue; }
+                            if (into.ContainsKey(p.Name)) { skipped.Add($"key '{Clip(p.Name)}' appears twice, the first is kept"); continue; }
                             var entry = ReadEntry(section.Name, p.Value);
-                            if (entry == null) return $"key '{p.Name}' is not a valid {section.Name}";
+                            if (entry == null) { skipped.Add($"key '{Clip(p.Name)}' is not a valid {section.Name}"); continue; }
                             into[p.Name] = entry.Value;
                         }
                         break;
                     default:
-                        return $"unknown section '{section.Name}'";
+                        skipped.Add($"unknown section '{Clip(section.Name)}'");
+                        break;
                 }
             }
             return null;
@@ -265,6 +277,8 @@ public sealed class SettingsStore
         catch (ArgumentException e) { return $"not valid JSON ({e.Message})"; }
         catch (InvalidOperationException e) { return $"not valid text ({e.Message})"; }   // e.g. an escaped lone surrogate
     }
+
+    static string Clip(string s) => s.Length <= 60 ? s : s[..60] + "...";
 
     static Entry? ReadEntry(string kind, JsonElement v)
     {
@@ -302,13 +316,26 @@ public sealed class SettingsStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException) { }
     }
 
+    /// <summary>
+    /// What the player should be told once, on screen, about the settings file found at start (it could
+    /// not be read and was kept aside, or a folder stands in its place); null when all was well.
+    /// </summary>
+    public string? StartupProblem { get; private set; }
+
+    void Refuse(string logLine, string problem)
+    {
+        _log.Warn(logLine);
+        StartupProblem = problem;
+    }
+
     /// <summary>Moves a bad settings file out of the way so that the next save cannot destroy the evidence.</summary>
     void KeepAside(string problem)
     {
         string aside = $"{FilePath}.damaged-{DateTime.UtcNow:yyyyMMdd'T'HHmmssfff'Z'}";
+        StartupProblem = problem;
         try
         {
-            if (File.Exists(aside)) aside += "-" + Guid.NewGuid().ToString("N")[..6];
+            if (Path.Exists(aside)) aside += "-" + Guid.NewGuid().ToString("N")[..6];
             File.Move(FilePath, aside);
             DamagedFileKeptAs = aside;
             _log.Warn($"settings file {FilePath} damaged: {problem}; kept aside as {Path.GetFileName(aside)}; using defaults");

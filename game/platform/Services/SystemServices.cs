@@ -85,6 +85,9 @@ public sealed class SystemServices
     /// <summary>The app's current activity, on which the share intent is started.</summary>
     public Activity CurrentActivity { get; }
 
+    /// <summary>The ad banner strip; none is shown on the desktop.</summary>
+    public AdBanner Banner { get; } = new();
+
     /// <summary>Shares still waiting for their picture to be written.</summary>
     public int PendingShareCount => _pendingShares.Count;
 
