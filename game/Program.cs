@@ -6,16 +6,41 @@ using Zombrix.Tools;
 namespace Zombrix;
 
 /// <summary>
-/// The game and its tools in one executable:
-///   zombrix [--data-dir DIR] [--verbose]                      play in a window
-///   zombrix shot --screen NAME [--level N] [--frames K] [--lang eng|vie] --out FILE.png
-///   zombrix replay --level N --script FILE [--seed S]
-///   zombrix check-levels [N ...]
-///   zombrix bench [--json]
+/// The game and its tools in one executable. "zombrix help" prints the usage of every command (the
+/// README shows the same text); each command declares its options in its <see cref="CommandSpec"/>.
+/// Exit codes: 0 done, 1 the command ran and found a fault, 2 the command line or its input was refused.
 /// </summary>
 public static class Program
 {
     public const string FirstScreen = "Splash";
+
+    static readonly CommandSpec PlaySpec = new("play", "plays in a window (--version: the version and the commit it was built from)", Play,
+        OptionSpec.Flag("version", "print the version and the commit it was built from, and stop"))
+    { IsDefault = true };
+
+    static readonly CommandSpec VersionSpec = new("version", "the version and the commit it was built from", _ => Version());
+
+    static readonly CommandSpec IconSpec = new("icon", "the app's icon as a picture (needs a display: xvfb-run -a)", IconCommand,
+        OptionSpec.Int("size", "PX", 16, 1024, "its size in pixels (default 256)"),
+        OptionSpec.OutFile("out", "FILE.png", "where the picture goes").Require());
+
+    static readonly CommandSpec HelpSpec = new("help", "the usage of every command, or what one command does and its options", Help)
+    {
+        Words = "[COMMAND]",
+        WordCheck = w => Named(w) != null ? null : $"no command '{w}' (zombrix help lists the commands)",
+    };
+
+    /// <summary>Every command, in the order the usage lists them.</summary>
+    public static readonly IReadOnlyList<CommandSpec> Commands = new[]
+    {
+        PlaySpec, VersionSpec, IconSpec, ShotCommand.Spec, ReplayCommand.Spec, CheckLevelsCommand.Spec, BenchCommand.Spec, SoakCommand.Spec, HelpSpec,
+        CrashWriterCommand.Spec,
+    };
+
+    static CommandSpec? Named(string name) => Commands.FirstOrDefault(c => c.Name == name && !c.IsDefault && !c.Hidden);
+
+    /// <summary>What "zombrix help" prints.</summary>
+    public static string Usage => CommandLine.Usage(Commands);
 
     public static int Main(string[] args)
     {
@@ -23,47 +48,38 @@ public static class Program
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         try
         {
-            if (args.Contains("--version")) { Console.WriteLine(BuildInfo.VersionLine); return 0; }
-            string command = args.Length > 0 && !args[0].StartsWith('-') ? args[0] : "play";
-            var rest = command == "play" ? args : args[1..];
-            switch (command)
+            var cl = CommandLine.Parse(args, Commands);
+            if (cl.HelpAsked)
             {
-                case "play": return Play(new CommandLine(rest));
-                case "shot": return ShotCommand.Main(rest);
-                case "replay": return ReplayCommand.Main(rest);
-                case "check-levels": return CheckLevelsCommand.Main(rest);
-                case "bench": return BenchCommand.Main(rest);
-                case "soak": return SoakCommand.Main(rest);
-                case "crash-writer": return CrashWriterCommand.Main(rest);
-                case "help": case "--help": case "-h": Usage(Console.Out); return 0;
-                case "version": Console.WriteLine(BuildInfo.VersionLine); return 0;
-                case "icon": return IconCommand(new CommandLine(rest));
-                default: Console.Error.WriteLine($"zombrix: unknown command '{command}'"); Usage(Console.Error); return 2;
+                Console.Out.Write(cl.Command.IsDefault || cl.Command == HelpSpec ? Usage : cl.Command.Help());
+                return 0;
             }
+            return cl.Command.Run(cl);
         }
         catch (CommandLineException e)
         {
-            Console.Error.WriteLine($"zombrix: {e.Message}");
+            Console.Error.WriteLine(e.Message.StartsWith("zombrix", StringComparison.Ordinal) ? e.Message : "zombrix: " + e.Message);
             return 2;
         }
     }
 
-    static void Usage(TextWriter w) => w.WriteLine("""
-        usage:
-          zombrix [--data-dir DIR] [--verbose]          play in a window
-          zombrix --version                             the version and the commit it was built from
-          zombrix icon [--size PX] --out FILE.png       the app's icon as a picture (needs a display)
-          zombrix shot --screen NAME [--level N] [--frames K] [--lang eng|vie] [--data-dir DIR] --out FILE.png
-          zombrix replay --level N --script FILE [--seed S]
-          zombrix check-levels [N ...]
-          zombrix bench [--json]
-          zombrix soak --minutes M --seed S
-        """);
+    static int Help(CommandLine cl)
+    {
+        if (cl.Words.Count > 1) throw new CommandLineException("zombrix help: one command at a time");
+        Console.Out.Write(cl.Words.Count == 0 ? Usage : Named(cl.Words[0])!.Help());
+        return 0;
+    }
+
+    static int Version()
+    {
+        Console.WriteLine(BuildInfo.VersionLine);
+        return 0;
+    }
 
     static int Play(CommandLine cl)
     {
+        if (cl.Has("version")) return Version();
         var options = cl.GameOptions(headless: false);
-        cl.RejectUnknown();
         options.WindowTitle = BuildInfo.WindowTitle;
         options.WindowIconSprite = UiArt.AppIconSprite;
         var (screens, assets) = GameContent.Create();
@@ -75,10 +91,7 @@ public static class Program
     {
         var options = cl.GameOptions(headless: false);
         int size = cl.GetInt("size", 256);
-        string? outPath = cl.Get("out");
-        cl.RejectUnknown();
-        if (outPath == null) throw new CommandLineException("icon needs --out FILE.png");
-        if (size < 16 || size > 1024) throw new CommandLineException("icon --size wants 16..1024 pixels");
+        string outPath = cl.Require("out");
         options.LogToFile = false;
         var (screens, assets) = GameContent.Create();
         var game = new Game(options, screens, assets);

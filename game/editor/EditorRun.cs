@@ -12,6 +12,14 @@ internal sealed class EditorRun
     public readonly UndoHistory history = new();
     /// <summary>The palette level, 1-based.</summary>
     public int level = 1;
+    /// <summary>The level file the layout came from or went to last (bare name), or null.</summary>
+    public string? currentFile;
+    /// <summary>The layout's text as last saved or loaded; null until the editor first opens.</summary>
+    public string? savedState;
+    /// <summary>A layout won in play-testing that has no file yet: its play is kept when it is saved as it was won.</summary>
+    public Zombrix.Play.PlayTest.Win? pendingWin;
+    /// <summary>The next recorded step is the saved state (set by a save or a load).</summary>
+    public bool markSavedOnRecord;
     /// <summary>Called with the temporary file's path just before it replaces a level file (tests inject faults here).</summary>
     public Action<string>? beforeCommit;
     /// <summary>Why the last level file read was refused, in words for the save panel's status line; null when it read or simply failed.</summary>

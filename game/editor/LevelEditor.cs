@@ -14,7 +14,7 @@ namespace Zombrix.Editor;
 /// text form, taken a frame after the change, once new objects have started and removed ones are
 /// gone), so a designer can undo and redo it. <see cref="Play()"/> hands the layout to the level screen.
 /// </summary>
-public class LevelEditor : Behaviour
+public partial class LevelEditor : Behaviour
 {
     internal LevelObjectList[] levelObjects = Array.Empty<LevelObjectList>();
     internal TrapList items = new();
@@ -75,22 +75,27 @@ public class LevelEditor : Behaviour
         string? saved = game.Run<EditorRun>().tempData;
         if (saved != null)
         {
-            try { LoadLevelData(LevelData.Create(saved)); }
+            try { LoadLevelData(LevelData.Create(saved), "captured layout"); }
             catch (LevelFormatException e) { Debug.Warn("captured layout unreadable: " + e.Message); }
         }
         Input.simulateMouseWithTouches = true;
         GetPath();
+        // the first opening in a run: the empty layout counts as saved
+        if (game.Run<EditorRun>().savedState == null) game.Run<EditorRun>().markSavedOnRecord = true;
         // the layout as the editor opens is a step (the same as the last one after a play test); it is taken once the objects have started
         NoteChange();
+        TakeWin();
     }
 
     protected internal override void Update()
     {
         FlushChange(sameFrame: false);
+        UpdateWorkbench();
         if (!Input.GetKeyDown(Key.Escape)) return;
         if (alert == null) return;
         if (alert.IsShown) alert.Close();
-        else alert.Open("Quit ?", _quit);
+        else if (game.UI.TextInputFocused) return;
+        else AskLeave();
     }
 
     // ---------------- placed objects ----------------
@@ -154,17 +159,32 @@ public class LevelEditor : Behaviour
         var data = Gather();
         string text = data.ToJsonString();
         game.Run<EditorRun>().tempData = text;
-        Debug.Info("data: " + text);
+        Debug.Info($"data: {CountOf(data.objects.Count)}, {text.Length} characters");
         return data;
     }
 
-    /// <summary>Writes the layout as the level file of the typed name; false when nothing was written (a refused name, a failed write).</summary>
+    /// <summary>Writes the layout as the level file of the typed name; false when nothing was written (a refused name, a failed write). Each outcome is told in a toast.</summary>
     public bool Save(string? fileName)
     {
-        string text = Gather().ToJsonString();
-        Debug.Info(text);
-        return LevelFolder.Write(game, fileName, text);
+        FlushChange(sameFrame: true);
+        var gathered = Gather();
+        string text = gathered.ToJsonString();
+        Debug.Info($"saving a layout of {CountOf(gathered.objects.Count)}, {text.Length} characters");
+        string? name = LevelFolder.FileNameFor(fileName);
+        string? target = name != null ? LevelFolder.GetPath(game, name) : null;
+        string? before = target != null && File.Exists(target) ? LevelFolder.Read(game, target) : null;
+        if (!LevelFolder.Write(game, fileName, text))
+        {
+            Toast(name == null ? "Not saved: a file name cannot hold / \\ : or control characters" : $"Not saved: {name} could not be written (see the log)");
+            return false;
+        }
+        MarkSaved(Path.GetFileNameWithoutExtension(name!));
+        string extra = AfterSave(target!, text, before);
+        Toast($"Saved {name} ({CountOf(Gather().objects.Count)}){extra}");
+        return true;
     }
+
+    static string CountOf(int n) => n == 1 ? "1 object" : $"{n} objects";
 
     // ---------------- loading ----------------
 
@@ -172,18 +192,31 @@ public class LevelEditor : Behaviour
     public static bool LoadLevel(string path)
     {
         var editor = instance;
-        if (editor == null || !editor.LoadLevelFile(path)) return false;
-        editor.NoteChange();
+        if (editor == null) return false;
+        if (!editor.LoadLevelFile(path))
+        {
+            var problem = editor.game.Run<EditorRun>().lastReadProblem;
+            editor.Toast("Not loaded: " + (problem ?? $"{Path.GetFileName(path)} is not a readable level (see the log)"));
+            return false;
+        }
+        editor.MarkSaved(Path.GetFileNameWithoutExtension(path));
+        editor.Toast($"Loaded {Path.GetFileName(path)} ({editor._lastLoad})");
         return true;
     }
 
-    /// <summary>Replaces the layout with the record; no record changes nothing.</summary>
-    public static void LoadLevel(LevelData? data)
+    /// <summary>What the last load placed and left out, for its toast.</summary>
+    string _lastLoad = "";
+
+    /// <summary>Replaces the layout with the record; no record changes nothing. False when the record is refused (too many parts) and the layout stays.</summary>
+    public static bool LoadLevel(LevelData? data)
     {
         var editor = instance;
-        if (editor == null || data == null) return;
-        editor.LoadLevelData(data);
+        if (editor == null || data == null) return true;
+        var refused = editor.LoadLevelData(data, "imported layout");
+        if (refused != null) { editor.Toast("Not imported: " + refused); return false; }
         editor.NoteChange();
+        editor.Toast($"Imported {editor._lastLoad}");
+        return true;
     }
 
     internal bool LoadLevelFile(string path)
@@ -193,20 +226,39 @@ public class LevelEditor : Behaviour
         LevelData? data;
         try { data = LevelData.Create(text); }
         catch (LevelFormatException e) { Debug.Warn($"level file {Path.GetFileName(path)} not loaded: {e.Message}"); return false; }
-        LoadLevelData(data);
-        return true;
+        var refused = LoadLevelData(data, "level file " + Path.GetFileName(path));
+        if (refused == null) return true;
+        game.Run<EditorRun>().lastReadProblem = refused;
+        return false;
     }
 
-    internal void LoadLevelData(LevelData? data)
+    /// <summary>
+    /// Replaces the layout with the record, after skipping the entries the game cannot simulate (see
+    /// <see cref="LayoutBounds"/>). Returns why the record was refused (too many parts) with the layout
+    /// untouched, or null.
+    /// </summary>
+    internal string? LoadLevelData(LevelData? data, string origin = "layout")
     {
-        if (data == null) return;
+        if (data == null) return null;
+        int listed = data.objects.Count;
+        var refused = LayoutBounds.Apply(data, Debug, origin);
+        if (refused != null) return refused;
+        int outOfBounds = listed - data.objects.Count;
+        // the objects the panel worked on are about to go
+        objectControl?.Dismiss();
+        selection.Clear();
         foreach (var placed in PlacedObjects()) Destroy(placed.gameObject);
         if (!string.IsNullOrEmpty(data.background)) SetBackground(data.background);
+        int made = 0;
+        foreach (var why in data.skipped) Debug.Warn("level " + why);
         foreach (var entry in data.objects)
         {
-            try { CreateFromRecord(entry); }
+            try { if (CreateFromRecord(entry) != null) made++; }
             catch (Exception e) { Debug.Warn($"level entry '{entry.path}' not loaded: {e.Message}"); }
         }
+        int skipped = data.objects.Count - made + data.skipped.Count + outOfBounds;
+        _lastLoad = CountOf(made) + (skipped > 0 ? $", {skipped} skipped (unknown, unreadable or out-of-bounds entries, see the log)" : "");
+        return null;
     }
 
     /// <summary>Shows the background of that asset path; an unknown path keeps the background on screen.</summary>
@@ -231,7 +283,8 @@ public class LevelEditor : Behaviour
             return null;
         }
         var controller = obj.AddComponent<LevelObjectController>();
-        controller.Load(item);
+        // a trap recorded without a target stands still (the trap palette's): it gets no target to drag
+        controller.Load(item, withTarget: entry.target != Vec3.zero);
         controller.Load(entry);
         MakeInert(item);
         return controller;
@@ -240,6 +293,7 @@ public class LevelEditor : Behaviour
     /// <summary>Removes every removable placed object.</summary>
     public void Clear()
     {
+        objectControl?.Dismiss();
         foreach (var placed in PlacedObjects())
             if (placed.isRemovable) Destroy(placed.gameObject);
         NoteChange();
@@ -271,9 +325,12 @@ public class LevelEditor : Behaviour
     void FlushChange(bool sameFrame)
     {
         if (!_changePending) return;
+        // an object carried out of a palette is placed by its drop: one step, taken then
+        if (_carried != null && _carried) return;
         if (!sameFrame && game.Time.frameCount == _changeFrame) return;
         _changePending = false;
         History.Record(Snapshot());
+        RecordedStep();
     }
 
     /// <summary>The layout's text form as the designer sees it now (objects removed this frame left out); tempData is not touched.</summary>
@@ -309,8 +366,7 @@ public class LevelEditor : Behaviour
         if (data == null) return;
         // the selected object is about to be replaced by its copy: nothing stays selected
         var panel = objectControl;
-        if (panel != null && panel.activeObject) panel.Select(panel.activeObject!);
-        if (panel != null) { panel.activeObject = null; panel.gameObject.SetActive(false); }
+        panel?.Dismiss();
         if (selectedObject) selectedObject!.DeSelect();
         selectedObject = null;
         LoadLevelData(data);
@@ -324,6 +380,8 @@ public class LevelEditor : Behaviour
     {
         FlushChange(sameFrame: true);
         var data = GetLevelData();
+        // more parts than a layout may hold are placed by hand only; such a layout is not played
+        if (LayoutBounds.Apply(data, Debug, "editor layout") != null) return;
         PlayTest.Start(game, data, "editor layout");
     }
 
@@ -339,6 +397,8 @@ public class LevelEditor : Behaviour
         try { data = LevelData.Create(text); }
         catch (LevelFormatException e) { game.Log.Warn($"level file {Path.GetFileName(path)} not played: {e.Message}"); return false; }
         if (data == null) { game.Log.Warn($"level file {Path.GetFileName(path)} is empty; not played"); return false; }
+        var refused = LayoutBounds.Apply(data, game.Log, "level file " + Path.GetFileName(path));
+        if (refused != null) { game.Run<EditorRun>().lastReadProblem = refused; return false; }
         editor.FlushChange(sameFrame: true);
         editor.GetLevelData();
         PlayTest.Start(game, data, Path.GetFileName(path));
@@ -361,17 +421,40 @@ public class LevelEditor : Behaviour
 
     // ---------------- the level mail ----------------
 
-    /// <summary>Opens a mail to the level designers with the file's text as its body; false when the file cannot be read or no mail program took the link.</summary>
-    public static bool SendMail(string file)
+    /// <summary>
+    /// Opens a mail to the level designers with the file's text as its body. True once the link went to
+    /// the mail program; whether the program took it comes later to <paramref name="taken"/>. A file that
+    /// does not read, or whose link would be longer than a mail link may be (<see cref="LevelMail.MaxLinkLength"/>),
+    /// gives false and says so; for a long one the designer is offered its text on the clipboard instead.
+    /// </summary>
+    public static bool SendMail(string file, Action<bool>? taken = null)
     {
         var game = Game.Current;
         if (game == null) return false;
+        var editor = instance;
+        string name = Path.GetFileName(file);
         string? text = LevelFolder.Read(game, file);
-        if (text == null) return false;
+        if (text == null)
+        {
+            editor?.Toast("Not mailed: " + (game.Run<EditorRun>().lastReadProblem ?? $"{name} is not readable"));
+            return false;
+        }
         string link = LevelMail.Link(text);
-        bool opened = game.System.OpenUrl(link);
-        game.Log.Info("Send email " + link);
-        return opened;
+        // the log keeps where the mail goes and how long it is, never the layout itself
+        game.Log.Info($"Send email {LevelMail.Head()}… ({link.Length} characters)");
+        if (link.Length > LevelMail.MaxLinkLength)
+        {
+            game.Log.Info($"{name} is too long to mail: its link has {link.Length} characters, a mail link at most {LevelMail.MaxLinkLength}");
+            if (editor == null) return false;
+            editor.Toast($"Not mailed: {name} is too long for a mail link");
+            editor.Confirm($"{name} is too long to mail. Copy its text to the clipboard ?", () =>
+            {
+                game.System.CopyToClipboard(text);
+                editor.Toast($"Copied the text of {name}: paste it into a mail to {LevelMail.Recipient}");
+            });
+            return false;
+        }
+        return game.System.OpenUrl(link, taken);
     }
 
     internal static string MyEscapeURL(string url) => LevelMail.Escape(url);

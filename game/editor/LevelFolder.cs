@@ -50,6 +50,8 @@ internal static class LevelFolder
             string full = Path.GetFullPath(fileName);
             if (!IsDirectlyIn(full, GetPath(game))) { game.Log.Warn($"not removed, not a level file: {fileName}"); return; }
             if (File.Exists(full)) File.Delete(full);
+            string play = SolutionPathFor(full);
+            if (File.Exists(play)) File.Delete(play);
         }
         catch (Exception e) { game.Log.Warn($"removing {fileName} failed: {e.Message}"); }
     }
@@ -117,6 +119,53 @@ internal static class LevelFolder
             game.Log.Warn($"saving {name} failed: {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>Renames a file of the folder to the bare name <paramref name="newName"/> (a file name from <see cref="FileNameFor"/>), replacing one of that name; its recorded play goes along. False when nothing moved.</summary>
+    public static bool Rename(Game game, string fromPath, string newName)
+    {
+        try
+        {
+            string folder = GetPath(game);
+            string full = Path.GetFullPath(fromPath);
+            string to = Path.Combine(folder, newName);
+            if (!IsDirectlyIn(full, folder) || !IsDirectlyIn(Path.GetFullPath(to), folder)) { game.Log.Warn($"not renamed, not a level file: {fromPath}"); return false; }
+            File.Move(full, to, overwrite: true);
+            string play = SolutionPathFor(full), playTo = SolutionPathFor(to);
+            if (File.Exists(play)) File.Move(play, playTo, overwrite: true);
+            else if (File.Exists(playTo)) File.Delete(playTo);
+            return true;
+        }
+        catch (Exception e) { game.Log.Warn($"renaming {fromPath} failed: {e.Message}"); return false; }
+    }
+
+    /// <summary>Where the winning play of a level file is kept: beside it, in a folder of its own, so the folder's list stays levels only.</summary>
+    public static string SolutionPathFor(string levelPath) =>
+        Path.Combine(Path.GetDirectoryName(levelPath)!, SolutionFolder, Path.GetFileName(levelPath));
+
+    public const string SolutionFolder = "solutions";
+
+    /// <summary>Writes the winning play of the level file at <paramref name="levelPath"/> atomically; false when nothing was written.</summary>
+    public static bool WriteSolution(Game game, string levelPath, string script)
+    {
+        string path = SolutionPathFor(levelPath);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            SafeFile.WriteAtomic(path, Utf8NoBom.GetBytes(script + "\n"), TempPrefixFor(path), ".tmp", null);
+            return true;
+        }
+        catch (Exception e)
+        {
+            game.Log.Warn($"saving the winning play of {Path.GetFileName(levelPath)} failed: {e.Message}");
+            return false;
+        }
+    }
+
+    public static void RemoveSolution(Game game, string levelPath)
+    {
+        try { var p = SolutionPathFor(levelPath); if (File.Exists(p)) File.Delete(p); }
+        catch (Exception e) { game.Log.Warn($"removing the winning play of {Path.GetFileName(levelPath)} failed: {e.Message}"); }
     }
 
     /// <summary>The whole text of a file as UTF-8 (a byte-order mark is skipped), or null when it cannot be read.</summary>

@@ -6,8 +6,10 @@ namespace Zombrix.Editor;
 
 /// <summary>
 /// Makes a placed object an inert, pressable editor piece: it remembers the template's asset path,
-/// has a box collider and no rigid body, follows a dragging finger, shows its selection by tint,
-/// and turns into a level file record and back. Moving and flying traps get a move target.
+/// has a box collider and no rigid body, follows a dragging finger (with the objects selected with
+/// it, on the grid when it snaps), shows its selection by tint (pictures and skeletons alike), and
+/// turns into a level file record and back. Moving and flying traps get a move target, except a
+/// trap placed to stand still (the trap palette's, or a record whose target is zero).
 /// </summary>
 public class LevelObjectController : Behaviour
 {
@@ -21,6 +23,9 @@ public class LevelObjectController : Behaviour
     public bool isShowFlyingMode;
 
     readonly List<SpriteRenderer> _renderers = new();
+    readonly List<SkeletonAnimation> _skeletons = new();
+    Vector3 _pressPoint;
+    bool _dragged;
     // the record a target was loaded from: saved again unchanged while the target and scale stay as loaded,
     // so a layout read and written back keeps its exact numbers (offset / scale * scale is not always exact)
     bool _loaded;
@@ -41,29 +46,66 @@ public class LevelObjectController : Behaviour
     protected internal override void OnMouseDown() => PressAt(EditorPointer.World(game));
     protected internal override void OnMouseDrag() => DragTo(EditorPointer.World(game));
     // the end of a press or drag is a completed change (an unmoved press records nothing new)
-    protected internal override void OnMouseUp() => LevelEditor.instance?.NoteChange();
+    protected internal override void OnMouseUp() => ReleaseAt();
 
-    /// <summary>A press with the pointer at the scene point <paramref name="p"/>.</summary>
-    internal void PressAt(Vector3 p)
+    /// <summary>The end of a press: a click (no drag) on the lone active object deselects it; any press ends as a completed change.</summary>
+    internal void ReleaseAt()
     {
-        LevelEditor.instance?.FlushPendingChange();
-        var pos = transform.position;
-        positionOffset = new Vector3(pos.X - p.X, pos.Y - p.Y, 0);
-        ObjectControlPanel.instance?.Select(this);
+        if (_toggleOnRelease && !_dragged && ObjectControlPanel.instance?.activeObject == this) ObjectControlPanel.instance!.Select(this);
+        _toggleOnRelease = false;
+        LevelEditor.instance?.NoteChange();
     }
 
-    /// <summary>One frame of a drag with the pointer at the scene point <paramref name="p"/>.</summary>
-    internal void DragTo(Vector3 p)
+    bool _toggleOnRelease;
+
+    /// <summary>A press with the pointer at the scene point <paramref name="p"/>; Shift adds the object to the selection or takes it out.</summary>
+    internal void PressAt(Vector3 p, bool? shift = null)
+    {
+        var editor = LevelEditor.instance;
+        editor?.FlushPendingChange();
+        var pos = transform.position;
+        positionOffset = new Vector3(pos.X - p.X, pos.Y - p.Y, 0);
+        _pressPoint = p;
+        _dragged = false;
+        bool add = shift ?? (Game.Current?.Input.shiftHeld ?? false);
+        _toggleOnRelease = false;
+        var panel = ObjectControlPanel.instance;
+        if (editor != null && add) editor.ToggleInSelection(this);
+        // a press on one of several selected objects keeps them together for the drag that follows
+        else if (editor != null && editor.selection.Count > 1 && editor.selection.Contains(this)) { }
+        // the lone active object stays selected for a drag; a click on it (released unmoved) deselects it
+        else if (panel != null && panel.activeObject == this) _toggleOnRelease = true;
+        else panel?.Select(this);
+    }
+
+    /// <summary>
+    /// One frame of a drag with the pointer at the scene point <paramref name="p"/>. Bricks snap to the
+    /// editor's grid, any object does while Control is held; the other selected objects keep their
+    /// places relative to this one.
+    /// </summary>
+    internal void DragTo(Vector3 p, bool? snap = null)
     {
         // an object that snaps is placed by its grid instead
         if (GetComponent<GridObject>() is { gridSystem: not null }) return;
-        transform.position = new Vector3(p.X + positionOffset.X, p.Y + positionOffset.Y, transform.position.Z);
+        var editor = LevelEditor.instance;
+        // a press that barely moves is a press, not a drag (a snapped object would jump)
+        if (!_dragged && Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(_pressPoint.X, _pressPoint.Y)) < 0.02f) return;
+        _dragged = true;
+        var to = new Vector3(p.X + positionOffset.X, p.Y + positionOffset.Y, transform.position.Z);
+        bool snapping = snap ?? (IsBrick || (Game.Current?.Input.controlHeld ?? false));
+        if (snapping && editor?.grid != null) to = editor.grid.Snap(to);
+        var delta = to - transform.position;
+        transform.position = to;
+        editor?.MoveGroupWith(this, delta);
     }
+
+    /// <summary>Bricks snap to the grid when dragged.</summary>
+    public bool IsBrick => path.StartsWith("Bricks/", StringComparison.Ordinal);
 
     // ---------------- loading ----------------
 
-    /// <summary>Prepares the object from its template's item: path, a box collider, no rigid body, a move target for traps that travel.</summary>
-    public void Load(Item data)
+    /// <summary>Prepares the object from its template's item: path, a box collider, no rigid body, a move target for traps that travel (unless <paramref name="withTarget"/> is false).</summary>
+    public void Load(Item data, bool withTarget = true)
     {
         path = data.path;
         if (GetComponent<BoxCollider2D>() == null)
@@ -75,7 +117,7 @@ public class LevelObjectController : Behaviour
         RemoveBody();
 
         var type = data.GetType();
-        if (type == typeof(FlyingTrap) || type == typeof(MovingTrap))
+        if (withTarget && (type == typeof(FlyingTrap) || type == typeof(MovingTrap)))
         {
             var prefab = LevelEditor.instance?.targetPrefab;
             if (prefab == null) { game.Log.Warn($"no move target template for {path}"); return; }
@@ -148,16 +190,30 @@ public class LevelObjectController : Behaviour
     public void DeSelect()
     {
         var editor = LevelEditor.instance;
-        if (editor != null) editor.selectedObject = null;
+        if (editor != null)
+        {
+            editor.selectedObject = null;
+            editor.selection.Remove(this);
+        }
         Tint(NotSelected);
     }
 
+    public bool IsSelected { get; private set; }
+
     void Tint(Color c)
     {
+        IsSelected = c == Selected;
         _renderers.Clear();
         gameObject.GetComponentsInChildren(_renderers, includeInactive: true);
         for (int i = 0; i < _renderers.Count; i++) _renderers[i].color = c;
+        // a zombie is a skeleton: its tint is the skeleton's own
+        _skeletons.Clear();
+        gameObject.GetComponentsInChildren(_skeletons, includeInactive: true);
+        for (int i = 0; i < _skeletons.Count; i++) _skeletons[i].color = c;
     }
+
+    /// <summary>Shows the object as selected or not without touching the panel or the editor's selection.</summary>
+    internal void ShowSelected(bool on) => Tint(on ? Selected : NotSelected);
 
     /// <summary>Sizes a new box to the object's pictures, in the object's own axes; (1, 1) without any.</summary>
     void FitToSprites(BoxCollider2D box)

@@ -18,6 +18,8 @@ public class GamePlayUIScript : Behaviour
     public Transform? parentGameObject;
     public GameObject? bgImage;
     public GameObject? lblLevel;
+    /// <summary>The level number on the win dialog's badge (optional).</summary>
+    public GameObject? lblBadge;
     public GameObject? dialogWin;
     public GameObject? dialogLose;
     public GameObject? lblTime;
@@ -63,6 +65,19 @@ public class GamePlayUIScript : Behaviour
     public int skippedObjects;
 
     public bool IsTest => testLayout != null;
+    PlayRecorder? _recorder;
+
+    /// <summary>Taps on boxes, bombs and world buttons and rope-cutting swipes so far, one per press.</summary>
+    public int actionsTaken;
+    /// <summary>Hints shown on this level so far (they cost stars).</summary>
+    public int hintsUsed;
+    /// <summary>Actions of the level's recorded solution; null when it has none.</summary>
+    public int? solutionActions;
+    /// <summary>Stars earned by the win (0 until won, and always 0 in a play test).</summary>
+    public int starsEarned;
+    /// <summary>True when the win beat the level's best stars so far.</summary>
+    public bool newBestStars;
+    bool _pressCounted;
 
     protected internal override void Start()
     {
@@ -91,6 +106,8 @@ public class GamePlayUIScript : Behaviour
             return;
         }
         language = Progress.Language(store);
+        var solution = LevelFile.SolutionPath(gameLevel);
+        solutionActions = game.Assets.HasText(solution) ? Stars.SolutionActions(game.Assets.GetText(solution)) : null;
 
         int chapter = Progress.Chapter(gameLevel);
         if (bgImage != null)
@@ -98,12 +115,17 @@ public class GamePlayUIScript : Behaviour
             var sources = bgImage.GetComponents<AudioSource>();
             if (chapter - 1 < sources.Length) sources[chapter - 1].Play();
             var picture = bgImage.GetComponent<SpriteRenderer>();
-            if (picture != null && chapter - 1 < bgList.Length && bgList[chapter - 1] != null) picture.sprite = bgList[chapter - 1];
+            // each chapter has three backgrounds that its levels take in turn: a level shows the one its
+            // file names when that one is of its own chapter, and the chapter's first otherwise
+            var own = data.background != null && ChapterOf(data.backgroundName) == chapter && data.backgroundName!.StartsWith("Background/Level", StringComparison.Ordinal) ? data.background : null;
+            var sprite = own ?? (chapter - 1 < bgList.Length ? bgList[chapter - 1] : null);
+            if (picture != null && sprite != null) picture.sprite = sprite;
         }
 
         zombieList = new List<GameObject>();
         _zombies.Clear();
         SetText(lblLevel, "Level " + gameLevel);
+        SetText(lblBadge, gameLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
         _timeLabel = lblTime != null ? lblTime.GetComponent<Text>() : null;
         if (_timeLabel != null) _timeColor = _timeLabel.color;
 
@@ -120,6 +142,10 @@ public class GamePlayUIScript : Behaviour
     {
         testLayout = layout;
         testName = name;
+        // the designer's play is recorded: a win becomes the layout's recorded solution
+        _recorder = gameObject.AddComponent<PlayRecorder>();
+        _recorder.layoutText = PlayTest.LastTaken(game) ?? layout.ToJsonString();
+        _recorder.layoutName = name;
         gameLevel = 0;
         checkSoundState();
         totalZombie = 0;
@@ -258,6 +284,8 @@ public class GamePlayUIScript : Behaviour
     protected internal override void Update()
     {
         HandleKeys();
+        // a new press may count as a new action once the pointer has been let go
+        if (_pressCounted && Input.touchCount == 0 && !Input.GetMouseButton(0)) _pressCounted = false;
         if (winGame || winCheckOff) return;
         zombieDead = 0;
         for (int i = 0; i < _zombies.Count; i++)
@@ -269,7 +297,7 @@ public class GamePlayUIScript : Behaviour
         StartCoroutine(winDilougeOpen());
         CancelInvoke();
         // a played layout leaves the progress keys alone
-        if (IsTest) return;
+        if (IsTest) { _recorder?.Won(); return; }
         if (gameLevel == Constant.LEVEL_COUNT)
         {
             var next = DialogPart(dialogWin, "next");
@@ -277,6 +305,28 @@ public class GamePlayUIScript : Behaviour
             Progress.SetCompleted(game.Store);
         }
         unlockNextLevel();
+        starsEarned = Stars.Earned(actionsTaken, solutionActions, hintsUsed);
+        newBestStars = Stars.Record(game.Store, gameLevel, starsEarned);
+        Debug.Info($"level {gameLevel} won with {actionsTaken} action{(actionsTaken == 1 ? "" : "s")} (solution {solutionActions?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none"}), {hintsUsed} hint{(hintsUsed == 1 ? "" : "s")}: {starsEarned} star{(starsEarned == 1 ? "" : "s")}{(newBestStars ? ", a new best" : "")}");
+    }
+
+    /// <summary>
+    /// An object of the level acted on the player's press (a box removed, a bomb set off, a world button
+    /// pressed, a rope cut). One press is one action however much it does; nothing counts once won.
+    /// </summary>
+    public void CountAction()
+    {
+        if (_pressCounted || winGame) return;
+        _pressCounted = true;
+        actionsTaken++;
+    }
+
+    /// <summary>Counts an action on the level screen's controller, if there is one.</summary>
+    public static void CountAction(Game game)
+    {
+        var ui = game.Find("UIScript");
+        var controller = ui != null ? ui.GetComponent<GamePlayUIScript>() : null;
+        controller?.CountAction();
     }
 
     /// <summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
+using Zombrix.Editor;
 using Zombrix.Platform;
 
 namespace Zombrix.Play;
@@ -17,6 +18,8 @@ namespace Zombrix.Play;
 public static class LevelFile
 {
     public static string AssetPath(int level) => Constant.LEVEL_ASSET_PREFIX + level.ToString(CultureInfo.InvariantCulture);
+    /// <summary>Asset path of the level's recorded solution.</summary>
+    public static string SolutionPath(int level) => Constant.SOLUTION_ASSET_PREFIX + level.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The level's file from the catalog, checked; null (with a log line) when there is none or it is unreadable.</summary>
     public static AssetLevelData? Load(AssetCatalog assets, Log log, int level)
@@ -53,7 +56,15 @@ public static class LevelFile
                 log.Error($"level file {origin}: no \"levelObjects\" list");
                 return null;
             }
-            int index = 0;
+            int index = 0, parts = 0;
+            foreach (var item in list.EnumerateArray())
+                if (item.ValueKind == JsonValueKind.Object && item.TryGetProperty("prefab", out var pf) && pf.ValueKind == JsonValueKind.String)
+                    parts += LayoutBounds.PartsOf(pf.GetString());
+            if (parts > LayoutBounds.MaxParts)
+            {
+                log.Error($"level file {origin}: {list.GetArrayLength()} objects of {parts} parts; a level may hold at most {LayoutBounds.MaxParts} parts");
+                return null;
+            }
             foreach (var item in list.EnumerateArray())
             {
                 var record = ParseObject(item, index, origin, assets, log);
@@ -91,6 +102,8 @@ public static class LevelFile
             log.Error($"level file {origin}: object {index} ({prefab}) has a broken \"scale\", skipped");
             return null;
         }
+        var problem = LayoutBounds.Problem(position, rotation, scale, Vector3.Zero);
+        if (problem != null) { log.Error($"level file {origin}: object {index} ({prefab}) skipped: {problem}"); return null; }
         return new LevelObject(assets.GetTemplate(prefab)!) { position = position, rotation = rotation, scale = scale };
     }
 

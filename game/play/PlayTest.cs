@@ -15,6 +15,22 @@ public sealed class PlayTest
 
     string? _layout;   // the text form: the played copy cannot change behind the editor's back
     string _name = "";
+    string? _taken;
+    Win? _win;
+
+    /// <summary>A won play test: the layout's text as played, its name (a file's name, or the editor's layout) and the play that won it.</summary>
+    public sealed record Win(string Layout, string Name, string Script);
+
+    /// <summary>The last play test that was won in this run of the app, or null.</summary>
+    public static Win? LastWin(Game game) => game.Run<PlayTest>()._win;
+
+    /// <summary>Forgets the last won play test (the editor has kept it).</summary>
+    public static void ForgetWin(Game game) => game.Run<PlayTest>()._win = null;
+
+    internal static void KeepWin(Game game, string layout, string name, string script) => game.Run<PlayTest>()._win = new Win(layout, name, script);
+
+    /// <summary>The text of the layout the level screen took last.</summary>
+    public static string? LastTaken(Game game) => game.Run<PlayTest>()._taken;
 
     /// <summary>True while a layout waits for the level screen.</summary>
     public static bool IsArmed(Game game) => game.Run<PlayTest>()._layout != null;
@@ -41,7 +57,12 @@ public sealed class PlayTest
         string? text = run._layout;
         run._layout = null;
         if (text == null) return (null, "");
-        try { return (LevelData.Create(text), run._name); }
+        run._taken = text;
+        LevelData? layout;
+        try { layout = LevelData.Create(text); }
         catch (LevelFormatException e) { game.Log.Warn($"play test layout unreadable: {e.Message}"); return (null, run._name); }
+        // the editor checked it already; a layout handed over otherwise gets the same bounds here
+        if (layout != null && LayoutBounds.Apply(layout, game.Log, "play test of " + run._name) != null) return (null, run._name);
+        return (layout, run._name);
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Zombrix.Content;
+using Zombrix.Platform;
 
 namespace Zombrix.Tools;
 
@@ -10,19 +11,43 @@ namespace Zombrix.Tools;
 /// window). With --json one JSON object goes to standard output and the table to standard error.
 /// zombrix bench --hash-levels [--levels ...]: the determinism hash of every level's recorded
 /// solution, one line per level, for comparing runs in separate processes.
+/// zombrix bench --piles [--templates Prefabs/Dart,...]: the worst layouts the layout bounds let through
+/// (the most copies of one template at one spot), their slowest frames against 60 frames/s.
 /// </summary>
 public static class BenchCommand
 {
-    public static int Main(string[] args)
+    public static readonly CommandSpec Spec = new("bench", "performance figures beside their goals (run a Release build: Debug figures do not count)", Run,
+        OptionSpec.Flag("json", "one JSON object on standard output, the table on standard error"),
+        OptionSpec.Flag("window", "the real window's figures too (needs a display)"),
+        OptionSpec.Flag("hash-levels", "instead: the determinism hash of every level's solution, one line each"),
+        OptionSpec.Flag("piles", "instead: the worst layouts the layout bounds let through (one template piled at one spot), slowest frames"),
+        OptionSpec.Text("templates", "LIST", "with --piles: only these templates, e.g. Prefabs/Dart,Prefabs/Wood1x1"),
+        OptionSpec.Int("copies", "N", 1, 100_000, "with --piles: this many copies instead of what the cap allows"),
+        OptionSpec.Text("levels", "LIST", "only these levels, e.g. 1,2,3", v => LevelsProblem(v)),
+        OptionSpec.Text("window-child", "MODE", "one measured window run (the bench starts it)").Hide());
+
+    public static int Main(string[] args) => Run(CommandLine.Parse(Spec, args));
+
+    static int Run(CommandLine cl)
     {
-        // "--hash-levels" is a flag of this command alone; the shared parser would want a value after it
-        bool hashLevels = args.Contains("--hash-levels");
-        var cl = new CommandLine(args.Where(a => a != "--hash-levels").ToArray());
+        bool hashLevels = cl.Has("hash-levels");
+        bool piles = cl.Has("piles");
         bool json = cl.Has("json");
         bool window = cl.Has("window");
         string? child = cl.Get("window-child");
         string? only = cl.Get("levels");
-        cl.RejectUnknown();
+        string? templates = cl.Get("templates");
+        string? copies = cl.Get("copies");
+        ThrowawayGames.Root = cl.DataDir;
+        ThrowawayGames.Verbose = cl.Verbose;
+        if (piles)
+        {
+            var (_, catalog) = GameContent.Create();
+            var list = templates != null ? templates.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList() : BenchPiles.Templates(catalog);
+            int? n = copies != null ? int.Parse(copies, CultureInfo.InvariantCulture) : null;
+            Console.Write(BenchPiles.Table(BenchPiles.RunAll(list, s => Console.Error.WriteLine("bench: " + s), n)));
+            return 0;
+        }
 
         if (child != null) return BenchWindow.Child(child);
 
@@ -56,6 +81,12 @@ public static class BenchCommand
         }
         else Console.Write(report.Table());
         return 0;
+    }
+
+    static string? LevelsProblem(string text)
+    {
+        try { ParseLevels(text); return null; }
+        catch (CommandLineException e) { return e.Message; }
     }
 
     static List<int> ParseLevels(string text)

@@ -28,6 +28,9 @@ public static class BenchWindow
         public double LevelFrameP95Ms { get; init; } = double.NaN;
         public double MapFrameMs { get; init; } = double.NaN;
         public double MapFrameP95Ms { get; init; } = double.NaN;
+        /// <summary>The map with every text drawn once (no outlines): the scene the map frame is held against.</summary>
+        public double MapPlainFrameMs { get; init; } = double.NaN;
+        public double MapTextRatio => MapFrameMs / MapPlainFrameMs;
         public List<string> Problems { get; init; } = new();
     }
 
@@ -51,6 +54,8 @@ public static class BenchWindow
         }
         progress?.Invoke("window: map");
         map = Frames(RunChild("map", problems));
+        progress?.Invoke("window: map, each text drawn once");
+        var plain = Frames(RunChild("map-plain", problems));
         return new Result
         {
             ColdStartMs = colds.Count > 0 ? colds[colds.Count / 2] : double.NaN,
@@ -60,6 +65,7 @@ public static class BenchWindow
             LevelFrameP95Ms = level.p95,
             MapFrameMs = map.median,
             MapFrameP95Ms = map.p95,
+            MapPlainFrameMs = plain.Item1,
             Problems = problems,
         };
     }
@@ -79,6 +85,7 @@ public static class BenchWindow
         psi.ArgumentList.Add("bench");
         psi.ArgumentList.Add("--window-child");
         psi.ArgumentList.Add(mode);
+        if (ThrowawayGames.Root != null) { psi.ArgumentList.Add("--data-dir"); psi.ArgumentList.Add(ThrowawayGames.Root); }
         using var p = Process.Start(psi);
         if (p == null) { problems.Add($"{mode}: could not start a child"); return null; }
         var errTask = p.StandardError.ReadToEndAsync();
@@ -104,29 +111,35 @@ public static class BenchWindow
 
     // ---------------- the child ----------------
 
-    /// <summary>bench --window-child start|map|level:N: one window run, one JSON line of figures.</summary>
+    /// <summary>bench --window-child start|map|map-plain|level:N: one window run, one JSON line of figures.</summary>
     public static int Child(string mode)
     {
         double sinceProcessStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         long t0 = Stopwatch.GetTimestamp();
         SoakWatchdog.ExitWhenParentGoes();
-        string dir = Path.Combine(Path.GetTempPath(), "zombrix-benchwin-" + Guid.NewGuid().ToString("N")[..10]);
+        string dir = ThrowawayGames.NewFolder("zombrix-benchwin-");
         string shot = Path.Combine(dir, "last.png");
         try
         {
             var (screens, assets) = GameContent.Create();
-            var game = new Game(new GameOptions { Headless = false, DataDir = dir, LogToFile = false, Seed = 1 }, screens, assets);
+            var game = new Game(new GameOptions { Headless = false, DataDir = dir, LogToFile = false, Seed = 1, Verbose = ThrowawayGames.Verbose }, screens, assets);
             string screen;
             int frames = MeasuredFrames;
             if (mode == "start") { screen = Program.FirstScreen; frames = 3; }
-            else if (mode == "map") { screen = "MapScene"; game.Store.SetInt("agree", 1); game.Store.SetInt("lastUnlockedLevel", 90); }
+            else if (mode is "map" or "map-plain")
+            {
+                screen = "MapScene";
+                game.Store.SetInt("agree", 1);
+                game.Store.SetInt("lastUnlockedLevel", 90);
+                TextDrawer.OutlinesOff = mode == "map-plain";
+            }
             else if (mode.StartsWith("level:", StringComparison.Ordinal) && int.TryParse(mode[6..], NumberStyles.Integer, CultureInfo.InvariantCulture, out int level))
             {
                 screen = BenchLevels.GamePlay;
                 game.Store.SetInt("agree", 1);
                 game.Store.SetInt("selectedLevel", level);
             }
-            else throw new CommandLineException("--window-child wants start, map or level:N");
+            else throw new CommandLineException("--window-child wants start, map, map-plain or level:N");
 
             BenchFrameClock? clock = null;
             int rc = WindowHost.Shot(game, screen, frames, shot, g => clock = g.CreateObject("bench-clock").AddComponent<BenchFrameClock>());

@@ -8,12 +8,13 @@ namespace Zombrix.Tools;
 
 /// <summary>
 /// zombrix check-levels [N | A-B ...] [--checks LIST] [--plans N] [--orders M] [--seed S] [--jobs J]
-///   [--known FILE] [--notes DIR] [--settle on|off] [--shortcut-cap C]
+///   [--known FILE] [--notes DIR] [--settle on|off] [--shortcut-cap C] [--update-notes DIR] [--wins]
 /// For every level with a file (or the ones named) replays its recorded solution, an idle run, and the
 /// solution with every action 0.1 s later and 0.05 units off ("basic": the solution wins within 10 s,
 /// waiting loses, the shifted solution still wins), then the puzzle checks of <see cref="PuzzleDepth"/>
 /// (random plans, tap everything, order, shortcut, slack) against <see cref="PuzzleLimits"/>. One line per
 /// level; levels listed in the known-failures file are reported as known failures and do not fail the run.
+/// --update-notes writes the random and tap-all figures into the level notes' tables (<see cref="LevelNotes"/>).
 /// </summary>
 public static class CheckLevelsCommand
 {
@@ -30,33 +31,60 @@ public static class CheckLevelsCommand
         ("shortcut", PuzzleChecks.Shortcut), ("slack", PuzzleChecks.Slack),
     };
 
-    public static int Main(string[] args)
+    public static readonly CommandSpec Spec = new("check-levels",
+        "every level (or the ones named): its solution wins, waiting loses, the solution a little late and off still wins, and the puzzle checks", Run,
+        OptionSpec.Text("checks", "LIST", "all (the default), basic, puzzle, or a list of basic,random,tap-all,order,shortcut,slack", ChecksProblem),
+        OptionSpec.Int("plans", "N", 1, int.MaxValue, "random plans per level (default 300)"),
+        OptionSpec.Int("orders", "M", 1, int.MaxValue, "orders of tapping everything per level (default 50)"),
+        OptionSpec.Int("seed", "S", 0, int.MaxValue, "the random plans' seed (default 1)"),
+        OptionSpec.Int("jobs", "J", 1, 1024, "games run at once, one per thread (default: one per core)"),
+        OptionSpec.File("known", "FILE", "known failures: listed levels are reported but do not fail the run"),
+        OptionSpec.Text("notes", "DIR", "the level notes marking teaching levels (default docs/levels)"),
+        OptionSpec.Choice("settle", new[] { "on", "off" }, "end a run early as lost once nothing has moved for a second: quicker, an estimate (default off)"),
+        OptionSpec.Int("shortcut-cap", "C", 1, int.MaxValue, "runs the shortcut check may spend (default 3000)"),
+        OptionSpec.Text("update-notes", "DIR", "write the random and tap-all figures into the tables of DIR/chapter*.md"),
+        OptionSpec.Flag("wins", "under each level, the commonest random plans that won it"))
     {
-        var cl = new CommandLine(args);
+        Words = "[N | A-B ...]",
+        WordCheck = w => Range(w) == null ? $"wants level numbers 1..{Constant.LEVEL_COUNT} or ranges like 61-90, not '{w}'" : null,
+    };
+
+    public static int Main(string[] args) => Run(CommandLine.Parse(Spec, args));
+
+    static string? ChecksProblem(string text)
+    {
+        try { ParseChecks(text); return null; }
+        catch (CommandLineException e) { return e.Message; }
+    }
+
+    static int Run(CommandLine cl)
+    {
+        ThrowawayGames.Root = cl.DataDir;
+        ThrowawayGames.Verbose = cl.Verbose;
         var levels = new List<int>();
         foreach (var w in cl.Words)
         {
-            // a number or a range such as 61-90
-            int dash = w.IndexOf('-', 1);
-            string first = dash > 0 ? w[..dash] : w, last = dash > 0 ? w[(dash + 1)..] : w;
-            if (!Level(first, out int a) || !Level(last, out int b) || b < a)
-                throw new CommandLineException($"check-levels wants level numbers 1..{Constant.LEVEL_COUNT} or ranges like 61-90, not '{w}'");
+            var (a, b) = Range(w)!.Value;
             for (int n = a; n <= b; n++) if (!levels.Contains(n)) levels.Add(n);
         }
         var (basic, checks) = ParseChecks(cl.Get("checks") ?? "all");
         var options = new PuzzleOptions
         {
             Checks = checks,
-            RandomPlans = Positive(cl, "plans", 300),
-            TapOrders = Positive(cl, "orders", 50),
+            RandomPlans = cl.GetInt("plans", 300),
+            TapOrders = cl.GetInt("orders", 50),
             Seed = cl.GetInt("seed", 1),
-            Threads = Positive(cl, "jobs", Environment.ProcessorCount),
-            ShortcutCap = Positive(cl, "shortcut-cap", 3000),
-            StopWhenSettled = OnOff(cl, "settle", false),
+            Threads = cl.GetInt("jobs", Environment.ProcessorCount),
+            ShortcutCap = cl.GetInt("shortcut-cap", 3000),
+            StopWhenSettled = cl.Get("settle") == "on",
         };
         string? knownPath = cl.Get("known");
         string? notesDir = cl.Get("notes");
-        cl.RejectUnknown();
+        string? updateNotes = cl.Get("update-notes");
+        bool showWins = cl.Has("wins");
+        if (updateNotes != null && !Directory.Exists(updateNotes)) throw new CommandLineException($"--update-notes: no folder {updateNotes}");
+        if (updateNotes != null && !checks.HasFlag(PuzzleChecks.Random | PuzzleChecks.TapAll))
+            throw new CommandLineException("--update-notes writes the random and tap-all figures: run those checks too");
 
         var known = new SortedSet<int>();
         if (knownPath != null)
@@ -76,15 +104,17 @@ public static class CheckLevelsCommand
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var basics = new Check?[levels.Count];
         if (basic)
-            Parallel.For(0, levels.Count, new ParallelOptions { MaxDegreeOfParallelism = options.Threads }, i => basics[i] = CheckLevel(GameContent.Create().assets, levels[i]));
+            Parallel.For(0, levels.Count, new ParallelOptions { MaxDegreeOfParallelism = options.Threads }, i => basics[i] = CheckLevel(assets, levels[i], PuzzleLevel.BuiltIn(levels[i], assets).Open));
 
         // a level without a readable solution is measured without one (random plans of up to 5 actions)
         var subjects = levels.Select(n => PuzzleLevel.BuiltIn(n, assets)).ToList();
         int passed = 0, failed = 0, knownFailed = 0;
         var nowPassing = new List<int>();
+        var measured = new Dictionary<int, PuzzleFigures>();
         void Done(int i, PuzzleFigures f)
         {
             int n = levels[i];
+            measured[n] = f;
             var problems = new List<string>();
             string basicText = "";
             if (basics[i] is { } b)
@@ -114,6 +144,8 @@ public static class CheckLevelsCommand
                 line = $"level {n}: FAIL ({string.Join("; ", problems)}) ({detail})";
             }
             Console.WriteLine(line);
+            if (showWins && f.WinningPlans.Length > 0)
+                foreach (var plan in f.WinningPlans.Split('\n')) Console.WriteLine("    won by " + plan);
         }
         if (checks == PuzzleChecks.None) for (int i = 0; i < levels.Count; i++) Done(i, new PuzzleFigures(levels[i]));
         else PuzzleDepth.MeasureMany(subjects, options, Done);
@@ -123,6 +155,8 @@ public static class CheckLevelsCommand
         if (checks != PuzzleChecks.None || basic)
             Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "check-levels: {0} levels in {1:0.0} s on {2} threads", levels.Count, clock.Elapsed.TotalSeconds, options.Threads));
         if (nowPassing.Count > 0) Console.WriteLine($"now passing, take off {knownPath}: {string.Join(" ", nowPassing)}");
+        if (updateNotes != null)
+            foreach (var path in LevelNotes.Update(updateNotes, measured)) Console.WriteLine($"figures written into {path}");
         return failed == 0 ? 0 : 1;
     }
 
@@ -144,21 +178,6 @@ public static class CheckLevelsCommand
         return (basic, checks);
     }
 
-    static int Positive(CommandLine cl, string name, int fallback)
-    {
-        int v = cl.GetInt(name, fallback);
-        if (v < 1) throw new CommandLineException($"--{name} wants a whole number of 1 or more, not {v}");
-        return v;
-    }
-
-    static bool OnOff(CommandLine cl, string name, bool fallback) => cl.Get(name) switch
-    {
-        null => fallback,
-        "on" => true,
-        "off" => false,
-        var v => throw new CommandLineException($"--{name} takes on or off, not '{v}'"),
-    };
-
     /// <summary>The teaching levels marked in the level notes (none when the folder is absent and was not asked for).</summary>
     static SortedSet<int> ReadTeaching(string? notesDir)
     {
@@ -175,11 +194,20 @@ public static class CheckLevelsCommand
         return teaching;
     }
 
+    /// <summary>A level number or a range such as 61-90; null when the word is neither.</summary>
+    static (int first, int last)? Range(string w)
+    {
+        int dash = w.IndexOf('-', 1);
+        string first = dash > 0 ? w[..dash] : w, last = dash > 0 ? w[(dash + 1)..] : w;
+        return Level(first, out int a) && Level(last, out int b) && b >= a ? (a, b) : null;
+    }
+
     static bool Level(string text, out int n) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out n) && n >= 1 && n <= Constant.LEVEL_COUNT;
 
     /// <summary>The three runs of one level and the verdict.</summary>
-    public static Check CheckLevel(AssetCatalog assets, int level)
+    /// <remarks><paramref name="open"/>, when given, makes the game of each run (the gate passes one that keeps the content per thread).</remarks>
+    public static Check CheckLevel(AssetCatalog assets, int level, Func<LevelRunner>? open = null)
     {
         if (!assets.HasText(LevelFile.AssetPath(level))) return new Check(level, false, $"level {level}: FAIL (no level file)");
         var text = assets.HasText(LevelAssets.SOLUTION_PREFIX + level) ? assets.GetText(LevelAssets.SOLUTION_PREFIX + level) : null;
@@ -188,9 +216,16 @@ public static class CheckLevelsCommand
         try { solution = ReplayScript.Parse(text); }
         catch (ReplayScript.FormatException e) { return new Check(level, false, $"level {level}: FAIL (solution unreadable: {e.Message})"); }
 
-        var won = LevelRunner.Play(level, solution);
-        var idle = LevelRunner.Play(level, null);
-        var shifted = LevelRunner.Play(level, solution, ShiftDelay, ShiftOffset);
+        LevelOutcome Play(List<ReplayAction>? script, float delay = 0, Vector2 offset = default)
+        {
+            if (open == null) return LevelRunner.Play(level, script, delay, offset);
+            using var runner = open();
+            if (script != null) runner.Schedule(script, delay, offset);
+            return runner.Run();
+        }
+        var won = Play(solution);
+        var idle = Play(null);
+        var shifted = Play(solution, ShiftDelay, ShiftOffset);
 
         var problems = new List<string>();
         if (!won.IsWon) problems.Add($"solution {won.Result} at {won.Time:0.0} s ({won.Dead}/{won.Zombies} dead)");

@@ -4,9 +4,11 @@ using Zombrix.Platform;
 namespace Zombrix.Tools;
 
 /// <summary>
-/// zombrix crash-writer --data-dir D --kind store|level --iterations N (hidden): writes alternating
+/// zombrix crash-writer --data-dir D --kind store|level|log|throw --iterations N (hidden): writes alternating
 /// versions of a file over and over so that a test can kill it at any moment and check that what is
 /// left on disk is a whole version. Before each write it prints "writing K", after it "saved K".
+/// "log" writes log lines, printing "logged K" after each, so a test can kill it and look for every line
+/// it was told about; "throw" writes one line and then throws an exception that nobody catches.
 /// It never outlives whoever started it: it stops when its standard input closes (the parent died)
 /// and after <see cref="MaxSeconds"/> in any case.
 /// </summary>
@@ -30,15 +32,19 @@ public static class CrashWriterCommand
         return new string(chars);
     }
 
-    public static int Main(string[] args)
+    public static readonly CommandSpec Spec = new("crash-writer", "writes a file over and over for a crash test to kill", Run,
+        OptionSpec.Choice("kind", new[] { "store", "level", "log", "throw" }, "what to write: the store, an editor level, log lines, or a log line and then an exception nobody catches").Require(),
+        OptionSpec.Int("iterations", "N", 1, int.MaxValue, "how many versions (default 1000)"))
+    { Hidden = true };
+
+    public static int Main(string[] args) => Run(CommandLine.Parse(Spec, args));
+
+    static int Run(CommandLine cl)
     {
-        var cl = new CommandLine(args);
         string kind = cl.Require("kind");
         int iterations = cl.GetInt("iterations", 1000);
         var options = cl.GameOptions(headless: true);
-        cl.RejectUnknown();
-        if (options.DataDir == null) throw new CommandLineException("--data-dir is required");
-        if (iterations < 1) throw new CommandLineException("--iterations wants 1 or more");
+        if (options.DataDir == null) throw new CommandLineException("crash-writer: --data-dir is required");
         options.LogToFile = false;
         var output = Console.Out;
         StopWithParent();
@@ -47,6 +53,8 @@ public static class CrashWriterCommand
         {
             case "store": return WriteStore(options, iterations, output);
             case "level": return WriteLevel(options, iterations, output);
+            case "log": options.LogToFile = true; return WriteLog(options, iterations, output);
+            case "throw": options.LogToFile = true; return Throw(options, output);
             default: throw new CommandLineException("--kind wants store or level");
         }
     }
@@ -76,6 +84,36 @@ public static class CrashWriterCommand
         }
         return 0;
     }
+
+    /// <summary>The text of log line <paramref name="k"/>.</summary>
+    public static string LogLine(int k) => "crash line " + k.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Log lines, each followed by "logged K" once the log call has returned.</summary>
+    static int WriteLog(GameOptions options, int iterations, TextWriter output)
+    {
+        var game = new Game(options, new ScreenRegistry(), new AssetCatalog());
+        for (int k = 1; k <= iterations; k++)
+        {
+            game.Log.Info(LogLine(k));
+            output.WriteLine("logged " + k.ToString(CultureInfo.InvariantCulture));
+            output.Flush();
+            Thread.Sleep(1);
+        }
+        return 0;
+    }
+
+    /// <summary>A log line, then an exception no one catches.</summary>
+    static int Throw(GameOptions options, TextWriter output)
+    {
+        var game = new Game(options, new ScreenRegistry(), new AssetCatalog());
+        game.Log.Info(LogLine(1));
+        output.WriteLine("throwing");
+        output.Flush();
+        ThrowOnPurpose();
+        return 0;
+    }
+
+    static void ThrowOnPurpose() => throw new InvalidOperationException("thrown on purpose by crash-writer --kind throw");
 
     /// <summary>The name level versions are saved under (the file is "crash.json" in the Data folder).</summary>
     public const string LevelName = "crash";

@@ -1,23 +1,30 @@
+using Zombrix.Platform;
+
 namespace Zombrix.Tools;
 
 /// <summary>
-/// zombrix replay --level N --script FILE [--seed S] [--data-dir D]: plays level N headless with the
-/// script's taps and swipes and prints one JSON line with the outcome.
+/// zombrix replay --level N --script FILE [--seed S] [--max-seconds T]: plays level N headless with the
+/// script's taps and swipes and prints one JSON line with the outcome. With --data-dir the game keeps
+/// its settings and log there.
 /// </summary>
 public static class ReplayCommand
 {
-    public static int Main(string[] args)
+    public static readonly CommandSpec Spec = new("replay", "plays a level headless with a script's taps and swipes; one JSON line with the outcome", Run,
+        OptionSpec.Level("level", "the level to play").Require(),
+        OptionSpec.File("script", "FILE", "the taps and swipes (a recorded solution's format)").Require(),
+        OptionSpec.Int("seed", "S", 0, int.MaxValue, "the game's random seed (default 1)"),
+        OptionSpec.Number("max-seconds", "T", 0, 600, "stop after T seconds of game time undecided (default 25)"));
+
+    public static int Main(string[] args) => Run(CommandLine.Parse(Spec, args));
+
+    static int Run(CommandLine cl)
     {
-        var cl = new CommandLine(args);
         int level = cl.GetInt("level", 0);
         string scriptPath = cl.Require("script");
         int seed = cl.GetInt("seed", 1);
-        string? dataDir = cl.Get("data-dir");
+        string? dataDir = cl.DataDir;
         float maxSeconds = (float)cl.GetDouble("max-seconds", 25);
-        cl.RejectUnknown();
-        if (level < 1 || level > 90) throw new CommandLineException("--level wants 1..90");
-        if (dataDir != null && (dataDir.Length == 0 || dataDir.IndexOf('\0') >= 0)) throw new CommandLineException("--data-dir wants a folder");
-        if (maxSeconds <= 0 || maxSeconds > 600) throw new CommandLineException("--max-seconds wants 0..600");
+        ThrowawayGames.Verbose = cl.Verbose;
 
         List<ReplayAction> script;
         try { script = ReplayScript.Parse(File.ReadAllText(scriptPath)); }

@@ -7,7 +7,7 @@ using Zombrix.Platform;
 namespace Zombrix.Tools;
 
 /// <summary>
-/// zombrix shot --screen NAME [--level N] [--frames K] [--lang eng|vie] [--size WxH] [--layout FILE] [--script FILE] [--play FILE] --out FILE.png:
+/// zombrix shot --screen NAME [--level N] [--frames K] [--lang eng|vie] [--size WxH] [--background Background/LevelC/lvK] [--layout FILE] [--script FILE] [--play FILE] --out FILE.png:
 /// renders a screen in a real window and saves a picture. --layout gives the editor a captured layout
 /// (a level file's text) to restore when it starts; --script runs a set-up of taps, drags and keys
 /// before the frames (see <see cref="SetUpScript"/>); --play plays a level's replay script (a recorded
@@ -15,9 +15,34 @@ namespace Zombrix.Tools;
 /// </summary>
 public static class ShotCommand
 {
-    public static int Main(string[] args)
+    public static readonly CommandSpec Spec = new("shot", "renders a screen in a real window and saves a PNG (needs a display: use xvfb-run -a on a machine without one)", Run,
+        OptionSpec.Text("screen", "NAME", "the screen: Splash, PolicyScreen, MainMenu, MapScene, GamePlay, LevelEditor, RenderDemo, ArtGallery", ScreenProblem).Require(),
+        OptionSpec.Level("level", "the level GamePlay opens"),
+        OptionSpec.Int("frames", "K", 1, 100000, "frames run before the picture (default 30)"),
+        OptionSpec.Language("lang", "the language"),
+        OptionSpec.Text("size", "WxH", "the window size in pixels (default 1280x720)", SizeProblem),
+        OptionSpec.Text("background", "NAME", "GamePlay: show the level on this background of its chapter (Background/Level2/lv3) instead of its own", null),
+        OptionSpec.File("layout", "FILE", "a layout (a level file's text) for the editor to restore"),
+        OptionSpec.File("script", "FILE", "a set-up of taps, drags and keys run before the frames"),
+        OptionSpec.File("play", "FILE", "a replay script (a recorded solution) played before the frames"),
+        OptionSpec.OutFile("out", "FILE.png", "where the picture goes; its path is printed").Require());
+
+    static string? ScreenProblem(string name)
     {
-        var cl = new CommandLine(args);
+        var (screens, _) = GameContent.Create();
+        return screens.Contains(name) ? null : $"--screen: no screen named '{name}'. Screens: {string.Join(", ", screens.Names)}";
+    }
+
+    static string? SizeProblem(string text)
+    {
+        try { ParseSize(text); return null; }
+        catch (CommandLineException e) { return e.Message; }
+    }
+
+    public static int Main(string[] args) => Run(CommandLine.Parse(Spec, args));
+
+    static int Run(CommandLine cl)
+    {
         string screen = cl.Require("screen");
         string outPath = Path.GetFullPath(cl.Require("out"));
         int frames = cl.GetInt("frames", 30);
@@ -26,14 +51,12 @@ public static class ShotCommand
         string? layoutPath = cl.Get("layout");
         string? scriptPath = cl.Get("script");
         string? playPath = cl.Get("play");
+        string? background = cl.Get("background");
         var (width, height) = ParseSize(cl.Get("size") ?? "1280x720");
         var options = cl.GameOptions(headless: false);
         options.ScreenWidth = width; options.ScreenHeight = height;
         bool tempDir = options.DataDir == null;
-        if (tempDir) options.DataDir = Path.Combine(Path.GetTempPath(), "zombrix-shot-" + Guid.NewGuid().ToString("N")[..10]);
-        cl.RejectUnknown();
-        if (frames < 1 || frames > 100000) throw new CommandLineException("--frames wants 1..100000");
-        if (level != 0 && (level < 1 || level > 90)) throw new CommandLineException("--level wants 1..90");
+        if (tempDir) options.DataDir = ThrowawayGames.NewFolder("zombrix-shot-");
 
         string? layout = null;
         List<SetUpScript.Step>? script = null;
@@ -51,7 +74,20 @@ public static class ShotCommand
         }
 
         var (screens, assets) = GameContent.Create();
-        if (!screens.Contains(screen)) { Console.Error.WriteLine($"zombrix: no screen named '{screen}'. Screens: {string.Join(", ", screens.Names)}"); return 2; }
+        if (background != null)
+        {
+            // the level on another of its chapter's backgrounds, to see which one suits it
+            if (level == 0) { Console.Error.WriteLine("shot: --background wants --level"); return 2; }
+            if (!background.StartsWith("Background/Level", StringComparison.Ordinal) || !assets.HasSprite(background))
+            { Console.Error.WriteLine($"shot: --background wants a background picture such as Background/Level2/lv3, not '{background}'"); return 2; }
+            var path = Zombrix.Play.LevelFile.AssetPath(level);
+            var text = assets.GetText(path);
+            if (text == null) { Console.Error.WriteLine($"shot: level {level} has no file"); return 2; }
+            var doc = System.Text.Json.Nodes.JsonNode.Parse(text)!.AsObject();
+            doc["background"] = background;
+            var changed = doc.ToJsonString();
+            assets.RegisterText(path, () => changed);
+        }
         var game = new Game(options, screens, assets);
         if (level != 0) game.Store.SetInt("selectedLevel", level);
         if (lang != null) game.Store.SetString("language", lang);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Zombrix.Content;
+using Zombrix.Platform;
 
 namespace Zombrix.Tools;
 
@@ -10,15 +11,22 @@ namespace Zombrix.Tools;
 /// </summary>
 public static class SoakCommand
 {
-    public static int Main(string[] args)
+    public static readonly CommandSpec Spec = new("soak", "a headless monkey on every screen for M minutes; fails on any error, hang or leak", Run,
+        OptionSpec.Number("minutes", "M", 0, 24 * 60, "how long, in wall-clock minutes (default 1)"),
+        OptionSpec.Int("seed", "S", 0, int.MaxValue, "the monkey's seed (default: from the clock, printed first)"),
+        OptionSpec.Choice("keep-going", new[] { "1" }, "survey every different failure in one run").Hide(),
+        OptionSpec.Choice("child", new[] { "1" }, "the monkey itself, under the watchdog").Hide());
+
+    public static int Main(string[] args) => Run(CommandLine.Parse(Spec, args));
+
+    static int Run(CommandLine cl)
     {
-        var cl = new CommandLine(args);
         double minutes = cl.GetDouble("minutes", 1);
         int seed = cl.GetInt("seed", Environment.TickCount & int.MaxValue);
-        bool keepGoing = cl.Get("keep-going") == "1";   // hidden: survey every different failure in one run
-        bool child = cl.Get("child") == "1";            // hidden: the monkey itself, under the watchdog
-        cl.RejectUnknown();
-        if (!(minutes > 0) || minutes > 24 * 60) throw new CommandLineException("--minutes wants a number above 0 and at most 1440");
+        bool keepGoing = cl.Get("keep-going") == "1";
+        bool child = cl.Get("child") == "1";
+        ThrowawayGames.Root = cl.DataDir;
+        ThrowawayGames.Verbose = cl.Verbose;
 
         var ci = CultureInfo.InvariantCulture;
         if (!child)

@@ -49,7 +49,7 @@ public sealed class SoakMonkey : IDisposable
         _content = content;
         _random = new Random(seed);
         _ownsDir = dataDir == null;
-        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "zombrix-soak-" + Guid.NewGuid().ToString("N")[..10]);
+        DataDir = dataDir ?? ThrowawayGames.NewFolder("zombrix-soak-");
         Directory.CreateDirectory(DataDir);
         StartHost();
         _garbage = new SoakGarbage(_random, Game.Assets.TemplatePaths);

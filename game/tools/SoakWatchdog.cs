@@ -1,3 +1,4 @@
+using Zombrix.Platform;
 using System.Diagnostics;
 using System.Globalization;
 
@@ -38,6 +39,9 @@ public static class SoakWatchdog
         foreach (var a in childArgs) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add("--child");
         psi.ArgumentList.Add("1");
+        if (ThrowawayGames.Root != null) { psi.ArgumentList.Add("--data-dir"); psi.ArgumentList.Add(ThrowawayGames.Root); }
+        bool verbose = ThrowawayGames.Verbose;
+        if (verbose) psi.ArgumentList.Add("--verbose");
 
         var recent = new Queue<string>();
         var errors = new Queue<string>();
@@ -48,6 +52,7 @@ public static class SoakWatchdog
         p.ErrorDataReceived += (_, e) =>
         {
             if (e.Data == null) return;
+            if (verbose) Console.Error.WriteLine(e.Data);
             lock (errors) if (errors.Count < 40) errors.Enqueue(e.Data);   // the start says what went wrong
         };
         p.BeginErrorReadLine();

@@ -24,13 +24,19 @@ public class ControlPanelTests
         Assert.All(b.Renderers(), r => Assert.Equal(Color.cyan, r.color));
         Assert.True(s.Panel.gameObject.activeSelf);
 
-        // pressing the active object deselects it, and the drag that follows still moves it
+        // pressing the active object and dragging keeps it selected and moves it
         b.PressAt(new Vector3(2, 0, 0));
+        b.DragTo(new Vector3(3, 1, 0));
+        b.ReleaseAt();
+        Assert.Equal(new Vector3(3, 1, 0), b.transform.position);
+        Assert.Same(b, s.Panel.activeObject);
+        // a click on it (released where pressed) deselects it
+        b.PressAt(new Vector3(3, 1, 0));
+        Assert.Same(b, s.Panel.activeObject);
+        b.ReleaseAt();
         Assert.Null(s.Panel.activeObject);
         Assert.False(s.Panel.gameObject.activeSelf);
         Assert.All(b.Renderers(), r => Assert.Equal(Color.white, r.color));
-        b.DragTo(new Vector3(3, 1, 0));
-        Assert.Equal(new Vector3(3, 1, 0), b.transform.position);
     }
 
     [Fact]
@@ -152,7 +158,7 @@ public class ControlPanelTests
     }
 
     [Fact]
-    public void AfterClearTheButtonsDoNothingAndTheLabelKeepsItsText()
+    public void AfterClearThePanelIsHiddenAndItsButtonsDoNothing()
     {
         using var s = new EditorSession();
         var bot = s.Place(TrapTemplates.SawBot);
@@ -162,13 +168,16 @@ public class ControlPanelTests
         s.Editor.Clear();
         s.Host.Step();
         Assert.False(bot);
+        // the panel goes with the objects it worked on: no buttons are left up that do nothing
+        Assert.False(s.Panel.gameObject.activeSelf);
+        Assert.Null(s.Panel.activeObject);
         s.Panel.IncreaseScale(0.2f);
         s.Panel.Rotate(45);
         s.Panel.Flip();
         s.Panel.Remove();
         s.Host.Step();
         Assert.Equal("1.5x", s.Panel.scale!.text);
-        Assert.True(s.Panel.gameObject.activeSelf);
+        Assert.Empty(s.Placed());
     }
 
     [Fact]

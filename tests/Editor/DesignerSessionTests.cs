@@ -48,9 +48,8 @@ public class DesignerSessionTests
         s.TapWidget("Backgrounds");
 
         // three bricks from the brick palette, each dragged away from the origin
-        s.TapWidget("Bricks");
-        for (int i = 0; i < 3; i++) { s.TapEntry("Bricks/Stone2x0.5"); steps.Changed("placing brick " + (i + 1)); }
-        s.TapWidget("Bricks");
+        // a tap on an entry places it at the centre and closes the palette
+        for (int i = 0; i < 3; i++) { s.TapWidget("Bricks"); s.TapEntry("Bricks/Stone2x0.5"); steps.Changed("placing brick " + (i + 1)); }
         Assert.Equal(3, s.Placed().Count);
         var brickSpots = new[] { new Vector2(-3.5f, -2.5f), new Vector2(0, -2.5f), new Vector2(3.5f, -2.5f) };
         foreach (var spot in brickSpots) { host.SwipeWorld(Vector2.Zero, spot); steps.Changed("dragging a brick to " + spot); }
@@ -60,12 +59,11 @@ public class DesignerSessionTests
         // a bomb, a zombie and a flying trap from the item palette
         s.TapWidget("Items");
         s.TapEntry("Prefabs/Bomb"); steps.Changed("placing the bomb");
-        s.TapWidget("Items");
         host.SwipeWorld(Vector2.Zero, new Vector2(-1f, -1.8f)); steps.Changed("dragging the bomb");
         s.TapWidget("Items");
         s.TapEntry("Prefabs/Zombie"); steps.Changed("placing the zombie");
-        s.TapEntry(TrapTemplates.FlyingSaw); steps.Changed("placing the flying saw");
         s.TapWidget("Items");
+        s.TapEntry(TrapTemplates.FlyingSaw); steps.Changed("placing the flying saw");
         Assert.Equal(6, s.Placed().Count);
 
         // the saw was placed last, so it lies on top at the origin: it goes first
@@ -131,12 +129,16 @@ public class DesignerSessionTests
         steps.Same("saving");
 
         // clear, then load the file back through the panel
-        s.TapWidget("Clear"); steps.Changed("clearing");
+        s.TapWidget("Clear");
+        steps.Same("asking to clear");
+        s.TapWidget("Confirm", "Alert"); steps.Changed("clearing");
         Assert.Empty(s.Placed());
         s.TapWidget("Files");
         s.TapWidget("FileEntry");
         Assert.Equal("designer", panel.current!.levelName);
         s.TapWidget("Load", "SavePanel");
+        steps.Same("asking before the cleared layout is replaced");
+        s.TapWidget("Confirm", "Alert");
         Assert.False(panel.gameObject.activeSelf);
         steps.Changed("loading the file");
         Assert.Equal(saved, s.Layout());
@@ -168,9 +170,7 @@ public class DesignerSessionTests
     {
         using var s = new EditorSession();
         s.TapWidget("Items");
-        s.TapEntry("Prefabs/Bomb");
-        s.TapWidget("Items");
-        s.Host.TapWorld(Vector2.Zero);
+        s.TapEntry("Prefabs/Bomb");   // placed at the centre, selected, the palette closed
         var bomb = s.Placed().Single();
         var angles = new List<float>();
         for (int i = 0; i < 60; i++) { s.Key(Key.R); angles.Add(bomb.transform.eulerAngles.Z); }
@@ -191,8 +191,8 @@ public class DesignerSessionTests
         using var s = new EditorSession();
         s.TapWidget("Items");
         s.TapEntry("Prefabs/Bomb");
-        s.TapEntry("Prefabs/Zombie");
         s.TapWidget("Items");
+        s.TapEntry("Prefabs/Zombie");
         s.Key(Key.Z, ctrl: true);
         Assert.Single(s.Placed());
         // selecting after an undo is no change: the step ahead survives it
@@ -216,7 +216,6 @@ public class DesignerSessionTests
         using var s = new EditorSession();
         s.TapWidget("Items");
         s.TapEntry("Prefabs/Zombie");
-        s.TapWidget("Items");
         s.Host.SwipeWorld(Vector2.Zero, new Vector2(1, -1));
         string moved = s.Layout();
         s.Key(Key.P);
@@ -234,9 +233,7 @@ public class DesignerSessionTests
     {
         using var s = new EditorSession();
         s.TapWidget("Items");
-        s.TapEntry("Prefabs/Bomb");
-        s.TapWidget("Items");
-        s.Host.TapWorld(Vector2.Zero);
+        s.TapEntry("Prefabs/Bomb");   // placed at the centre, selected, the palette closed
         string before = s.Layout();
         s.Key(Key.Escape);
         Assert.True(s.Editor.alert!.IsShown);

@@ -38,9 +38,7 @@ public class EditorLayoutTests
     {
         using var s = new EditorSession();
         s.TapWidget("Items");
-        s.TapEntry(TrapTemplates.FlyingSaw);
-        s.TapWidget("Items");
-        s.Host.TapWorld(Vector2.Zero);   // the control panel with its moving-mode switch
+        s.TapEntry(TrapTemplates.FlyingSaw);   // placed at the centre, selected, the palette closed
         Assert.True(s.Panel.movingMode!.gameObject.activeSelf);
         if (opened.Length > 0) s.TapWidget(opened);
         s.Host.Step();
@@ -61,9 +59,7 @@ public class EditorLayoutTests
     {
         using var s = new EditorSession();
         s.TapWidget("Items");
-        s.TapEntry("Prefabs/Bomb");
-        s.TapWidget("Items");
-        s.Host.TapWorld(Vector2.Zero);
+        s.TapEntry("Prefabs/Bomb");   // placed at the centre, selected, the palette closed
         var names = new[] { "ToolboxButton", "Undo", "Redo", "PlayLayout", "ScaleBox", "Toolbox", "ObjectControlPanel" };
         var rects = names.Select(n => (n, r: RectOf(s, n))).ToList();
         foreach (var (n, r) in rects) Assert.True(new Rect(0, 0, 1280, 720).Contains(r.min) && new Rect(0, 0, 1280, 720).Contains(r.max), $"{n} leaves the screen");

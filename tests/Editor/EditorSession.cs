@@ -97,6 +97,14 @@ sealed class EditorSession : IDisposable
         Host.Tap(CentreOf(entry.gameObject.GetComponent<RectTransform>()!));
     }
 
+    /// <summary>Drags the shown palette entry of <paramref name="path"/> out onto the stage and drops it at the scene point <paramref name="world"/>.</summary>
+    public void DragEntryTo(string path, Vector2 world)
+    {
+        var entry = Game.Objects.FindAll<LevelObjectEntry>().First(e => e.Prefab?.path == path);
+        Host.Drag(CentreOf(entry.gameObject.GetComponent<RectTransform>()!), Host.WorldToScreen(world), 20);
+        Host.Step();
+    }
+
     /// <summary>Taps the shown background entry with the index <paramref name="id"/>.</summary>
     public void TapBackground(int id)
     {

@@ -36,6 +36,21 @@ public class LevelTextReadingTests
         Assert.Equal(FlyingTrap.MovingMode.STRAIGHT, o.movingMode);
     }
 
+    /// <summary>A moving mode this version lacks leaves out that entry alone, with its reason; the others are read.</summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(-1)]
+    [InlineData(7)]
+    public void AnUnknownMovingModeSkipsOnlyItsEntry(int mode)
+    {
+        var data = LevelData.Create("{\"objects\":[{\"path\":\"Traps/SawBot\"},{\"path\":\"Traps/FlyingSaw\",\"movingMode\":" + mode
+            + "},{\"path\":\"Prefabs/Bomb\",\"movingMode\":1}]}")!;
+        Assert.Equal(new[] { "Traps/SawBot", "Prefabs/Bomb" }, data.objects.Select(o => o.path));
+        Assert.Equal(FlyingTrap.MovingMode.CIRCULAR, data.objects[1].movingMode);
+        var why = Assert.Single(data.skipped);
+        Assert.Equal($"entry 1 ('Traps/FlyingSaw') skipped: unknown moving mode {mode}", why);
+    }
+
     [Fact]
     public void UnknownKeysWithNestedValuesAreSkipped()
     {
@@ -83,7 +98,7 @@ public class LevelTextReadingTests
         "{\"objects\":[1]}", "{\"objects\":[null]}", "{\"objects\":[[]]}", "{\"objects\":[{\"path\":[]}]}",
         "{\"objects\":[{\"pos\":[1,2,3]}]}", "{\"objects\":[{\"pos\":null}]}", "{\"objects\":[{\"pos\":{\"x\":\"1\"}}]}",
         "{\"objects\":[{\"pos\":{\"x\":null}}]}", "{\"objects\":[{\"movingMode\":\"CIRCULAR\"}]}",
-        "{\"objects\":[{\"movingMode\":2}]}", "{\"objects\":[{\"movingMode\":-1}]}", "{\"objects\":[{\"movingMode\":0.5}]}",
+        "{\"objects\":[{\"movingMode\":0.5}]}",
         // numbers that do not fit
         "{\"backgroundId\":2147483648}", "{\"backgroundId\":1e400}", "{\"objects\":[{\"pos\":{\"x\":1e400}}]}",
         "{\"objects\":[{\"scale\":{\"y\":-1e39}}]}", "{\"objects\":[{\"rot\":{\"z\":3.5e38}}]}",

@@ -29,26 +29,31 @@ public class PaletteTests
 
     static T Dialog<T>(EditorSession s) where T : Behaviour => s.Game.Objects.All.SelectMany(o => o.Components).OfType<T>().First();
 
+    /// <summary>Opening the palette over a loaded layout marks that layout's background and changes nothing: the next save writes the background shown.</summary>
     [Fact]
-    public void TheFirstFillingOfTheBackgroundPaletteChoosesItsFirstBackground()
+    public void ALoadedBackgroundSurvivesOpeningThePalette()
     {
         using var s = Session();
-        LevelEditor.LoadLevel(new LevelData { background = "Background/Level2/lv3" });
-        Assert.Equal("Background/Level2/lv3", s.Editor.backgroundPath);
-        s.Editor.backgroundId = 5;
+        LevelEditor.LoadLevel(new LevelData { background = "Background/Level1/lv2", backgroundId = 1 });
+        s.Host.Step();
         var dialog = Dialog<BackgroundDialog>(s);
         dialog.Open();
         s.Host.Step();
         var entries = dialog.container!.children.Select(c => c.gameObject.GetComponent<BackgroundEntry>()!).ToArray();
         Assert.Equal(new[] { "Background/Level1/lv1", "Background/Level1/lv2", "Background/Level1/lv3" }, entries.Select(e => e.path));
         Assert.Equal(new[] { 0, 1, 2 }, entries.Select(e => e.id));
-        Assert.Equal("Background/Level1/lv1", s.Editor.backgroundPath);
-        Assert.Equal(0, s.Editor.backgroundId);
+        Assert.Equal("Background/Level1/lv2", s.Editor.backgroundPath);
+        Assert.Equal("Background/Level1/lv2", s.Editor.background!.sprite!.name);
+        Assert.Equal(new[] { false, true, false }, entries.Select(e => e.IsMarked));
+        Assert.False(s.Editor.HasUnsavedChanges);
+        Assert.True(s.Editor.Save("kept"));
+        Assert.Contains("\"background\":\"Background/Level1/lv2\"", File.ReadAllText(Path.Combine(s.DataFolder, "kept.json")));
 
         entries[2].Set();
         Assert.Equal("Background/Level1/lv3", s.Editor.backgroundPath);
         Assert.Equal(2, s.Editor.backgroundId);
         Assert.Equal("Background/Level1/lv3", s.Editor.background!.sprite!.name);
+        Assert.Equal(new[] { false, false, true }, entries.Select(e => e.IsMarked));
 
         // a reopened panel fills nothing again
         dialog.Close();
@@ -56,6 +61,39 @@ public class PaletteTests
         s.Host.Step();
         Assert.Equal(3, dialog.container.childCount);
         Assert.Equal(2, s.Editor.backgroundId);
+    }
+
+    /// <summary>A trap from the trap palette stands still: no move target when placed, nor after undo, a load or an import; a press on its centre selects it.</summary>
+    [Fact]
+    public void APaletteTrapNeverGainsATarget()
+    {
+        using var s = Session();
+        s.TapWidget("Traps");
+        s.TapEntry(TrapTemplates.SawBot);
+        var trap = Assert.Single(s.Placed());
+        Assert.Null(trap.target);
+        Assert.Same(trap, s.Panel.activeObject);
+        s.Host.SwipeWorld(Vector2.Zero, new Vector2(1, 0.5f));
+        Assert.True(s.Editor.Save("standing"));
+        string text = s.Layout();
+
+        void Check(string after)
+        {
+            s.Host.Step(2);
+            var placed = Assert.Single(s.Placed());
+            Assert.True(placed.target == null, $"a target after {after}");
+            Assert.Equal(text, s.Layout());
+            s.Panel.Dismiss();
+            s.Host.TapWorld(new Vector2(1, 0.5f));
+            Assert.Same(placed, s.Panel.activeObject);
+        }
+        s.Key(Key.Z, ctrl: true);
+        s.Key(Key.Z, shift: true, ctrl: true);
+        Check("undo and redo");
+        Assert.True(LevelEditor.LoadLevel(Path.Combine(s.DataFolder, "standing.json")));
+        Check("a load");
+        LevelEditor.LoadLevel(LevelData.Create(text));
+        Check("an import");
     }
 
     [Fact]
@@ -82,12 +120,15 @@ public class PaletteTests
         Assert.Equal(new[] { "Background/Level3/lv1", "Background/Level3/lv2", "Background/Level3/lv3" },
             backgrounds.container!.children.Select(c => c.gameObject.GetComponent<BackgroundEntry>()!.path));
 
-        // the palette level outlives the screen
+        // the palette level outlives the screen; filling the palette again changes no background
         s.Host.Load(LevelEditorScreen.Name).Step();
+        string shown = s.Editor.backgroundPath;
         var again = Dialog<BackgroundDialog>(s);
         again.Open();
         s.Host.Step();
-        Assert.Equal("Background/Level3/lv1", s.Editor.backgroundPath);
+        Assert.Equal(new[] { "Background/Level3/lv1", "Background/Level3/lv2", "Background/Level3/lv3" },
+            again.container!.children.Select(c => c.gameObject.GetComponent<BackgroundEntry>()!.path));
+        Assert.Equal(shown, s.Editor.backgroundPath);
     }
 
     [Fact]
@@ -112,7 +153,9 @@ public class PaletteTests
             Assert.NotNull(p.target);
             Assert.Null(p.GetComponent<Item>());
         }
-        Assert.Null(s.Panel.activeObject);
+        // the one placed last is selected alone
+        Assert.Same(placed.OrderBy(p => p.gameObject.InstanceId).Last(), s.Panel.activeObject);
+        Assert.Single(s.Editor.selection);
     }
 
     [Theory]

@@ -107,11 +107,19 @@ public class PlacedObjectTests
     public void AZeroVerticalScaleLeavesTheTargetUndivided()
     {
         using var s = new EditorSession();
-        var data = new LevelData();
-        data.objects.Add(new LevelObjectData { path = TrapTemplates.SawBot, scale = new Vec3(1, 0, 1), target = new Vec3(-3, 0, 0) });
-        LevelEditor.LoadLevel(data);
+        var entry = new LevelObjectData { path = TrapTemplates.SawBot, scale = new Vec3(1, 0, 1), target = new Vec3(-3, 0, 0) };
+        var saw = s.Place(TrapTemplates.SawBot);
+        saw.Load(entry);
         s.Host.Step();
-        Assert.Equal(new Vector3(-3, 0, 0), Assert.Single(s.Placed()).target!.transform.localPosition);
+        Assert.Equal(new Vector3(-3, 0, 0), saw.target!.transform.localPosition);
+
+        // a file never brings such an object into the editor: a flat scale is out of bounds and the entry is skipped
+        var data = new LevelData();
+        data.objects.Add(entry);
+        Assert.True(LevelEditor.LoadLevel(data));
+        s.Host.Step();
+        Assert.Empty(s.Placed());
+        Assert.True(s.Game.Log.Contains("entry 0 ('Traps/SawBot') skipped: its scale (1, 0, 1) is outside 0.01 to 10"));
     }
 
     [Theory]

@@ -86,6 +86,9 @@ public class EditorButtonTests
         s.Host.Tap(clearAt);
         s.Host.Step();
         Assert.Null(s.Panel.activeObject);
+        Assert.True(bot);   // the button asks first
+        s.TapWidget("Confirm", "Alert");
+        s.Host.Step();
         Assert.False(bot);   // the button cleared it
     }
 

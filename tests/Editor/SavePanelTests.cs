@@ -18,7 +18,7 @@ public class SavePanelTests
         panel.container!.children.Where(c => !c.gameObject.IsDestroyed).Select(c => c.gameObject.GetComponent<FileEntry>()!).ToArray();
 
     [Fact]
-    public void TheListShowsEveryFileOnceAndNewOnesAtTheEnd()
+    public void TheListShowsEveryFileOnceSortedByNameOrNewestFirst()
     {
         using var s = new EditorSession();
         s.Editor.Save("b");
@@ -32,8 +32,14 @@ public class SavePanelTests
         panel.Open();
         s.Host.Step();
         var names = Entries(panel).Select(e => e.levelName).ToArray();
-        Assert.Equal(3, names.Length);
-        Assert.Equal("level", names[^1]);
+        Assert.Equal(new[] { "b", "level", "notes.a" }, names);
+        File.SetLastWriteTime(Path.Combine(s.DataFolder, "notes.a.txt"), DateTime.Now.AddMinutes(-10));
+        File.SetLastWriteTime(Path.Combine(s.DataFolder, "level.json"), DateTime.Now.AddMinutes(-5));
+        panel.ToggleSort();
+        s.Host.Step();
+        Assert.Equal(new[] { "b", "level", "notes.a" }, Entries(panel).Select(e => e.levelName));
+        Assert.Equal("Newest first", panel.sortLabel!.text);
+        Assert.All(Entries(panel), e => Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d$", e.time!.text));
     }
 
     [Fact]
@@ -113,6 +119,13 @@ public class SavePanelTests
         entry.Select();
         panel.Delete();
         s.Host.Step();
+        // it asks first: declined, nothing is deleted
+        Assert.Equal("Delete gone.json ?", s.Editor.alert!.Content);
+        s.Editor.alert.Close();
+        Assert.Single(s.Editor.GetFiles());
+        panel.Delete();
+        s.Editor.alert.Confirm();
+        s.Host.Step();
         Assert.Empty(s.Editor.GetFiles());
         Assert.Empty(Entries(panel));
         Assert.Empty(panel.fileList);
@@ -171,5 +184,64 @@ public class SavePanelTests
         Assert.False(import.IsShown);
         s.Host.Step();
         Assert.Single(s.Placed());
+    }
+
+    [Fact]
+    public void TheNameFieldRefusesANameTooLongToKeepInsteadOfCuttingIt()
+    {
+        using var s = new EditorSession();
+        var panel = OpenPanel(s);
+        var field = panel.fileName!;
+        s.TapWidget("FileName");
+        string longest = new string('n', SavePanel.NameLimit);
+        s.Host.Paste(longest + "-one");
+        Assert.Equal("", field.text);
+        Assert.Equal($"Not taken: a file name holds at most {SavePanel.NameLimit} characters", panel.status!.text);
+        s.Host.Paste(longest);
+        Assert.Equal(longest, field.text);
+        s.TypeKeys("x");   // one more is refused too: the name stays whole
+        Assert.Equal(longest, field.text);
+
+        // a file named elsewhere with a longer name is picked whole and saved to that same file
+        string outside = new string('o', SavePanel.NameLimit + 20);
+        File.WriteAllText(Path.Combine(s.DataFolder, outside + ".json"), "{\"objects\":[]}\n");
+        panel.Close();
+        panel.Open();
+        s.Host.Step();
+        Entries(panel).Single(e => e.levelName == outside).Select();
+        Assert.Equal(outside, field.text);
+        panel.Save();
+        s.Host.Step();
+        var ask = s.Game.Objects.All.SelectMany(o => o.Components).OfType<Alert>().First(a => a.IsShown);
+        Assert.Equal($"Overwrite {outside}.json ?", ask.Content);
+        ask.Confirm();
+        s.Host.Step(2);
+        Assert.Equal(new[] { outside + ".json" }, Directory.GetFiles(s.DataFolder).Select(Path.GetFileName).ToArray());
+        Assert.Equal(s.Layout() + "\n", File.ReadAllText(Path.Combine(s.DataFolder, outside + ".json")));
+    }
+
+    [Fact]
+    public void ALayoutTooLongToMailSaysSoAndOffersItsTextOnTheClipboard()
+    {
+        using var s = new EditorSession();
+        var data = new LevelData { background = "Background/Level1/lv1" };
+        for (int i = 0; i < 150; i++) data.objects.Add(new LevelObjectData { path = "Bricks/Stone1x1", pos = new Vec3(i % 12 - 6, i / 12 - 3, 0), scale = Vec3.one });
+        string text = data.ToJsonString() + "\n";
+        File.WriteAllText(Path.Combine(s.DataFolder, "big.json"), text);
+        Assert.True(LevelMail.Link(text).Length > LevelMail.MaxLinkLength);
+        var panel = OpenPanel(s);
+        Entries(panel).Single(e => e.levelName == "big").Select();
+        panel.SendMail();
+        s.Host.Step();
+        Assert.Empty(s.Game.System.Opened);   // nothing half-sent
+        var alert = s.Game.Objects.All.SelectMany(o => o.Components).OfType<Alert>().First(a => a.IsShown);
+        Assert.Equal("big.json is too long to mail. Copy its text to the clipboard ?", alert.Content);
+        alert.Confirm();
+        s.Host.Step();
+        Assert.Equal(text, s.Game.System.CopiedText);
+        Assert.True(s.Game.Log.Contains("Copied the text of big.json: paste it into a mail to " + LevelMail.Recipient));
+        // the log says how long the mail was, never what it held
+        Assert.False(s.Game.Log.Contains("%22Bricks%2fStone1x1%22"));
+        Assert.False(s.Game.Log.Contains("\"Bricks/Stone1x1\""));
     }
 }

@@ -13,7 +13,7 @@ public class ShotScriptTests
     {
         using var s = new EditorSession();
         var steps = ShotCommand.SetUpScript.Parse("""
-            [{"tap":"Items"},{"entry":"Prefabs/Bomb"},{"tap":"Items"},
+            [{"tap":"Items"},{"entry":"Prefabs/Bomb"},
              {"drag":[[0,0],[2,1]],"frames":8},{"key":"R","shift":true},{"wait":2}]
             """);
         ShotCommand.SetUpScript.Run(s.Game, steps);

@@ -47,15 +47,62 @@ public class MapTests
         Assert.Equal(0f, ContentX(host.Game));
     }
 
+    /// <summary>
+    /// Wherever the player has got to, the map opens on the chapter page of the level to play next:
+    /// that button and its neighbours are whole on screen, the page is a whole one, and the level
+    /// wears the "play next" mark.
+    /// </summary>
     [Theory]
+    [InlineData(1)]
+    [InlineData(10)]
+    [InlineData(30)]
     [InlineData(31)]
-    [InlineData(47)]
-    [InlineData(65)]
-    public void From_chapter_2_on_the_last_unlocked_button_sits_in_the_middle(int lastUnlocked)
+    [InlineData(45)]
+    [InlineData(50)]
+    [InlineData(51)]
+    [InlineData(60)]
+    [InlineData(61)]
+    [InlineData(77)]
+    [InlineData(90)]
+    public void The_map_opens_with_the_current_level_and_its_neighbours_whole_and_marked(int lastUnlocked)
     {
         using var host = Map(lastUnlocked);
-        float onScreen = ContentX(host.Game) + MapScreenBuilder.ButtonCentre(lastUnlocked).X;
-        Assert.Equal(FrontendScreens.CanvasWidth / 2, onScreen, 0.01f);
+        float x = ContentX(host.Game);
+        Assert.Equal(0f, x % FrontendScreens.CanvasWidth, 0.01f);
+        for (int level = Math.Max(1, lastUnlocked - 1); level <= Math.Min(90, lastUnlocked + 1); level++)
+        {
+            if (Progress(level) != Progress(lastUnlocked)) continue;   // across a chapter border the neighbour is on the next page
+            float onScreen = x + MapScreenBuilder.ButtonCentre(level).X;
+            Assert.InRange(onScreen, MapScreenBuilder.ButtonSize / 2, FrontendScreens.CanvasWidth - MapScreenBuilder.ButtonSize / 2);
+            var r = FrontendKit.Object(host.Game, level.ToString()).GetComponent<RectTransform>()!.screenRect;
+            Assert.True(r.Left >= 0 && r.Right <= 1280, $"button {level} cut at {r}");
+        }
+        var mark = FrontendKit.Object(host.Game, "CurrentLevel");
+        Assert.True(mark.activeInHierarchy);
+        Assert.Equal(MapScreenBuilder.ButtonCentre(lastUnlocked), mark.GetComponent<RectTransform>()!.anchoredPosition);
+    }
+
+    static int Progress(int level) => Zombrix.Play.Progress.Chapter(level);
+
+    [Fact]
+    public void Scrolling_comes_to_rest_on_a_whole_chapter_page()
+    {
+        using var host = Map(45);
+        Assert.Equal(-1280f, ContentX(host.Game), 0.5f);
+        // a short slow drag falls back to its page
+        host.Drag(new Vector2(700, 400), new Vector2(600, 400), 40).Step(60);
+        Assert.Equal(-1280f, ContentX(host.Game), 0.5f);
+        // a longer drag goes on to the next page
+        host.Drag(new Vector2(900, 400), new Vector2(500, 400), 40).Step(60);
+        Assert.Equal(-2560f, ContentX(host.Game), 0.5f);
+        // a quick flick back goes one page back
+        host.Drag(new Vector2(500, 400), new Vector2(700, 400), 4).Step(60);
+        Assert.Equal(-1280f, ContentX(host.Game), 0.5f);
+        // the wheel scrolls, and once it stops the map settles on the nearest page
+        for (int i = 0; i < 3; i++) { host.Game.Input.Pending.wheel = -1f; host.Step(1); }
+        Assert.NotEqual(-1280f, ContentX(host.Game), 0.5f);
+        host.Step(60);
+        Assert.Equal(0f, ContentX(host.Game) % 1280f, 0.5f);
     }
 
     [Fact]
@@ -164,5 +211,26 @@ public class MapTests
         Assert.True(ContentX(host.Game) < start - 100f, "a drag to the left moves the map left");
         host.Drag(new Vector2(100, 650), new Vector2(1200, 650), 20).Drag(new Vector2(100, 650), new Vector2(1200, 650), 20).Step(60);
         Assert.InRange(ContentX(host.Game), -1f, 1f);
+    }
+
+    [Fact]
+    public void Each_open_won_level_shows_its_best_stars_and_each_chapter_its_total_of_90()
+    {
+        using var host = FrontendKit.Open("MapScene", s =>
+        {
+            s.SetInt("lastUnlockedLevel", 33);
+            foreach (var (level, stars) in new[] { (1, 3), (2, 1), (30, 2), (31, 3), (32, 2) }) s.SetInt("stars" + level, stars);
+            s.SetInt("stars50", 3);   // a locked level's stars (a hand-edited file) show on no button
+        });
+        var game = host.Game;
+        foreach (var (level, stars) in new[] { (1, 3), (2, 1), (3, 0), (30, 2), (31, 3), (32, 2), (33, 0), (50, 0) })
+        {
+            var row = FrontendKit.Object(game, level.ToString(System.Globalization.CultureInfo.InvariantCulture)).transform.Find("stars")!;
+            Assert.True(row.gameObject.activeSelf == stars > 0, $"level {level}: the row of stars");
+            int filled = Enumerable.Range(1, 3).Count(i => row.Find($"star{i}/filled")!.gameObject.activeSelf);
+            Assert.True(stars == 0 || filled == stars, $"level {level}: {filled} stars filled, not {stars}");
+        }
+        Assert.Equal(new[] { "6/90", "8/90", "0/90" },
+            new[] { 1, 2, 3 }.Select(c => FrontendKit.Object(game, $"Chapter{c}Stars").transform.Find("text")!.gameObject.GetComponent<Text>()!.text));
     }
 }

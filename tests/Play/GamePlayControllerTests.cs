@@ -228,6 +228,20 @@ public class GamePlayControllerTests
     }
 
     [Theory]
+    [InlineData(5, "Background/Level1/lv2", "Background/Level1/lv2")]
+    [InlineData(40, "Background/Level2/lv3", "Background/Level2/lv3")]
+    [InlineData(70, "Background/Level3/lv2", "Background/Level3/lv2")]
+    [InlineData(40, "Background/Level1/lv3", "Background/Level2/lv1")]   // another chapter's picture: the chapter's own first
+    [InlineData(70, "Background/Level3/lv9", "Background/Level3/lv1")]   // no such picture
+    [InlineData(70, null, "Background/Level3/lv1")]
+    public void A_level_shows_the_background_its_file_names_from_its_own_chapter(int level, string? named, string shown)
+    {
+        var json = LevelJson(LoneZombie).Replace("\"Background/Level1/lv1\"", named == null ? "null" : $"\"{named}\"");
+        using var r = Open(level, json);
+        Assert.Equal(shown, r.Ui().bgImage!.GetComponent<SpriteRenderer>()!.sprite!.name);
+    }
+
+    [Theory]
     [InlineData(1, 1f)]
     [InlineData(0, 0f)]
     [InlineData(7, 1f)]

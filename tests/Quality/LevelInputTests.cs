@@ -55,7 +55,7 @@ public sealed class LevelInputTests
                     "{\"path\":\"Traps/SawBot\",\"pos\":{\"x\":3e38,\"y\":-3e38,\"z\":1e30},\"rot\":{\"x\":0,\"y\":0,\"z\":-7200},\"scale\":{\"x\":1e-38,\"y\":1e38,\"z\":0}}",
                     "{\"path\":\"Traps/FlyingSaw\",\"pos\":{\"x\":0,\"y\":0,\"z\":0},\"scale\":{\"x\":0,\"y\":0,\"z\":0},\"target\":{\"x\":3e38,\"y\":3e38,\"z\":0},\"movingMode\":1}",
                     "{\"path\":\"Traps/SawBot\",\"pos\":{\"x\":1,\"y\":1,\"z\":0},\"scale\":{\"x\":-5,\"y\":-0.0001,\"z\":-1}}"));
-            case "a moving mode out of range": return utf8.GetBytes(Layout("{\"path\":\"Traps/FlyingSaw\",\"movingMode\":7}"));
+            case "a moving mode out of range": return utf8.GetBytes(Layout("{\"path\":\"Traps/FlyingSaw\",\"movingMode\":7}", Saw));
             default: throw new ArgumentException(name);
         }
     }
@@ -77,13 +77,14 @@ public sealed class LevelInputTests
         { "a bare NaN", Outcome.Refused, 0 },
         { "a float beyond the limits", Outcome.Refused, 0 },
         { "UTF-16 without a mark", Outcome.Refused, 0 },
-        { "a moving mode out of range", Outcome.Refused, 0 },
         { "an unknown template", Outcome.Loaded, 1 },
         { "templates outside the catalog", Outcome.Loaded, 1 },
         { "a background outside the catalog", Outcome.Loaded, 1 },
         { "a path that is not UTF-8", Outcome.Loaded, 1 },
         { "UTF-16 with its mark", Outcome.Loaded, 1 },
-        { "extreme values", Outcome.Loaded, 3 },
+        { "extreme values", Outcome.Loaded, 0 },   // every entry is out of bounds and skipped; the file itself loads
+        // a mode this version lacks leaves out that one entry, not the file
+        { "a moving mode out of range", Outcome.Loaded, 1 },
     };
 
     /// <summary>What every case must leave: the outcome on the layout, no error line, an editor that still saves and runs.</summary>

@@ -11,6 +11,84 @@ public class PuzzleGateTests
     /// <summary>A zombie between two bombs: any tap wins.</summary>
     static readonly string AnyTapWins = LevelJson(Floor, new Placed("Prefabs/Bomb", -1, -2.5f), new Placed("Prefabs/Zombie", 0, -2.2f), new Placed("Prefabs/Bomb", 1, -2.5f));
 
+    /// <summary>
+    /// A puzzle: a bomb hangs high on a rope over a zombie standing on a plank across a pit. Cut the rope, wait
+    /// for the bomb to land on the plank beside the zombie, then set it off. Setting it off in the air misses;
+    /// removing the plank (the decoy) drops the zombie out of reach; a crate far off does nothing.
+    /// </summary>
+    static readonly string HangingBomb = LevelJson(
+        new Placed("Bricks/Stone6x0.5", -4, -3.2f), new Placed("Bricks/Stone6x0.5", 4, -3.2f),
+        new Placed("Prefabs/Wood3x0.5", 0, -2.7f), new Placed("Prefabs/Zombie", -0.6f, -1.7f),
+        new Placed("Bricks/Girder2x0.3", 0.5f, 2.9f), new Placed("Prefabs/Rope5", 0.5f, 2.75f), new Placed("Prefabs/Bomb", 0.5f, 1.1f),
+        new Placed("Prefabs/Wood1x1", -5, -2.45f));
+
+    const string HangingBombSolution = """{"ordered":true,"actions":[{"t":0.5,"swipe":[[0,2],[1,2]],"dur":0.2},{"t":2.5,"tap":[0.5,-2.0]}]}""";
+
+    static PuzzleFigures Gate(string level, string solution, PuzzleChecks checks = PuzzleChecks.All) =>
+        PuzzleDepth.Measure(PuzzleLevel.FromLevelText(5, level, ReplayScript.ParseSolution(solution)),
+            new PuzzleOptions { Checks = checks, RandomPlans = 60, TapOrders = 24, Seed = 3 });
+
+    [Fact]
+    public void The_gate_fails_a_level_any_tap_wins_and_passes_one_whose_decoy_saves_the_zombie()
+    {
+        var easy = Gate(AnyTapWins, """[{"t":0.5,"tap":[-1,-2.55]}]""");
+        Assert.Equal(100, easy.RandomWinPercent);
+        Assert.Equal(100, easy.TapWinPercent);
+        Assert.Contains(PuzzleLimits.Broken(easy, teaching: false), b => b.Contains("random play"));
+        Assert.Contains(PuzzleLimits.Broken(easy, teaching: true), b => b.Contains("tapping everything"));
+        // what won, commonest first: a single tap on either bomb
+        var common = easy.WinningPlans.Split('\n');
+        Assert.InRange(common.Length, 2, 5);
+        Assert.Matches(@"^\d+x tap Bomb \((-1\.0|1\.0), -2\.\d\)$", common[0]);
+
+        var puzzle = Gate(HangingBomb, HangingBombSolution);
+        Assert.Equal(5, puzzle.SlackWins);
+        Assert.Null(puzzle.OrderBrokenBy);
+        Assert.True(puzzle.OrderRuns >= 2);
+        Assert.Null(puzzle.ShortestWin);
+        Assert.Equal(4, puzzle.Targets);
+        Assert.Equal(4 * 3, puzzle.ShortcutRuns);   // each of the four targets alone, at three gaps
+        Assert.True(puzzle.RandomWins > 0, puzzle.Summary());   // random play does find it now and then
+        Assert.Empty(PuzzleLimits.Broken(puzzle, teaching: false));
+
+        // the plank is a real decoy: taken away first, the solution no longer wins
+        var solution = ReplayScript.ParseSolution(HangingBombSolution).Actions;
+        var level = PuzzleLevel.FromLevelText(5, HangingBomb);
+        Assert.True(PuzzleRun.Play(level, new ScriptPlayer(solution), false).IsWon);
+        var decoyFirst = solution.Prepend(new ReplayAction(0.2f, new[] { new System.Numerics.Vector2(1.2f, -2.7f) }, 0)).ToList();
+        Assert.True(PuzzleRun.Play(level, new ScriptPlayer(decoyFirst), false).IsLost);
+    }
+
+    [Fact]
+    public void A_declared_order_that_the_reverse_order_also_wins_is_reported_broken()
+    {
+        // two bombs beside one zombie: either first wins, so the "order" is no order at all
+        var f = Gate(AnyTapWins, """{"ordered":true,"actions":[{"t":0.5,"tap":[-1,-2.55]},{"t":1.5,"tap":[1,-2.55]}]}""", PuzzleChecks.Order);
+        Assert.Equal("the reverse order", f.OrderBrokenBy);
+        Assert.Contains("the declared order does not hold", PuzzleLimits.Broken(f, teaching: false));
+        Assert.Equal(0, f.RandomRuns);   // only the checks asked for ran
+    }
+
+    [Fact]
+    public void An_editor_layout_is_measured_as_its_play_button_plays_it_with_progress_and_a_way_to_stop()
+    {
+        var layout = new Zombrix.Editor.LevelData { background = "Background/Level2/lv3" };
+        foreach (var (path, x, y) in new[] { ("Bricks/Stone12.8x0.5", 0f, -3.35f), ("Prefabs/Zombie", 1f, -2.345f), ("Prefabs/Bomb", -0.2f, -2.705f) })
+            layout.objects.Add(new Zombrix.Editor.LevelObjectData { path = path, pos = new(x, y, 0), scale = Zombrix.Editor.Vec3.one });
+        var level = PuzzleLevel.FromEditorLayout(layout.ToJsonString());
+        var options = new PuzzleOptions { Checks = PuzzleChecks.Random | PuzzleChecks.TapAll, RandomPlans = 6, TapOrders = 2, Threads = 2 };
+        var heard = new System.Collections.Concurrent.ConcurrentBag<(int done, int total)>();
+        var f = PuzzleDepth.Measure(level, options, (done, total) => heard.Add((done, total)));
+        Assert.Equal(100, f.RandomWinPercent);   // one bomb beside one zombie: any tap wins
+        Assert.Equal(100, f.TapWinPercent);
+        Assert.Equal(Enumerable.Range(1, 8), heard.Select(h => h.done).Order());
+        Assert.All(heard, h => Assert.Equal(8, h.total));
+
+        using var stop = new CancellationTokenSource();
+        stop.Cancel();
+        Assert.ThrowsAny<OperationCanceledException>(() => PuzzleDepth.Measure(level, options, cancel: stop.Token));
+    }
+
     [Theory]
     [InlineData("""[{"t":0.5,"tap":[1,2]}]""", false, 1)]
     [InlineData("""{"actions":[{"t":0.5,"tap":[1,2]},{"t":0.2,"tap":[0,0]}]}""", false, 2)]
@@ -35,6 +113,21 @@ public class PuzzleGateTests
     {
         var e = Assert.Throws<ReplayScript.FormatException>(() => ReplayScript.ParseSolution(json));
         Assert.Contains(says, e.Message);
+    }
+
+    [Fact]
+    public void The_figures_column_is_added_to_the_level_tables_once_and_then_refreshed_in_place()
+    {
+        const string notes = "# Chapter\n\n| Level | Idea | Zombies | Actions |\n|---|---|---|---|\n| 3 | A bomb (teaching) | 1 | 2 |\n| 4 | Saws | 1 | 1 |\n\n| Other | table |\n|---|---|\n| 3 | x |\n";
+        var figures = new Dictionary<int, PuzzleFigures> { [3] = new(3) { RandomRuns = 300, RandomWins = 31, TapRuns = 50, TapWins = 0 } };
+        var once = LevelNotes.WithFigures(notes, figures);
+        Assert.Equal("# Chapter\n\n| Level | Idea | Zombies | Actions | Random / tap-all |\n|---|---|---|---|---|\n| 3 | A bomb (teaching) | 1 | 2 | 10.3 % / 0 % |\n| 4 | Saws | 1 | 1 |  |\n\n| Other | table |\n|---|---|\n| 3 | x |\n", once);
+        figures[4] = new PuzzleFigures(4) { RandomRuns = 10, RandomWins = 1, TapRuns = 2, TapWins = 2 };
+        figures[3] = new PuzzleFigures(3) { RandomRuns = 10, RandomWins = 0, TapRuns = 2, TapWins = 0 };
+        var twice = LevelNotes.WithFigures(once, figures);
+        Assert.Contains("| 3 | A bomb (teaching) | 1 | 2 | 0 % / 0 % |\n| 4 | Saws | 1 | 1 | 10 % / 100 % |\n", twice);
+        Assert.Equal(twice, LevelNotes.WithFigures(twice, figures));
+        Assert.Equal(new[] { 3 }, PuzzleLimits.TeachingLevels(twice.Split('\n')));
     }
 
     [Fact]

@@ -18,7 +18,7 @@ fail() { echo "e2e FAILED: $*"; [ -f "$log" ] && grep -E '^\S+ (screen|\[error\]
 pid=$!
 trap 'kill $pid 2>/dev/null; wait $pid 2>/dev/null' EXIT
 
-wid=$(timeout 30 xdotool search --sync --name '^Zombrix$' | head -1) || fail "no window appeared"
+wid=$(timeout 30 xdotool search --sync --name '^Zombrix( |$)' | head -1) || fail "no window appeared"
 [ -n "$wid" ] || fail "no window id"
 
 # wait_for PATTERN [SECONDS]: until the log has a line matching PATTERN

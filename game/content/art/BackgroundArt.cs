@@ -57,7 +57,7 @@ public static class BackgroundArt
         }
     }
 
-    public static void Graveyard(ArtCanvas k, int variant, float x0 = 0, float w = Width, bool sky = true)
+    public static void Graveyard(ArtCanvas k, int variant, float x0 = 0, float w = Width, bool sky = true, bool play = true)
     {
         var p = Palette.Graveyard;
         var rnd = new Random(100 + variant);
@@ -66,7 +66,9 @@ public static class BackgroundArt
         Scenery.Stars(k, rnd, x0, x0 + w, 10, 300, 70, Palette.Paper.WithAlpha(0.9f));
 
         var (mx, my, mr, phase) = variant switch { 1 => (250f, 150f, 62f, 0.45f), 2 => (640f, 250f, 110f, 0f), _ => (1000f, 160f, 84f, 0f) };
-        Scenery.Moon(k, x0 + mx, my, mr, p.Glow, Color.Lerp(top, mid, my / 360f), phase);
+        var skyAtMoon = Color.Lerp(top, mid, my / 360f);
+        // behind the play the moon stays softer than any steel or wood in front of it
+        Scenery.Moon(k, x0 + mx, my, mr, play ? Color.Lerp(p.Glow, skyAtMoon, 0.35f) : p.Glow, skyAtMoon, phase);
         Scenery.Wisps(k, rnd, x0, x0 + w, 120, 330, 7, Color.Lerp(mid, Palette.Paper, 0.4f).WithAlpha(0.22f));
         for (int i = 0; i < 4; i++) Scenery.Bat(k, x0 + mx + (i - 1.5f) * 70 + (float)rnd.NextDouble() * 40, my + 50 + (float)rnd.NextDouble() * 80, 1.6f + (float)rnd.NextDouble(), p.Near.WithAlpha(0.85f));
 
@@ -111,6 +113,7 @@ public static class BackgroundArt
 
         // low fog between the bands
         Scenery.Wisps(k, rnd, x0, x0 + w, 560, 640, 10, p.Fog);
+        if (play) Veil(k, x0, w, Color.Lerp(top, Color.black, 0.4f), 0.22f);
 
         // near band: the ground, big graves with a rim of moonlight, a gnarled tree at the side
         Color near = p.Near;
@@ -132,7 +135,7 @@ public static class BackgroundArt
 
     // ---------------- chapter 2: abandoned city at night ----------------
 
-    public static void City(ArtCanvas k, int variant, float x0 = 0, float w = Width, bool sky = true)
+    public static void City(ArtCanvas k, int variant, float x0 = 0, float w = Width, bool sky = true, bool play = true)
     {
         var p = Palette.City;
         var rnd = new Random(200 + variant);
@@ -141,7 +144,8 @@ public static class BackgroundArt
         Scenery.Stars(k, rnd, x0, x0 + w, 10, 260, 55, Color.Hex(0xDFFCF8, 0.85f));
         var (mx, my, mr) = variant switch { 1 => (1040f, 120f, 48f), 2 => (300f, 210f, 90f), _ => (200f, 120f, 56f) };
         if (!sky) mx = 820;   // on the map the graveyard's moon is just to the left
-        Scenery.Moon(k, x0 + mx, my, mr, Color.Hex(0xE9FFF6), Color.Lerp(top, bottom, my / 500f), variant == 1 ? 0.5f : 0);
+        var citySky = Color.Lerp(top, bottom, my / 500f);
+        Scenery.Moon(k, x0 + mx, my, mr, play ? Color.Lerp(Color.Hex(0xE9FFF6), citySky, 0.4f) : Color.Hex(0xE9FFF6), citySky, variant == 1 ? 0.5f : 0);
         Scenery.Wisps(k, rnd, x0, x0 + w, 100, 280, 6, Color.Hex(0xBFF5EE, 0.12f));
 
         // far skyline with a few lit windows
@@ -178,6 +182,7 @@ public static class BackgroundArt
             x += bw + 20 + (float)rnd.NextDouble() * 50;
         }
         Scenery.Wisps(k, rnd, x0, x0 + w, 560, 650, 8, p.Fog);
+        if (play) Veil(k, x0, w, Color.Lerp(top, Color.black, 0.35f), 0.25f);
 
         // near band: girders and pipes in silhouette
         Color near = p.Near;
@@ -191,15 +196,15 @@ public static class BackgroundArt
         k.Rect(colX - 30, 380, 60, 14, near);
         k.Rect(colX - 18, 380, 5, 340, light);
         for (float ry = 400; ry < 700; ry += 28) k.Circle(colX + 12, ry, 2.2f, light);
-        // a hanging cable with a dead lamp
-        k.Curve(new(colX, 390), new((colX + pipeX) / 2, 460), new(pipeX - 90, 440), 3, near, 20);
+        // a hanging cable between them would run through the play and read as a rope to cut: only the map has it
+        if (!play) k.Curve(new(colX, 390), new((colX + pipeX) / 2, 460), new(pipeX - 90, 440), 3, near, 20);
         k.Rect(x0 + w * 0.46f, 662, 14, 58, near);
         k.Rect(x0 + w * 0.46f - 20, 662, 54, 8, near);
     }
 
     // ---------------- chapter 3: underground lab ----------------
 
-    public static void Lab(ArtCanvas k, int variant, float x0 = 0, float w = Width, bool sky = true)
+    public static void Lab(ArtCanvas k, int variant, float x0 = 0, float w = Width, bool sky = true, bool play = true)
     {
         var p = Palette.Lab;
         var rnd = new Random(300 + variant);
@@ -231,13 +236,17 @@ public static class BackgroundArt
         k.Rect(x0, 340, w, 5, far);
         for (float rx = x0 + 20; rx < x0 + w; rx += 80) k.Line(rx, 390, rx + 40, 440, 5, far, false);
 
-        // glowing tubes
+        // glowing tubes: behind the play their liquid glows low and their caps melt into the wall, so
+        // neither outshines the objects nor reads as a ledge to stand on
+        var tubeLiquid = play ? Color.Lerp(glow, bottom, 0.62f) : glow;
+        var capColour = play ? Color.Lerp(p.Mid, bottom, 0.55f) : Color.Lerp(p.Mid, Color.Hex(0x8A9A90), 0.35f);
+        var capLight = play ? Color.Lerp(capColour, Color.white, 0.08f) : Color.Hex(0xA9C2B0, 0.7f);
         float[] tubes = variant switch { 1 => new[] { 260f, 440f, 620f, 790f }, 2 => new[] { 90f, 700f, 860f, 990f }, _ => new[] { 480f, 650f, 820f, 970f } };
         for (int i = 0; i < tubes.Length; i++)
         {
             float tx = x0 + tubes[i] * w / Width;
             float th = 230 + (i % 2) * 60;
-            Scenery.Tube(k, rnd, tx, 640 - th, 64, th, glow, Color.Lerp(p.Mid, Color.Hex(0x8A9A90), 0.35f), Color.Hex(0xA9C2B0, 0.7f), 0.55f + 0.1f * (i % 3));
+            Scenery.Tube(k, rnd, tx, 640 - th, 64, th, tubeLiquid, capColour, capLight, 0.55f + 0.1f * (i % 3));
         }
 
         // dripping pipes along the ceiling
@@ -251,6 +260,8 @@ public static class BackgroundArt
             if (i % 2 == 0) Scenery.Drip(k, dx + 3, 120 + (float)rnd.NextDouble() * 120, 3.2f, glow.WithAlpha(0.6f));
         }
 
+        if (play) Veil(k, x0, w, Color.Lerp(bottom, Color.black, 0.5f), 0.2f);
+
         // near band: floor with a hazard strip, dark machinery at the sides
         Color near = p.Near;
         k.Rect(x0, 660, w, 60, near);
@@ -262,7 +273,13 @@ public static class BackgroundArt
         for (int i = 0; i < 3; i++) k.Circle(boxX + 100 + i * 18, 556, 5, i == 1 ? Color.Hex(0xFF4A3A) : Color.Lerp(near, glow, 0.5f));
         Scenery.Hazard(k, boxX, 610, 160, 14, p.Accent, Color.Hex(0x1A1A10), 14);
         float pillar = x0 + (variant == 1 ? 1220 : 30);
-        Scenery.Hazard(k, pillar - 20, 0, 40, Height, Color.Lerp(p.Accent, near, 0.45f), near, 18);
+        Scenery.Hazard(k, pillar - 20, 0, 40, Height, Color.Lerp(p.Accent, near, play ? 0.62f : 0.45f), near, 18);
         Scenery.Wisps(k, rnd, x0, x0 + w, 610, 670, 6, p.Fog);
     }
+
+    /// <summary>
+    /// A thin wash of the chapter's dark colour over the bands behind the play: it lowers the contrast
+    /// of everything painted so far, so every playable object stands out brighter or more colourful.
+    /// </summary>
+    static void Veil(ArtCanvas k, float x0, float w, Color c, float alpha) => k.Rect(x0, 0, w, Height, c.WithAlpha(alpha));
 }

@@ -48,6 +48,9 @@ public static class BrickArt
             case "girder": Girder(k, x, y, w, h); break;
             case "plank": Planks(k, x, y, w, h); break;
             case "ice": Ice(k, x, y, w, h); break;
+            case "floor1": FloorGraveyard(k, x, y, w, h); break;
+            case "floor2": FloorCity(k, x, y, w, h); break;
+            case "floor3": FloorLab(k, x, y, w, h); break;
             default: Stone(k, x, y, w, h); break;
         }
     }
@@ -56,9 +59,10 @@ public static class BrickArt
 
     // ---------------- stone ----------------
 
-    static void Stone(ArtCanvas k, float x, float y, float w, float h)
+    static void Stone(ArtCanvas k, float x, float y, float w, float h) => Stone(k, x, y, w, h, Palette.Stone, Palette.Mortar, Color.Hex(0x8A7FA0));
+
+    static void Stone(ArtCanvas k, float x, float y, float w, float h, Tone st, Tone mortar, Color vary)
     {
-        var st = Palette.Stone; var mortar = Palette.Mortar;
         k.Rect(x, y, w, h, mortar.Base);
         int rows = Math.Max(1, (int)MathF.Round(h / 46f));
         float rh = h / rows;
@@ -75,7 +79,7 @@ public static class BrickArt
             {
                 float bx = start + c * len;
                 if (bx > x + w) break;
-                var tone = st.Tinted(Color.Hex(0x8A7FA0), (float)rnd.NextDouble() * 0.35f);
+                var tone = st.Tinted(vary, (float)rnd.NextDouble() * 0.35f);
                 float rr = MathF.Min(5, rh * 0.18f);
                 float bw = len - gap, bh = rh - gap;
                 k.RoundRect(bx + gap / 2, by + gap / 2, bw, bh, rr, tone.Dark);
@@ -88,6 +92,63 @@ public static class BrickArt
                 }
             }
         }
+    }
+
+    // ---------------- chapter floors ----------------
+
+    /// <summary>Graveyard ground: mossy old flagstones with a fringe of grass along the top.</summary>
+    static void FloorGraveyard(ArtCanvas k, float x, float y, float w, float h)
+    {
+        Stone(k, x, y, w, h, Tone.Of(0x8E8A9E, 0xC3BFD0, 0x5C586E), Tone.Of(0x3E3A4E), Color.Hex(0x7E9A6A));
+        var moss = Palette.Leaf.Tinted(Color.Hex(0x4A5A3A), 0.35f);
+        k.Rect(x, y, w, MathF.Min(6, h * 0.14f), moss.Dark);
+        var rnd = new Random(Seed(w, h) + 11);
+        for (float gx = x + 4; gx < x + w - 4; gx += 7 + (float)rnd.NextDouble() * 9)
+        {
+            float gh = 5 + (float)rnd.NextDouble() * 7;
+            k.Poly(new Vector2[] { new(gx - 3, y + 5), new(gx + (float)rnd.NextDouble() * 4 - 2, y - gh + 6), new(gx + 3, y + 5) }, rnd.NextDouble() < 0.5 ? moss.Base : moss.Light);
+        }
+    }
+
+    /// <summary>City pavement: concrete slabs with joints and a yellow painted kerb line along the top.</summary>
+    static void FloorCity(ArtCanvas k, float x, float y, float w, float h)
+    {
+        var slab = Tone.Of(0x93A3A8, 0xC9D6D9, 0x5E6E74);
+        k.Rect(x, y, w, h, slab.Dark);
+        k.Rect(x, y, w, h - MathF.Max(3, h * 0.16f), slab.Base);
+        var rnd = new Random(Seed(w, h) + 23);
+        const float slabW = 96;
+        for (float sx = x; sx < x + w; sx += slabW)
+        {
+            var t = slab.Tinted(Color.Hex(0x7A8F96), (float)rnd.NextDouble() * 0.3f);
+            k.Rect(sx + 2, y + 2, slabW - 4, h - MathF.Max(5, h * 0.2f), t.Base);
+            k.Rect(sx, y, 2.5f, h, slab.Dark);
+            if (rnd.NextDouble() < 0.35) k.Stroke(new Vector2[] { new(sx + 30, y + h * 0.45f), new(sx + 42, y + h * 0.6f), new(sx + 55, y + h * 0.5f) }, 1.4f, slab.Dark);
+        }
+        // the kerb line
+        float ky = y + MathF.Min(5, h * 0.1f);
+        k.Rect(x, y, w, ky - y + MathF.Min(6, h * 0.14f), Color.Hex(0xE8B830));
+        k.Rect(x, y, w, 2, Color.Hex(0xFFE27A));
+    }
+
+    /// <summary>Lab floor: riveted steel plates with a hazard edge along the top.</summary>
+    static void FloorLab(ArtCanvas k, float x, float y, float w, float h)
+    {
+        var plate = Tone.Of(0x7F9A8E, 0xB9D2C4, 0x4C6258);
+        k.Rect(x, y, w, h, plate.Dark);
+        float edge = MathF.Min(9, h * 0.22f);
+        k.Rect(x, y + edge, w, h - edge - MathF.Max(3, h * 0.14f), plate.Base);
+        const float plateW = 80;
+        for (float px = x; px < x + w; px += plateW)
+        {
+            k.Rect(px, y + edge, 2.5f, h - edge, plate.Dark);
+            k.Circle(px + 8, y + edge + 6, 2.2f, plate.Light);
+            k.Circle(px + plateW - 8, y + edge + 6, 2.2f, plate.Light);
+            // tread lines of a diamond plate
+            for (float tx = px + 18; tx < px + plateW - 14; tx += 16)
+                k.Line(tx, y + edge + h * 0.55f, tx + 7, y + edge + h * 0.3f, 1.6f, plate.Light.WithAlpha(0.6f), false);
+        }
+        Scenery.Hazard(k, x, y, w, edge, Color.Hex(0xF2C318), Color.Hex(0x1E1E14), 12);
     }
 
     // ---------------- girder ----------------

@@ -125,9 +125,9 @@ public static class MapArt
             var (t0, m0, b0, s0) = skies[0]; var (t1, m1, b1, s1) = skies[1];
             Scenery.Sky(k, x, strip + 0.5f, Height, Color.Lerp(t0, t1, t), Color.Lerp(m0, m1, t), Color.Lerp(b0, b1, t), s0 + (s1 - s0) * t);
         }
-        BackgroundArt.Graveyard(k, 0, 0, 1280, sky: false);
-        BackgroundArt.City(k, 0, 1280, 1280, sky: false);
-        BackgroundArt.Lab(k, 0, 2560, 1280);
+        BackgroundArt.Graveyard(k, 0, 0, 1280, sky: false, play: false);
+        BackgroundArt.City(k, 0, 1280, 1280, sky: false, play: false);
+        BackgroundArt.Lab(k, 0, 2560, 1280, play: false);
         GateSeam(k, 1280);
         TunnelSeam(k, 2560);
         // darken the middle band a little so the buttons read well

@@ -64,6 +64,12 @@ public static class Palette
     public static readonly Tone UiRed = Tone.Of(0xE8474A, 0xFF948A, 0xA22430);
     public static readonly Tone UiPanel = Tone.Of(0x4A3A66, 0x6F5C92, 0x2E2344);
     public static readonly Tone UiPanelInner = Tone.Of(0xF6E9D2, 0xFFFBF2, 0xD9C6A6);
+    /// <summary>Frames of dialogs and plates in the night city and in the lab (chapter 1 keeps <see cref="UiPanel"/>).</summary>
+    public static readonly Tone UiPanelCity = Tone.Of(0x2B5266, 0x4F8099, 0x163041);
+    public static readonly Tone UiPanelLab = Tone.Of(0x33503D, 0x587A61, 0x1B2E23);
+    /// <summary>Accents (round buttons, title plates, badges) in the night city and in the lab (chapter 1 keeps <see cref="UiOrange"/>).</summary>
+    public static readonly Tone UiCyan = Tone.Of(0x3DB8E8, 0x9BE2FF, 0x1C74A8);
+    public static readonly Tone UiHazard = Tone.Of(0xF2C318, 0xFFE98A, 0xB08406);
     public static readonly Tone NodeOpen = Tone.Of(0xFFC23A, 0xFFEB9A, 0xD9801A);
     public static readonly Tone NodeLocked = Tone.Of(0x8D8A96, 0xB9B6C1, 0x5E5B68);
     public static readonly Tone Padlock = Tone.Of(0xE6B43C, 0xFFE28E, 0xA7741A);

@@ -15,19 +15,43 @@ public static class UiArt
     static readonly Vector2 Centre = new(0.5f, 0.5f);
     static readonly Vector2 Drop = new(0, 6);
 
+    /// <summary>Name suffix, frame and accent of the level screen's interface in each chapter, in chapter order.</summary>
+    public static readonly (string suffix, Tone frame, Tone accent)[] ChapterLooks =
+    {
+        ("_grave", Palette.UiPanel, Palette.UiOrange),
+        ("_city", Palette.UiPanelCity, Palette.UiCyan),
+        ("_lab", Palette.UiPanelLab, Palette.UiHazard),
+    };
+
+    /// <summary>The chapter's own version of a level-screen picture ("ui/round" in chapter 2 is "ui/round_city").</summary>
+    public static string ForChapter(string sprite, int chapter) => sprite + ChapterLooks[Math.Clamp(chapter, 1, 3) - 1].suffix;
+
     public static void Register(Action<string, int, int, Vector2, Action<ArtCanvas>> reg)
     {
         reg("ui/button", 200, 80, Centre, k => Button(k, Palette.UiOrange));
         reg("ui/button_green", 200, 80, Centre, k => Button(k, Palette.UiGreen));
         reg("ui/button_red", 200, 80, Centre, k => Button(k, Palette.UiRed));
-        reg("ui/round", 100, 100, Centre, Round);
-        reg("ui/panel", 600, 400, Centre, k => Panel(k, false));
-        reg("ui/dialog", 700, 500, Centre, k => Panel(k, true));
+        reg("ui/round", 100, 100, Centre, k => Round(k, Palette.UiOrange));
+        reg("ui/panel", 600, 400, Centre, k => Panel(k, false, Palette.UiPanel, Palette.UiOrange));
+        reg("ui/dialog", 700, 500, Centre, k => Panel(k, true, Palette.UiPanel, Palette.UiOrange));
+        // the level screen's looks in the night city and in the lab
+        foreach (var (suffix, frame, accent) in ChapterLooks)
+        {
+            reg("ui/round" + suffix, 100, 100, Centre, k => Round(k, accent));
+            reg("ui/panel" + suffix, 600, 400, Centre, k => Panel(k, false, frame, accent));
+            reg("ui/dialog" + suffix, 700, 540, Centre, k => Panel(k, true, frame, accent));
+            reg("ui/plate" + suffix, 240, 64, Centre, k => Plate(k, frame));
+            reg("ui/badge" + suffix, 140, 140, Centre, k => Badge(k, accent, frame));
+        }
         reg("ui/confetti", 600, 400, Centre, Confetti);
         reg("ui/sad_zombie", 200, 200, Centre, SadZombie);
+        reg("ui/star", 100, 100, Centre, k => StarPicture(k, true));
+        reg("ui/star_empty", 100, 100, Centre, k => StarPicture(k, false));
+        reg("ui/star_slot", 100, 100, Centre, k => StarPicture(k, false, Color.Hex(0x9A96B4)));
         reg("level_open", 96, 96, Centre, k => Node(k, Palette.NodeOpen, true));
         reg("level_locked", 96, 96, Centre, k => Node(k, Palette.NodeLocked, false));
         reg("padlock", 40, 48, Centre, Padlock);
+        reg("map/current", 120, 170, new Vector2(0.5f, 110f / 170f), CurrentMark);
         reg("bt-flag-1", 96, 64, Centre, FlagEnglish);
         reg("bt-flag-2", 96, 64, Centre, FlagVietnam);
         reg("logo", 720, 300, Centre, LogoArt.Logo);
@@ -48,9 +72,8 @@ public static class UiArt
         k.RoundRect(x + 14, y + 6, 18, 14, 7, Color.Lerp(t.Light, Color.white, 0.5f));
     }
 
-    static void Round(ArtCanvas k)
+    static void Round(ArtCanvas k, Tone t)
     {
-        var t = Palette.UiOrange;
         k.O = 4;
         const float cx = 50, cy = 46, r = 41;
         k.Pass(c => c.Circle(cx, cy, r, t.Base), k.O, Palette.Shadow, new(0, 5));
@@ -61,9 +84,9 @@ public static class UiArt
         k.Circle(cx - 18, cy - 25, 3.5f, Color.Lerp(t.Light, Color.white, 0.5f));
     }
 
-    static void Panel(ArtCanvas k, bool dialog)
+    static void Panel(ArtCanvas k, bool dialog, Tone frame, Tone accent)
     {
-        var frame = Palette.UiPanel; var inner = Palette.UiPanelInner;
+        var inner = Palette.UiPanelInner;
         k.O = 5;
         float top = dialog ? 36 : 6;
         float x = 6, y = top, w = k.W - 12, h = k.H - top - 16, r = 36;
@@ -90,7 +113,7 @@ public static class UiArt
         if (dialog)
         {
             // the title plate over the top edge
-            var t = Palette.UiOrange;
+            var t = accent;
             float bw = 380, bx = (k.W - bw) / 2, bh = 68;
             k.Pass(c => c.RoundRect(bx, 4, bw, bh, 26, t.Base), k.O, Palette.Shadow, new(0, 6));
             k.Pass(c => c.RoundRect(bx, 4, bw, bh, 26, t.Base), k.O, k.Ink, Vector2.Zero);
@@ -98,6 +121,61 @@ public static class UiArt
             k.RoundRect(bx, 4, bw, bh - 9, 26, t.Base);
             k.RoundRect(bx + 20, 10, bw - 40, 10, 5, t.Light);
         }
+    }
+
+    /// <summary>A rounded plate under a HUD label: the chapter's frame colour, nearly opaque, so white text reads over any background.</summary>
+    static void Plate(ArtCanvas k, Tone frame)
+    {
+        k.O = 3;
+        float x = 4, y = 4, w = k.W - 8, h = k.H - 12, r = (k.H - 12) / 2f;
+        k.Pass(c => c.RoundRect(x, y, w, h, r, frame.Dark), k.O, Palette.Shadow, new(0, 4));
+        k.Pass(c => c.RoundRect(x, y, w, h, r, frame.Dark), k.O, k.Ink, Vector2.Zero);
+        k.RoundRect(x, y, w, h, r, frame.Dark.WithAlpha(0.92f));
+        k.RoundRect(x + 3, y + 3, w - 6, h - 10, r - 3, frame.Base.WithAlpha(0.92f));
+        k.RoundRect(x + r * 0.8f, y + 5, w - r * 1.6f, 5, 2.5f, frame.Light.WithAlpha(0.7f));
+    }
+
+    /// <summary>The level badge on the win dialog: a medal in the chapter's accent inside a frame-coloured ring.</summary>
+    static void Badge(ArtCanvas k, Tone accent, Tone frame)
+    {
+        k.O = 4;
+        const float cx = 70, cy = 66, r = 60;
+        k.Pass(c => c.Circle(cx, cy, r, frame.Base), k.O, Palette.Shadow, new(0, 6));
+        k.Pass(c => c.Circle(cx, cy, r, frame.Base), k.O, k.Ink, Vector2.Zero);
+        k.Circle(cx, cy, r, frame.Dark);
+        k.Circle(cx, cy - 3, r - 3, frame.Base);
+        // the notched rim of a medal
+        for (int i = 0; i < 16; i++)
+        {
+            float a = i * MathF.PI / 8f;
+            k.Circle(cx + MathF.Cos(a) * (r - 9), cy - 3 + MathF.Sin(a) * (r - 9), 4.5f, frame.Light);
+        }
+        k.Pass(c => c.Circle(cx, cy - 3, r - 17, accent.Base), 3, Palette.Ink, Vector2.Zero);
+        k.Circle(cx, cy - 3, r - 17, accent.Dark);
+        k.Circle(cx, cy - 6, r - 19, accent.Base);
+        k.Arc(cx, cy - 5, r - 26, 200, 250, 6, accent.Light);
+    }
+
+    /// <summary>A star earned (gold with a shine) or still to earn (a dark hollow of the same shape).</summary>
+    /// <remarks>The hollow is dark for a light panel; <paramref name="hollow"/> gives it another colour (pale, for the dark map).</remarks>
+    static void StarPicture(ArtCanvas k, bool earned, Color? hollow = null)
+    {
+        k.O = 5;
+        const float cx = 50, cy = 50, outer = 44, inner = 20;
+        var gold = Palette.Spark;
+        var fill = earned ? gold.Base : hollow ?? Color.Hex(0x2A2236, 0.85f);
+        k.Pass(c => c.Star(cx, cy, outer, inner, 5, -90, fill), k.O, Palette.Shadow, new(0, 5));
+        k.Pass(c => c.Star(cx, cy, outer, inner, 5, -90, fill), k.O, k.Ink, Vector2.Zero);
+        if (!earned)
+        {
+            k.Star(cx, cy, outer, inner, 5, -90, fill);
+            k.Star(cx, cy + 3, outer - 12, inner - 6, 5, -90, Color.Hex(0x1A1424, hollow == null ? 0.6f : 0.25f));
+            return;
+        }
+        k.Star(cx, cy, outer, inner, 5, -90, gold.Dark);
+        k.Star(cx, cy - 2, outer - 5, inner - 3, 5, -90, gold.Base);
+        k.Star(cx - 4, cy - 6, outer - 22, inner - 9, 5, -90, gold.Light.WithAlpha(0.75f));
+        k.Circle(cx - 14, cy - 14, 4, Palette.White.WithAlpha(0.9f));
     }
 
     // ---------------- map nodes ----------------
@@ -117,6 +195,20 @@ public static class UiArt
             k.Circle(cx - 20, cy - 24, 4, Palette.White.WithAlpha(0.9f));
             k.Star(cx + 24, cy - 26, 7, 2.6f, 4, -90, Palette.White.WithAlpha(0.85f));
         }
+    }
+
+    /// <summary>The map's mark on the level to play next: a glowing ring round the node and a bouncing arrow over it.</summary>
+    static void CurrentMark(ArtCanvas k)
+    {
+        const float cx = 60, cy = 110;   // the node's centre (y down in the picture)
+        k.CircleLine(cx, cy, 50, 12, Palette.Spark.Base.WithAlpha(0.25f));
+        k.CircleLine(cx, cy, 46, 7, Palette.Ink);
+        k.CircleLine(cx, cy, 46, 4, Palette.Spark.Light);
+        var arrow = new Vector2[] { new(cx - 22, 20), new(cx + 22, 20), new(cx + 22, 34), new(cx + 34, 34), new(cx, 58), new(cx - 34, 34), new(cx - 22, 34) };
+        k.Pass(c => c.Poly(arrow, Palette.Spark.Base), 4, Palette.Shadow, new(0, 4));
+        k.Pass(c => c.Poly(arrow, Palette.Spark.Base), 4, Palette.Ink, Vector2.Zero);
+        k.Poly(arrow, Palette.Spark.Base);
+        k.Poly(new Vector2[] { new(cx - 18, 24), new(cx - 6, 24), new(cx - 6, 38), new(cx - 18, 38) }, Palette.Spark.Light);
     }
 
     static void Padlock(ArtCanvas k)

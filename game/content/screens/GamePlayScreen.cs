@@ -45,6 +45,15 @@ static class GamePlayScreen
         }
 
         var level = game.CreateObject("Level");
+        // the interface and the floor wear the chapter's colours; a played layout keeps the first chapter's
+        int chapter = test ? 1 : Progress.Chapter(Math.Clamp(Progress.SelectedLevel(game.Store), 1, Constant.LEVEL_COUNT));
+        if (!test)
+        {
+            var floor = game.CreateObject("ChapterFloor").AddComponent<ChapterFloor>();
+            floor.levelParent = level.transform;
+            string kind = "floor" + chapter;
+            floor.restyle = sprite => FloorSprite(assets, sprite, kind);
+        }
 
         var swipe = game.CreateObject("SwipeCut");
         var trailBody = swipe.AddComponent<Rigidbody2D>();
@@ -57,16 +66,22 @@ static class GamePlayScreen
         trail.dotSprite = assets.GetSprite(ElementTemplates.SwipeDotSprite);
 
         // ---------------- canvas ----------------
+        var look = new Look(chapter);
         var canvas = Canvas(game, "Canvas", 10).transform;
         var hudShadow = Color.Hex(0x1b1020);
-        var lblLevel = Label(game, canvas, "lblLevel", "Level", new Vector2(0, 1), new Vector2(130, -44), new Vector2(240, 60), 34, Color.white, TextAnchor.MiddleLeft, hudShadow);
-        var lblTime = Label(game, canvas, "lblTime", "0:" + Constant.TIME_OUT, new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(200, 64), 44, Color.white, TextAnchor.MiddleCenter, hudShadow);
+        // the level label and the countdown sit on rounded plates, so they read over any background
+        var levelPlate = Node(game, canvas, "levelPlate", new Vector2(0, 1), new Vector2(128, -46), new Vector2(216, 60));
+        Picture(levelPlate, game, look.Plate, null, blocks: false);
+        var lblLevel = Label(game, levelPlate.transform, "lblLevel", "Level", Center, Vector2.Zero, new Vector2(196, 56), 32, Color.white, TextAnchor.MiddleCenter, hudShadow);
+        var timePlate = Node(game, canvas, "timePlate", new Vector2(0.5f, 1), new Vector2(0, -46), new Vector2(170, 64));
+        Picture(timePlate, game, look.Plate, null, blocks: false);
+        var lblTime = Label(game, timePlate.transform, "lblTime", "0:" + Constant.TIME_OUT, Center, new Vector2(0, 1), new Vector2(160, 60), 42, Color.white, TextAnchor.MiddleCenter, hudShadow);
 
         var ui = game.CreateObject("UIScript");
         ui.AddComponent<AudioSource>();
         var script = ui.AddComponent<GamePlayUIScript>();
 
-        Button(game, canvas, "btnPause", "ui/round", "icon/pause", new Vector2(1, 1), new Vector2(-64, -56), new Vector2(84, 84), script.menuHandle);
+        var pause = Button(game, canvas, "btnPause", look.Round, "icon/pause", new Vector2(1, 1), new Vector2(-64, -56), new Vector2(84, 84), script.menuHandle);
 
         var tutorials = BuildTutorials(game, canvas);
         if (test)
@@ -78,9 +93,11 @@ static class GamePlayScreen
             script.lblNote = note.gameObject;
         }
 
-        var dialogWin = test ? BuildTestWinDialog(game, canvas, script, english) : BuildWinDialog(game, canvas, script, english);
-        var dialogLose = test ? BuildTestLoseDialog(game, canvas, script, english) : BuildLoseDialog(game, canvas, script, english);
-        var menu = test ? BuildTestPauseMenu(game, canvas, script, english) : BuildPauseMenu(game, canvas, script, english);
+        var dialogWin = test ? BuildTestWinDialog(game, canvas, script, english, look) : BuildWinDialog(game, canvas, script, english, look);
+        // the labels and the pause button step aside under the win dialog, so its confetti never falls over text
+        dialogWin.AddComponent<HideWhileShown>().objects = new[] { levelPlate, timePlate, pause };
+        var dialogLose = test ? BuildTestLoseDialog(game, canvas, script, english, look) : BuildLoseDialog(game, canvas, script, english, look);
+        var menu = test ? BuildTestPauseMenu(game, canvas, script, english, look) : BuildPauseMenu(game, canvas, script, english, look);
 
         script.parentGameObject = level.transform;
         script.bgImage = bgImage;
@@ -97,6 +114,17 @@ static class GamePlayScreen
         script.clickSound = assets.GetClip("click");
         script.bombSound = assets.GetClip("bomb");
         script.removeWoodSound = assets.GetClip("wood");
+    }
+
+    /// <summary>The chapter's floor picture of the size of a stone brick's picture ("brick/stone/12.8x0.5").</summary>
+    static Sprite? FloorSprite(AssetCatalog assets, Sprite stone, string kind)
+    {
+        var size = stone.name.AsSpan("brick/stone/".Length);
+        int x = size.IndexOf('x');
+        if (x <= 0) return null;
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        if (!float.TryParse(size[..x], System.Globalization.NumberStyles.Float, inv, out float w) || !float.TryParse(size[(x + 1)..], System.Globalization.NumberStyles.Float, inv, out float h)) return null;
+        return ArtCatalog.BrickSprite(assets, kind, w, h);
     }
 
     // ---------------- tutorial panels ----------------
@@ -150,96 +178,166 @@ static class GamePlayScreen
 
     // ---------------- dialogs ----------------
 
+    /// <summary>The chapter's pictures for the level screen's interface.</summary>
+    readonly struct Look(int chapter)
+    {
+        public readonly string Dialog = UiArt.ForChapter("ui/dialog", chapter);
+        public readonly string Round = UiArt.ForChapter("ui/round", chapter);
+        public readonly string Plate = UiArt.ForChapter("ui/plate", chapter);
+        public readonly string Badge = UiArt.ForChapter("ui/badge", chapter);
+        public readonly string Panel = UiArt.ForChapter("ui/panel", chapter);
+    }
+
+    /// <summary>Seconds after a dialog opens when its first button starts to pop in, and between buttons.</summary>
+    const float FirstButtonDelay = 0.4f, ButtonStep = 0.06f;
+
     /// <summary>
-    /// A dialog: its full-screen dim (which takes every press from the frame the dialog is shown, so nothing
-    /// below it can be hit) and, over it, the "box" that pops in with the panel, the title and the buttons.
-    /// Returns the dialog and its box, where the buttons go.
+    /// A dialog: a dimmer over the whole screen that fades in on its own (it also takes every press
+    /// that misses the dialog's buttons from the frame the dialog is shown, so nothing below it can
+    /// be hit), then the "box" popping in: the panel picture, the title and, added by
+    /// <see cref="DialogButton"/>, the buttons, each popping in after the one before.
+    /// Returns the dialog and its box.
     /// </summary>
-    static (GameObject dialog, Transform box) DialogFrame(Game game, Transform canvas, string name, string title, Color titleColor)
+    static (GameObject dialog, Transform box) DialogFrame(Game game, Transform canvas, string name, string title, Look look, Action<GameObject>? behindBox = null)
     {
         var d = Fill(game, canvas, name);
         var dim = Fill(game, d.transform, "dim");
-        Picture(dim, game, null, Color.black.WithAlpha(0.55f));
+        // larger than the canvas: the canvas keeps 16:9 and a window of another shape shows past it
+        dim.GetComponent<RectTransform>()!.sizeDelta = new Vector2(6000, 6000);
+        Picture(dim, game, null, Color.black.WithAlpha(0f));
+        dim.AddComponent<DimmerFade>().alpha = 0.55f;
+        behindBox?.Invoke(d);
         var box = Fill(game, d.transform, "box");
-        Image(game, box.transform, "panel", "ui/dialog", new Vector2(0, 10), new Vector2(700, 500), null, blocks: true);
+        Image(game, box.transform, "panel", look.Dialog, Vector2.Zero, new Vector2(700, 540), null, blocks: true);
         // the title sits on the dialog's ribbon
-        Label(game, box.transform, "title", title, Center, new Vector2(0, 222), new Vector2(380, 64), 42, titleColor, TextAnchor.MiddleCenter, Ink);
+        Label(game, box.transform, "title", title, Center, new Vector2(0, 232), new Vector2(380, 64), 42, Color.white, TextAnchor.MiddleCenter, Ink);
         var pop = d.AddComponent<UIScaleAnimation>();
         pop.animatedObject = box;
         return (d, box.transform);
     }
 
-    static GameObject BuildWinDialog(Game game, Transform canvas, GamePlayUIScript script, bool english)
+    /// <summary>A dialog button placed from the dialog's centre, popping in as the <paramref name="order"/>-th of its row.</summary>
+    static GameObject DialogButton(Game game, Transform box, string name, string face, string icon, Vector2 pos, Vector2 size, Action onClick, int order)
     {
-        var (d, box) = DialogFrame(game, canvas, "dialogWin", english ? "Level Complete!" : "Qua màn!", Color.white);
-        var confetti = Image(game, box, "confetti", "ui/confetti", new Vector2(0, 150), new Vector2(640, 200), null, blocks: false);
-        confetti.AddComponent<ConfettiBurst>().pieceSprite = Sprite(game, "ui/confetti");
-        Label(game, box, "subtitle", english ? "All zombies down!" : "Hạ gục hết zombie!", Center, new Vector2(0, 40), new Vector2(600, 50), 34, Ink);
-        Button(game, box, "restart", "ui/round", "icon/restart", Center, new Vector2(-225, -120), new Vector2(110, 110), script.resetGame);
-        Button(game, box, "map", "ui/round", "icon/map", Center, new Vector2(-75, -120), new Vector2(110, 110), script.toMap);
-        Button(game, box, "share", "ui/round", "icon/share", Center, new Vector2(75, -120), new Vector2(110, 110), script.share);
-        Button(game, box, "next", "ui/button_green", "icon/next", Center, new Vector2(225, -120), new Vector2(130, 110), script.nextLevel);
+        var b = Button(game, box, name, face, icon, Center, pos, size, onClick);
+        b.AddComponent<PopInAfter>().startDelay = FirstButtonDelay + ButtonStep * order;
+        return b;
+    }
+
+    static GameObject BuildWinDialog(Game game, Transform canvas, GamePlayUIScript script, bool english, Look look)
+    {
+        var (d, box) = WinFrame(game, canvas, script, english ? "Level Complete!" : "Qua màn!", english, look);
+        float y = -150;
+        DialogButton(game, box, "restart", look.Round, "icon/restart", new Vector2(-225, y), new Vector2(110, 110), script.resetGame, 0);
+        DialogButton(game, box, "map", look.Round, "icon/map", new Vector2(-75, y), new Vector2(110, 110), script.toMap, 1);
+        DialogButton(game, box, "share", look.Round, "icon/share", new Vector2(75, y), new Vector2(110, 110), script.share, 2);
+        DialogButton(game, box, "next", "ui/button_green", "icon/next", new Vector2(225, y), new Vector2(130, 110), script.nextLevel, 3);
         d.SetActive(false);
         return d;
     }
 
-    static GameObject BuildLoseDialog(Game game, Transform canvas, GamePlayUIScript script, bool english)
+    /// <summary>
+    /// The win dialog's common part: confetti raining behind the panel, the cheer, the level badge on
+    /// the panel's corner, an empty row kept for the stars a level earns, and the subtitle.
+    /// </summary>
+    static (GameObject dialog, Transform box) WinFrame(Game game, Transform canvas, GamePlayUIScript script, string title, bool english, Look look)
     {
-        var (d, box) = DialogFrame(game, canvas, "dialogLose", english ? "Time's Up!" : "Hết giờ!", Color.white);
-        Image(game, box, "sadZombie", "ui/sad_zombie", new Vector2(0, 40), new Vector2(180, 180), null, blocks: false);
-        Button(game, box, "restart", "ui/button_green", "icon/restart", Center, new Vector2(-160, -140), new Vector2(130, 110), script.resetGame);
-        Button(game, box, "map", "ui/round", "icon/map", Center, new Vector2(0, -140), new Vector2(110, 110), script.toMap);
-        Button(game, box, "share", "ui/round", "icon/share", Center, new Vector2(160, -140), new Vector2(110, 110), script.share);
+        // behind the box in drawing order: the pieces pass behind the panel and around it, never over its text
+        var (d, panel) = DialogFrame(game, canvas, "dialogWin", title, look, dialog => Fill(game, dialog.transform, "confetti").AddComponent<ConfettiBurst>());
+        var cheer = d.AddComponent<AudioSource>();
+        cheer.clip = game.Assets.GetClip("cheer");
+        d.AddComponent<PlayWhileShown>();
+
+        var badge = Image(game, panel, "badge", look.Badge, new Vector2(-318, 214), new Vector2(140, 140), null, blocks: false);
+        badge.transform.localEulerAngles = new Vector3(0, 0, 8);
+        Label(game, badge.transform, "badgeTitle", english ? "LEVEL" : "MÀN", Center, new Vector2(0, 26), new Vector2(110, 26), 18, Color.white, TextAnchor.MiddleCenter, Ink);
+        var number = Label(game, badge.transform, "badgeNumber", "", Center, new Vector2(0, -10), new Vector2(110, 60), 46, Color.white, TextAnchor.MiddleCenter, Ink);
+        script.lblBadge = number.gameObject;
+        StarRow(game, panel, script, english);
+        Label(game, panel, "subtitle", english ? "All zombies down!" : "Hạ gục hết zombie!", Center, new Vector2(0, 12), new Vector2(600, 50), 34, Ink);
+        return (d, panel);
+    }
+
+    /// <summary>Stars of the win dialog: three hollows, the middle one larger and higher, each with its gold star that fills in.</summary>
+    static void StarRow(Game game, Transform panel, GamePlayUIScript script, bool english)
+    {
+        var row = Node(game, panel, "stars", Center, new Vector2(0, 100), new Vector2(420, 120));
+        var stars = row.AddComponent<WinStars>();
+        row.AddComponent<AudioSource>();
+        stars.controller = script;
+        for (int i = 0; i < Stars.Max; i++)
+        {
+            var pos = new Vector2((i - 1) * 128f, i == 1 ? 6f : -6f);
+            var size = i == 1 ? new Vector2(124, 124) : new Vector2(104, 104);
+            var hollow = Image(game, row.transform, "star" + (i + 1), "ui/star_empty", pos, size, null, blocks: false);
+            if (i != 1) hollow.transform.localEulerAngles = new Vector3(0, 0, i == 0 ? 10 : -10);
+            var gold = Image(game, hollow.transform, "filled", "ui/star", Vector2.Zero, size, null, blocks: false);
+            gold.SetActive(false);
+            stars.filled[i] = gold;
+            stars.chimes[i] = game.Assets.GetClip("star" + (i + 1));
+        }
+        var best = Label(game, panel, "newBest", english ? "New best!" : "Kỷ lục mới!", Center, new Vector2(0, -42), new Vector2(300, 34), 26, Palette.Spark.Base, TextAnchor.MiddleCenter, Ink);
+        best.gameObject.SetActive(false);
+        stars.newBest = best.gameObject;
+    }
+
+    static GameObject BuildLoseDialog(Game game, Transform canvas, GamePlayUIScript script, bool english, Look look)
+    {
+        var (d, panel) = DialogFrame(game, canvas, "dialogLose", english ? "Time's Up!" : "Hết giờ!", look);
+        Image(game, panel, "sadZombie", "ui/sad_zombie", new Vector2(0, 60), new Vector2(190, 190), null, blocks: false);
+        DialogButton(game, panel, "restart", "ui/button_green", "icon/restart", new Vector2(-160, -150), new Vector2(130, 110), script.resetGame, 0);
+        DialogButton(game, panel, "map", look.Round, "icon/map", new Vector2(0, -150), new Vector2(110, 110), script.toMap, 1);
+        DialogButton(game, panel, "share", look.Round, "icon/share", new Vector2(160, -150), new Vector2(110, 110), script.share, 2);
         d.SetActive(false);
         return d;
     }
 
     // ---------------- dialogs of a play test ----------------
 
-    static GameObject BuildTestWinDialog(Game game, Transform canvas, GamePlayUIScript script, bool english)
+    static GameObject BuildTestWinDialog(Game game, Transform canvas, GamePlayUIScript script, bool english, Look look)
     {
-        var (d, box) = DialogFrame(game, canvas, "dialogWin", english ? "Test Won!" : "Thắng!", Color.white);
-        var confetti = Image(game, box, "confetti", "ui/confetti", new Vector2(0, 150), new Vector2(640, 200), null, blocks: false);
-        confetti.AddComponent<ConfettiBurst>().pieceSprite = Sprite(game, "ui/confetti");
-        Label(game, box, "subtitle", english ? "All zombies down!" : "Hạ gục hết zombie!", Center, new Vector2(0, 40), new Vector2(600, 50), 34, Ink);
-        TestButtons(game, box, script, english, -95);
+        var (d, box) = WinFrame(game, canvas, script, english ? "Test Won!" : "Thắng!", english, look);
+        box.Find("badge")!.gameObject.SetActive(false);
+        // a play test earns no stars
+        box.Find("stars")!.gameObject.SetActive(false);
+        TestButtons(game, box, script, english, -125);
         d.SetActive(false);
         return d;
     }
 
-    static GameObject BuildTestLoseDialog(Game game, Transform canvas, GamePlayUIScript script, bool english)
+    static GameObject BuildTestLoseDialog(Game game, Transform canvas, GamePlayUIScript script, bool english, Look look)
     {
-        var (d, box) = DialogFrame(game, canvas, "dialogLose", english ? "Time's Up!" : "Hết giờ!", Color.white);
-        Image(game, box, "sadZombie", "ui/sad_zombie", new Vector2(0, 50), new Vector2(160, 160), null, blocks: false);
-        TestButtons(game, box, script, english, -105);
+        var (d, panel) = DialogFrame(game, canvas, "dialogLose", english ? "Time's Up!" : "Hết giờ!", look);
+        Image(game, panel, "sadZombie", "ui/sad_zombie", new Vector2(0, 60), new Vector2(160, 160), null, blocks: false);
+        TestButtons(game, panel, script, english, -115);
         d.SetActive(false);
         return d;
     }
 
-    static GameObject BuildTestPauseMenu(Game game, Transform canvas, GamePlayUIScript script, bool english)
+    static GameObject BuildTestPauseMenu(Game game, Transform canvas, GamePlayUIScript script, bool english, Look look)
     {
-        var (m, box) = DialogFrame(game, canvas, "menuObject", english ? "Paused" : "Tạm dừng", Color.white);
-        Button(game, box, "resume", "ui/button_green", "icon/play", Center, new Vector2(0, 40), new Vector2(150, 120), script.OnResumeButton);
-        TestButtons(game, box, script, english, -105);
+        var (m, box) = DialogFrame(game, canvas, "menuObject", english ? "Paused" : "Tạm dừng", look);
+        DialogButton(game, box, "resume", "ui/button_green", "icon/play", new Vector2(0, 50), new Vector2(150, 120), script.OnResumeButton, 0);
+        TestButtons(game, box, script, english, -115, 1);
         m.SetActive(false);
         return m;
     }
 
     /// <summary>"retry" and "edit", each with its word under it, kept inside the dialog's light area.</summary>
-    static void TestButtons(Game game, Transform dialog, GamePlayUIScript script, bool english, float y)
+    static void TestButtons(Game game, Transform box, GamePlayUIScript script, bool english, float y, int order = 0)
     {
-        Button(game, dialog, "retry", "ui/button_green", "icon/restart", Center, new Vector2(-110, y), new Vector2(130, 110), script.retry);
-        Button(game, dialog, "edit", "ui/round", "icon/edit", Center, new Vector2(110, y), new Vector2(110, 110), script.edit);
-        Label(game, dialog, "retryText", english ? "Retry" : "Chơi lại", Center, new Vector2(-110, y - 70), new Vector2(200, 34), 24, Ink);
-        Label(game, dialog, "editText", english ? "Edit" : "Sửa", Center, new Vector2(110, y - 70), new Vector2(200, 34), 24, Ink);
+        DialogButton(game, box, "retry", "ui/button_green", "icon/restart", new Vector2(-110, y), new Vector2(130, 110), script.retry, order);
+        DialogButton(game, box, "edit", UiArt.ForChapter("ui/round", 1), "icon/edit", new Vector2(110, y), new Vector2(110, 110), script.edit, order + 1);
+        Label(game, box, "retryText", english ? "Retry" : "Chơi lại", Center, new Vector2(-110, y - 70), new Vector2(200, 34), 24, Ink);
+        Label(game, box, "editText", english ? "Edit" : "Sửa", Center, new Vector2(110, y - 70), new Vector2(200, 34), 24, Ink);
     }
 
-    static GameObject BuildPauseMenu(Game game, Transform canvas, GamePlayUIScript script, bool english)
+    static GameObject BuildPauseMenu(Game game, Transform canvas, GamePlayUIScript script, bool english, Look look)
     {
-        var (m, box) = DialogFrame(game, canvas, "menuObject", english ? "Paused" : "Tạm dừng", Color.white);
-        Button(game, box, "resume", "ui/button_green", "icon/play", Center, new Vector2(0, 20), new Vector2(150, 120), script.OnResumeButton);
-        Button(game, box, "restart", "ui/round", "icon/restart", Center, new Vector2(-110, -140), new Vector2(110, 110), script.resetGame);
-        Button(game, box, "home", "ui/round", "icon/home", Center, new Vector2(110, -140), new Vector2(110, 110), script.toHome);
+        var (m, box) = DialogFrame(game, canvas, "menuObject", english ? "Paused" : "Tạm dừng", look);
+        DialogButton(game, box, "resume", "ui/button_green", "icon/play", new Vector2(0, 40), new Vector2(150, 120), script.OnResumeButton, 0);
+        DialogButton(game, box, "restart", look.Round, "icon/restart", new Vector2(-110, -140), new Vector2(110, 110), script.resetGame, 1);
+        DialogButton(game, box, "home", look.Round, "icon/home", new Vector2(110, -140), new Vector2(110, 110), script.toHome, 2);
         m.SetActive(false);
         return m;
     }

@@ -74,14 +74,18 @@ public static class LevelEditorScreen
 
         var grid = game.CreateObject(GridSystem.ObjectName);
         grid.AddComponent<GridSystem>();
+        var editorGrid = game.CreateObject(EditorGrid.ObjectName).AddComponent<EditorGrid>();
 
         var panel = BuildControlPanel(game, canvasObj);
-        BuildScaleBox(game, canvasObj);
+        var zoom = BuildScaleBox(game, canvasObj);
+        zoom.valueChangeListener = () => editor.SetZoom(zoom.Value);
         var palettes = BuildPalettes(game, canvasObj);
         var savePanel = BuildSavePanel(game, canvasObj);
         BuildToolBox(game, canvasObj, editor, palettes, savePanel);
         BuildEditBar(game, canvasObj, editor);
         var alert = BuildAlert(game, canvasObj);
+        BuildStatus(game, canvasObj, editor);
+        BuildDifficulty(game, canvasObj, editor);
         BuildToolTip(game, canvasObj);
         BuildPointerMarker(game);
 
@@ -96,6 +100,8 @@ public static class LevelEditorScreen
         editor.targetPrefab = Template(game, TrapTemplates.Target);
         editor.alert = alert;
         editor.background = bg;
+        editor.grid = editorGrid;
+        editor.view = cam;
     }
 
     // ---------------- palette data ----------------
@@ -160,10 +166,10 @@ public static class LevelEditorScreen
 
     static ObjectControlPanel BuildControlPanel(Game game, GameObject canvas)
     {
-        var obj = Widget(game, canvas, "ObjectControlPanel", new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(120, 560));
+        var obj = Widget(game, canvas, "ObjectControlPanel", new Vector2(1, 0.5f), new Vector2(-70, -20), new Vector2(120, 640));
         obj.AddComponent<Image>().sprite = Sprite(game, "ui/panel");
         var panel = obj.AddComponent<ObjectControlPanel>();
-        var handle = Widget(game, obj, "Handle", new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(110, 24));
+        var handle = Widget(game, obj, "Handle", new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(110, 24));
         handle.AddComponent<Image>().color = new Color(1, 1, 1, 0.3f);
         var move = handle.AddComponent<MoveButton>();
         move.panel = obj.GetComponent<RectTransform>();
@@ -175,7 +181,7 @@ public static class LevelEditorScreen
         Caption(IconButton(game, obj, "ScaleUp", new Vector2(-28, 92), "icon/plus", () => panel.IncreaseScale(EditorKeys.ScaleStep), 50), "Bigger (+)");
         Caption(IconButton(game, obj, "ScaleDown", new Vector2(28, 92), "icon/minus", () => panel.IncreaseScale(-EditorKeys.ScaleStep), 50), "Smaller (-)");
         // one arrow picture for both turns: the words under them tell them apart
-        Caption(IconButton(game, obj, "RotateLeft", new Vector2(-28, 30), "icon/rotate", () => panel.Rotate(EditorKeys.RotateStep), 50), "Turn left (R)");
+        Caption(IconButton(game, obj, "RotateLeft", new Vector2(-28, 30), "icon/rotate", () => panel.Rotate(EditorKeys.RotateStep), 50), "Turn left (R; Ctrl+R one degree)");
         Caption(IconButton(game, obj, "RotateRight", new Vector2(28, 30), "icon/rotate", () => panel.Rotate(-EditorKeys.RotateStep), 50), "Turn right (Shift+R)");
         Label(game, obj, "RotateLeftText", new Vector2(-28, -6), new Vector2(56, 22), "+15°", 17).color = GamePlayWidgets.Ink;
         Label(game, obj, "RotateRightText", new Vector2(28, -6), new Vector2(56, 22), "-15°", 17).color = GamePlayWidgets.Ink;
@@ -186,8 +192,27 @@ public static class LevelEditorScreen
         panel.movingButtonState = mode.targetGraphic;
         panel.straight = Sprite(game, "icon/straight");
         panel.circle = Sprite(game, "icon/circle");
+        panel.posX = ValueField(game, obj, "PosX", -190, "x", s => panel.SetPosition(0, s), "Position x (type a value, Enter)");
+        panel.posY = ValueField(game, obj, "PosY", -232, "y", s => panel.SetPosition(1, s), "Position y (type a value, Enter)");
+        panel.angle = ValueField(game, obj, "Angle", -274, "°", panel.SetAngle, "Angle in degrees, counter-clockwise");
         obj.SetActive(false);
         return panel;
+    }
+
+    /// <summary>A typed value of the control panel: a short caption and a field that applies on Enter or when left.</summary>
+    static InputField ValueField(Game game, GameObject panel, string name, float y, string caption, Action<string> apply, string tip)
+    {
+        Label(game, panel, name + "Caption", new Vector2(-44, y), new Vector2(24, 34), caption, 22).color = GamePlayWidgets.Ink;
+        var obj = Widget(game, panel, name, Centre, new Vector2(10, y), new Vector2(80, 34));
+        obj.AddComponent<Image>().color = Well;
+        var field = obj.AddComponent<InputField>();
+        field.characterLimit = 10;
+        field.caretColor = Color.white;
+        var text = Label(game, obj, "Text", Vector2.Zero, new Vector2(74, 32), "", 20);
+        field.textComponent = text;
+        field.onEndEdit += apply;
+        Caption(field, tip);
+        return field;
     }
 
     static Alert BuildAlert(Game game, GameObject canvas)
@@ -199,19 +224,87 @@ public static class LevelEditorScreen
         alert.content.color = GamePlayWidgets.Ink;
         Caption(IconButton(game, obj, "Confirm", new Vector2(-80, -50), "icon/check", alert.Confirm, 70), "Yes");
         Caption(IconButton(game, obj, "Cancel", new Vector2(80, -50), "icon/close", alert.Close, 70), "No (Escape)");
+        // the second choice of some questions ("Menu" beside quitting): between the two
+        var other = TextButton(game, obj, "Other", new Vector2(0, -50), new Vector2(90, 56), "Menu", alert.ChooseOther);
+        alert.other = other;
+        alert.otherLabel = other.transform.Find("Text")?.gameObject.GetComponent<Text>();
+        other.gameObject.SetActive(false);
         obj.SetActive(false);
         return alert;
     }
 
-    /// <summary>The stepper sits in the top row, where it hides no floor of the layout.</summary>
-    static void BuildScaleBox(Game game, GameObject canvas)
+    /// <summary>The view's zoom stepper sits in the top row, where it hides no floor of the layout.</summary>
+    static ScaleBox BuildScaleBox(Game game, GameObject canvas)
     {
         var obj = Widget(game, canvas, "ScaleBox", new Vector2(0, 1), new Vector2(490, -36), new Vector2(180, 54));
         obj.AddComponent<Image>().sprite = Sprite(game, "ui/button");
         var box = obj.AddComponent<ScaleBox>();
         box.text = Label(game, obj, "Value", Vector2.Zero, new Vector2(80, 46), "1.0x", 24);
-        Caption(IconButton(game, obj, "Decrease", new Vector2(-62, 0), "icon/minus", box.Decrease, 40), "Step down");
-        Caption(IconButton(game, obj, "Increase", new Vector2(62, 0), "icon/plus", box.Increase, 40), "Step up");
+        Caption(IconButton(game, obj, "Decrease", new Vector2(-62, 0), "icon/minus", box.Decrease, 40), "Zoom out (drag the view with the right button)");
+        Caption(IconButton(game, obj, "Increase", new Vector2(62, 0), "icon/plus", box.Increase, 40), "Zoom in (drag the view with the right button)");
+        return box;
+    }
+
+    /// <summary>The difficulty estimate: a top-bar button and its panel (report, progress bar, Estimate and Close).</summary>
+    static void BuildDifficulty(Game game, GameObject canvas, LevelEditor editor)
+    {
+        editor.estimator = (layout, solution, progress, cancel) => Zombrix.Tools.LayoutEstimate.Run(layout, solution, null, progress, cancel);
+        var obj = Panel(game, canvas, "DifficultyPanel", Centre, new Vector2(60, 0), new Vector2(760, 440));
+        var panel = obj.AddComponent<DifficultyPanel>();
+        Label(game, obj, "Title", new Vector2(0, 190), new Vector2(600, 40), "Difficulty estimate", 30);
+        var report = Label(game, obj, "Report", new Vector2(0, 30), new Vector2(640, 230),
+            "Plays the layout aimlessly many times, in the background:\nrandom taps and swipes, and tapping everything.\nWin the layout in Play first to check its winning play too.", 21);
+        report.color = GamePlayWidgets.Ink;
+        report.alignment = TextAnchor.UpperLeft;
+        panel.report = report;
+        var bar = Widget(game, obj, "Progress", Centre, new Vector2(0, -110), new Vector2(560, 26));
+        bar.AddComponent<Image>().color = Well;
+        var fill = Widget(game, bar, "Fill", Centre, new Vector2(-280, 0), new Vector2(0, 26));
+        fill.AddComponent<Image>().color = new Color(0.35f, 0.85f, 0.4f, 1f);
+        var barLabel = Label(game, bar, "Text", Vector2.Zero, new Vector2(540, 24), "", 17);
+        panel.bar = bar.GetComponent<RectTransform>();
+        panel.barFill = fill.GetComponent<RectTransform>();
+        panel.barLabel = barLabel;
+        panel.barWidth = 560;
+        bar.SetActive(false);
+        Caption(TextButton(game, obj, "Estimate", new Vector2(0, -160), new Vector2(200, 52), "Estimate", panel.Estimate), "Run the estimate on the layout as it is");
+        Caption(IconButton(game, obj, "Close", new Vector2(335, 186), "icon/close", panel.Close, 44), "Close (stops a run)");
+        obj.SetActive(false);
+        Caption(BarButton(game, canvas, "Difficulty", new Vector2(0, 1), new Vector2(915, -36), new Vector2(130, 50), "ui/button", "Difficulty", panel.Toggle), "Estimate the layout's difficulty");
+    }
+
+    /// <summary>The layout's title with its unsaved-changes star (top bar), the status line and the toast (bottom).</summary>
+    static void BuildStatus(Game game, GameObject canvas, LevelEditor editor)
+    {
+        var titleObj = Widget(game, canvas, "Title", new Vector2(0, 1), new Vector2(720, -36), new Vector2(240, 44));
+        var titleBack = titleObj.AddComponent<Image>();
+        titleBack.color = new Color(0.08f, 0.06f, 0.12f, 0.7f);
+        titleBack.cornerRadius = 8;
+        titleBack.raycastTarget = false;
+        var title = Label(game, titleObj, "Text", Vector2.Zero, new Vector2(230, 40), "untitled", 22);
+        title.wrap = false;
+        editor.title = title;
+
+        var statusObj = Widget(game, canvas, "StatusLine", new Vector2(0.5f, 0), new Vector2(-10, 16), new Vector2(1000, 28));
+        var back = statusObj.AddComponent<Image>();
+        back.color = new Color(0.08f, 0.06f, 0.12f, 0.72f);
+        back.raycastTarget = false;
+        var line = Label(game, statusObj, "Text", Vector2.Zero, new Vector2(990, 26), "", 17);
+        line.wrap = false;
+        statusObj.AddComponent<StatusLine>().label = line;
+
+        var toastObj = Widget(game, canvas, "Toast", new Vector2(0.5f, 0), new Vector2(50, 64), new Vector2(400, 44));
+        var toastBack = toastObj.AddComponent<Image>();
+        toastBack.color = new Color(0.1f, 0.08f, 0.16f, 0.94f);
+        toastBack.cornerRadius = 10;
+        toastBack.raycastTarget = false;
+        var toastText = Label(game, toastObj, "Text", Vector2.Zero, new Vector2(1000, 40), "", 21);
+        toastText.wrap = false;
+        var toast = toastObj.AddComponent<Toast>();
+        toast.label = toastText;
+        toast.back = toastBack;
+        toastObj.SetActive(false);
+        editor.toast = toast;
     }
 
     // ---------------- palettes, files, tools ----------------
@@ -279,12 +372,15 @@ public static class LevelEditorScreen
         set.selector.brickDialog = set.bricks;
         // the small panel's frame is thin: the title sits in the light area, in ink
         Label(game, lvObj, "Title", new Vector2(0, 52), new Vector2(320, 34), "Palette level", 26).color = GamePlayWidgets.Ink;
+        var faces = new Image[PaletteLevels];
         for (int level = 1; level <= PaletteLevels; level++)
         {
             int chosen = level;
             var b = TextButton(game, lvObj, "Level" + level, new Vector2(-130 + 130 * (level - 1), -22), new Vector2(110, 60), level.ToString(System.Globalization.CultureInfo.InvariantCulture), () => set.selector.SelectLevel(chosen));
             Caption(b, $"Backgrounds and bricks of chapter {level}");
+            faces[level - 1] = b.gameObject.GetComponent<Image>()!;
         }
+        set.selector.faces = faces;
         Caption(IconButton(game, lvObj, "Close", new Vector2(186, 58), "icon/close", set.selector.Close, 34), "Close");
 
         var imObj = PalettePanel(game, groupObj, "ImportDialog", "Import");
@@ -360,51 +456,63 @@ public static class LevelEditorScreen
 
     static SavePanel BuildSavePanel(Game game, GameObject canvas)
     {
-        // inner area of the 760 x 560 panel: x -345..345, y -220..235 around its centre
-        var obj = Panel(game, canvas, "SavePanel", Centre, new Vector2(60, 0), new Vector2(760, 560));
+        // inner area of the 860 x 580 panel: about x -395..395, y -230..245 around its centre
+        var obj = Panel(game, canvas, "SavePanel", Centre, new Vector2(60, -10), new Vector2(860, 580));
         var panel = obj.AddComponent<SavePanel>();
-        Label(game, obj, "Title", new Vector2(0, 250), new Vector2(600, 40), "Level files", 30);
-        panel.status = Label(game, obj, "Status", new Vector2(-135, 214), new Vector2(400, 30), "", 22);
+        Label(game, obj, "Title", new Vector2(0, 260), new Vector2(600, 40), "Level files", 30);
+        panel.status = Label(game, obj, "Status", new Vector2(-120, 224), new Vector2(400, 30), "", 22);
         panel.status.color = new Color(0.75f, 0.2f, 0.1f, 1f);
 
-        var list = Widget(game, obj, "List", Centre, new Vector2(-135, 45), new Vector2(400, 320));
+        var list = Widget(game, obj, "List", Centre, new Vector2(-110, 40), new Vector2(520, 330));
         list.AddComponent<Image>().color = Well;
+        list.AddComponent<RectMask2D>();
         var scroll = list.AddComponent<ScrollRect>();
         scroll.horizontal = false;
         scroll.vertical = true;
-        var content = Widget(game, list, "Content", Centre, Vector2.Zero, new Vector2(380, 320));
+        var content = Widget(game, list, "Content", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(510, 330));
+        content.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 1);
         scroll.content = content.GetComponent<RectTransform>();
         var layout = content.AddComponent<VerticalLayoutGroup>();
-        layout.spacing = 6;
-        layout.padding = new RectOffset { left = 0, right = 0, top = 8, bottom = 8 };
+        layout.spacing = 4;
+        layout.padding = new RectOffset { left = 0, right = 0, top = 6, bottom = 6 };
         content.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
         panel.container = content.transform;
         panel.entryPrefab = Template(game, EditorTemplates.FileEntry);
 
-        var nameCaption = Label(game, obj, "NameCaption", new Vector2(-135, -138), new Vector2(400, 26), "File name", 20);
+        var sort = TextButton(game, obj, "Sort", new Vector2(-290, 222), new Vector2(150, 34), "By name", panel.ToggleSort);
+        Caption(sort, "Sort by name or newest first");
+        panel.sortLabel = sort.transform.Find("Text")?.gameObject.GetComponent<Text>();
+        if (panel.sortLabel != null) panel.sortLabel.fontSize = 18;
+
+        var nameCaption = Label(game, obj, "NameCaption", new Vector2(-110, -150), new Vector2(520, 26), "File name", 20);
         nameCaption.color = GamePlayWidgets.Ink;
         nameCaption.alignment = TextAnchor.MiddleLeft;
-        var nameObj = Widget(game, obj, "FileName", Centre, new Vector2(-135, -174), new Vector2(400, 44));
+        var nameObj = Widget(game, obj, "FileName", Centre, new Vector2(-110, -186), new Vector2(520, 44));
         nameObj.AddComponent<Image>().color = Well;
         var input = nameObj.AddComponent<InputField>();
-        input.characterLimit = 64;
+        // a name that does not fit is refused with a word, never cut: two long names cut alike would save to one file
+        input.characterLimit = SavePanel.NameLimit;
+        input.refuseOverLimit = true;
+        input.onRefused += panel.NameRefused;
         input.caretColor = Color.white;
-        var nameText = Label(game, nameObj, "Text", Vector2.Zero, new Vector2(380, 40), "", 24);
+        var nameText = Label(game, nameObj, "Text", Vector2.Zero, new Vector2(520, 40), "", 24);
         nameText.alignment = TextAnchor.MiddleLeft;
         input.textComponent = nameText;
-        var nameHint = Label(game, nameObj, "Placeholder", Vector2.Zero, new Vector2(380, 40), "level", 24);
+        var nameHint = Label(game, nameObj, "Placeholder", Vector2.Zero, new Vector2(520, 40), "level", 24);
         nameHint.alignment = TextAnchor.MiddleLeft;
         nameHint.color = new Color(1, 1, 1, 0.4f);
         input.placeholder = nameHint;
         panel.fileName = input;
 
-        float x = 210;
-        Caption(TextButton(game, obj, "Save", new Vector2(x, 160), new Vector2(200, 56), "Save", panel.Save), "Save under the file name");
-        Caption(TextButton(game, obj, "Load", new Vector2(x, 92), new Vector2(200, 56), "Load", panel.Load), "Load the picked file");
-        Caption(TextButton(game, obj, "Play", new Vector2(x, 24), new Vector2(200, 56), "Play", panel.Play), "Play the picked file");
-        Caption(TextButton(game, obj, "Delete", new Vector2(x, -44), new Vector2(200, 56), "Delete", panel.Delete), "Delete the picked file");
-        Caption(TextButton(game, obj, "Mail", new Vector2(x, -112), new Vector2(200, 56), "Mail", panel.SendMail), "Mail the picked file");
-        Caption(IconButton(game, obj, "Close", new Vector2(335, 246), "icon/close", panel.Close, 44), "Close");
+        float x = 270;
+        var size = new Vector2(190, 50);
+        Caption(TextButton(game, obj, "Save", new Vector2(x, 185), size, "Save", panel.Save), "Save under the file name (Ctrl+S)");
+        Caption(TextButton(game, obj, "Load", new Vector2(x, 127), size, "Load", panel.Load), "Load the picked file");
+        Caption(TextButton(game, obj, "Play", new Vector2(x, 69), size, "Play", panel.Play), "Play the picked file");
+        Caption(TextButton(game, obj, "Rename", new Vector2(x, 11), size, "Rename", panel.Rename), "Rename the picked file to the typed name");
+        Caption(TextButton(game, obj, "Delete", new Vector2(x, -47), size, "Delete", panel.Delete), "Delete the picked file");
+        Caption(TextButton(game, obj, "Mail", new Vector2(x, -105), size, "Mail", panel.SendMail), "Mail the picked file");
+        Caption(IconButton(game, obj, "Close", new Vector2(385, 256), "icon/close", panel.Close, 44), "Close");
         obj.SetActive(false);
         return panel;
     }
@@ -421,7 +529,7 @@ public static class LevelEditorScreen
         Caption(IconButton(game, box, "Levels", new Vector2(0, y), "icon/info", p.selector.Toogle), "Palette level"); y -= 70;
         Caption(IconButton(game, box, "Files", new Vector2(0, y), "icon/save", savePanel.Open), "Level files (Ctrl+S)"); y -= 70;
         Caption(IconButton(game, box, "Import", new Vector2(0, y), "icon/import", p.import.Toogle), "Import a level's text"); y -= 70;
-        Caption(IconButton(game, box, "Clear", new Vector2(0, y), "icon/clear", editor.Clear), "Clear the layout");
+        Caption(IconButton(game, box, "Clear", new Vector2(0, y), "icon/clear", editor.AskClear), "Clear the layout");
 
         var toggleObj = Widget(game, canvas, "ToolboxButton", new Vector2(0, 1), new Vector2(40, -36), new Vector2(56, 56));
         var toolbox = toggleObj.AddComponent<Toolbox>();

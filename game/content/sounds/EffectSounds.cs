@@ -141,4 +141,48 @@ public static class EffectSounds
         AudioSynth.FadeOut(s, 0.02f);
         return AudioSynth.Normalize(s, 0.75f);
     }
+
+    /// <summary>
+    /// The win's cheer: two party-popper cracks, a rising brass "ta-da" (C, E, G, then a held high C
+    /// over the major chord) with glockenspiel sparkles on top, and a little room around it.
+    /// </summary>
+    public static float[] Cheer()
+    {
+        var s = AudioSynth.Silence(2.0f);
+        var rnd = new SynthRandom(131);
+        // party poppers
+        Dsp.NoiseHit(s, Dsp.At(0.0), 0.09f, 0.55f, 5200f, ref rnd);
+        Dsp.NoiseHit(s, Dsp.At(0.07), 0.08f, 0.4f, 4200f, ref rnd);
+        // ta-da: three quick notes, then the chord
+        int[] run = { 72, 76, 79 };
+        for (int i = 0; i < run.Length; i++) Dsp.Brass(s, Dsp.At(0.1 + 0.1 * i), Dsp.Hz(run[i]), 0.09f, 0.32f);
+        foreach (int note in new[] { 72, 76, 79, 84 }) Dsp.Brass(s, Dsp.At(0.42), Dsp.Hz(note), 0.75f, note == 84 ? 0.3f : 0.2f);
+        // sparkles climbing over the chord
+        int[] sparkle = { 88, 91, 96, 100, 103 };
+        for (int i = 0; i < sparkle.Length; i++) Dsp.Bell(s, Dsp.At(0.45 + 0.07 * i), Dsp.Hz(sparkle[i]), 0.8f, 0.12f);
+        Dsp.Reverb(s, 0.18f, 0.7f);
+        AudioSynth.FadeOut(s, 0.25f);
+        AudioSynth.RemoveDc(s);
+        return AudioSynth.Normalize(s, 0.72f);
+    }
+
+    /// <summary>
+    /// A star filling in on the win dialog: a bell chime with a quick sparkle above it, a step higher
+    /// for each star (<paramref name="index"/> 1 to 3) so three in a row climb to the octave.
+    /// </summary>
+    public static float[] Star(int index)
+    {
+        int[] notes = { 76, 79, 84 };   // E, G, high C
+        int note = notes[Math.Clamp(index, 1, 3) - 1];
+        var s = AudioSynth.Silence(0.9f);
+        var rnd = new SynthRandom(200 + index);
+        Dsp.NoiseHit(s, 0, 0.03f, 0.18f, 7000f, ref rnd);
+        Dsp.Bell(s, Dsp.At(0.005), Dsp.Hz(note), 0.8f, 0.5f);
+        Dsp.Bell(s, Dsp.At(0.05), Dsp.Hz(note + 12), 0.5f, 0.18f);
+        Dsp.Bell(s, Dsp.At(0.09), Dsp.Hz(note + 19), 0.4f, 0.1f);
+        Dsp.Reverb(s, 0.15f, 0.6f);
+        AudioSynth.FadeOut(s, 0.15f);
+        AudioSynth.RemoveDc(s);
+        return AudioSynth.Normalize(s, 0.6f);
+    }
 }

@@ -11,6 +11,8 @@ public sealed class LevelData
     /// <summary>Built-in asset path of the background picture; empty keeps the one on screen when loaded.</summary>
     public string background = "";
     public List<LevelObjectData> objects = new();
+    /// <summary>Entries of the text that were left out, each with its reason (not part of the text form).</summary>
+    public List<string> skipped = new();
 
     /// <summary>
     /// The record of a text form. Empty or blank text gives null. Anything that is not one well-formed

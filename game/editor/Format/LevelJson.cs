@@ -138,13 +138,13 @@ public static class LevelJson
         {
             if (r.ValueTextEquals("backgroundId"u8)) { r.Read(); data.backgroundId = ReadInt(ref r, "backgroundId"); }
             else if (r.ValueTextEquals("background"u8)) { r.Read(); data.background = ReadString(ref r, "background"); }
-            else if (r.ValueTextEquals("objects"u8)) { r.Read(); data.objects = ReadObjects(ref r); }
+            else if (r.ValueTextEquals("objects"u8)) { r.Read(); data.objects = ReadObjects(ref r, data.skipped); }
             else { r.Read(); r.Skip(); }
         }
         return data;
     }
 
-    static List<LevelObjectData> ReadObjects(ref Utf8JsonReader r)
+    static List<LevelObjectData> ReadObjects(ref Utf8JsonReader r, List<string> skipped)
     {
         if (r.TokenType != JsonTokenType.StartArray) throw Fail($"\"objects\" must be an array, not {Describe(r.TokenType)}");
         var list = new List<LevelObjectData>();
@@ -153,12 +153,17 @@ public static class LevelJson
             if (!r.Read()) throw Fail("truncated \"objects\"");
             if (r.TokenType == JsonTokenType.EndArray) return list;
             if (r.TokenType != JsonTokenType.StartObject) throw Fail($"an entry of \"objects\" must be an object, not {Describe(r.TokenType)}");
-            list.Add(ReadObject(ref r));
+            int index = list.Count + skipped.Count;
+            var o = ReadObject(ref r, out string? why);
+            // one entry this version cannot keep is left out; the rest of the layout still loads
+            if (why != null) skipped.Add($"entry {index} ('{o.path}') skipped: {why}");
+            else list.Add(o);
         }
     }
 
-    static LevelObjectData ReadObject(ref Utf8JsonReader r)
+    static LevelObjectData ReadObject(ref Utf8JsonReader r, out string? skip)
     {
+        skip = null;
         var o = new LevelObjectData();
         while (NextProperty(ref r))
         {
@@ -171,8 +176,8 @@ public static class LevelJson
             {
                 r.Read();
                 int m = ReadInt(ref r, "movingMode");
-                if (m != (int)FlyingTrap.MovingMode.STRAIGHT && m != (int)FlyingTrap.MovingMode.CIRCULAR) throw Fail($"unknown moving mode {m}");
-                o.movingMode = (FlyingTrap.MovingMode)m;
+                if (m != (int)FlyingTrap.MovingMode.STRAIGHT && m != (int)FlyingTrap.MovingMode.CIRCULAR) skip = $"unknown moving mode {m}";
+                else o.movingMode = (FlyingTrap.MovingMode)m;
             }
             else { r.Read(); r.Skip(); }
         }

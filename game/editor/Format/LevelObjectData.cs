@@ -14,4 +14,6 @@ public sealed class LevelObjectData
     /// <summary>The move target's offset in the object's own axes, times the object's vertical scale; zero without a target.</summary>
     public Vec3 target;
     public FlyingTrap.MovingMode movingMode = FlyingTrap.MovingMode.STRAIGHT;
+
+    public LevelObjectData Clone() => (LevelObjectData)MemberwiseClone();
 }

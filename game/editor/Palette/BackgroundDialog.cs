@@ -2,7 +2,11 @@ using Zombrix.Platform;
 
 namespace Zombrix.Editor;
 
-/// <summary>The background palette of the current palette level; filling it chooses its first background.</summary>
+/// <summary>
+/// The background palette of the current palette level. Filling it marks the background in use and
+/// changes nothing (a loaded layout keeps its background); choosing another palette level switches
+/// to that level's first background, as a step that Undo takes back.
+/// </summary>
 public class BackgroundDialog : Dialog
 {
     internal Template? entryPrefab;
@@ -12,6 +16,8 @@ public class BackgroundDialog : Dialog
     {
         if (container != null && container.childCount == 0) Load(LevelEditor.level);
     }
+
+    protected internal override void OnEnable() => MarkCurrent();
 
     public void Load(int level)
     {
@@ -24,7 +30,7 @@ public class BackgroundDialog : Dialog
             var entry = PaletteFill.AddEntry<BackgroundEntry>(game, entryPrefab, container);
             if (entry == null) continue;
             entry.Load(sprites[id], folder, id);
-            if (id == 0) entry.Set();
+            entry.Mark(entry.path == editor.backgroundPath);
         }
     }
 
@@ -33,5 +39,24 @@ public class BackgroundDialog : Dialog
         Debug.Info("Reload level " + level);
         PaletteFill.Empty(container);
         Load(level);
+        // the designer chose another palette level: its first background goes with it
+        if (container == null) return;
+        for (int i = 0; i < container.childCount; i++)
+        {
+            var entry = container.GetChild(i).gameObject.GetComponent<BackgroundEntry>();
+            if (entry != null && !entry.gameObject.DestroyQueued && entry.id == 0) { entry.Set(); break; }
+        }
+    }
+
+    /// <summary>Marks the entry of the background in use.</summary>
+    public void MarkCurrent()
+    {
+        var editor = LevelEditor.instance;
+        if (editor == null || container == null) return;
+        for (int i = 0; i < container.childCount; i++)
+        {
+            var entry = container.GetChild(i).gameObject.GetComponent<BackgroundEntry>();
+            entry?.Mark(entry.path == editor.backgroundPath);
+        }
     }
 }

@@ -6,6 +6,8 @@ namespace Zombrix.Editor;
 public class BackgroundEntry : Behaviour
 {
     internal Image? image;
+    /// <summary>Shown on the entry of the background in use.</summary>
+    internal GameObject? mark;
     public int id;
     public string path = "";
 
@@ -25,7 +27,13 @@ public class BackgroundEntry : Behaviour
         editor.backgroundId = id;
         editor.backgroundPath = path;
         editor.NoteChange();
+        for (var t = transform.parent; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<BackgroundDialog>() is { } dialog) { dialog.MarkCurrent(); break; }
     }
+
+    public void Mark(bool current) => mark?.SetActive(current);
+
+    public bool IsMarked => mark != null && mark.activeSelf;
 
     static string ShortName(string name)
     {

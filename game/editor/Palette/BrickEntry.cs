@@ -6,12 +6,14 @@ namespace Zombrix.Editor;
 public class BrickEntry : LevelObjectEntry
 {
     /// <summary>
-    /// Places the brick at the origin with rotation 0 and scale 1. The record keeps the template's
-    /// own path, so a saved layout builds the brick again.
+    /// Places the brick at the centre of the view with rotation 0 and scale 1, selected. The record
+    /// keeps the template's own path, so a saved layout builds the brick again.
     /// </summary>
     public void CreateBrick()
     {
         var placed = Place();
-        placed?.Load(new LevelObjectData { path = prefab!.path, pos = Vec3.zero, rot = Vec3.zero, scale = Vec3.one });
+        if (placed == null) return;
+        placed.Load(new LevelObjectData { path = prefab!.path, pos = Vec3.zero, rot = Vec3.zero, scale = Vec3.one });
+        Show(placed, LevelEditor.instance!.StageCentre());
     }
 }

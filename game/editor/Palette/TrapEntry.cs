@@ -4,19 +4,21 @@ using Zombrix.Platform;
 
 namespace Zombrix.Editor;
 
-/// <summary>A hand-made entry of the trap palette; it places its trap with a trigger box of its own size.</summary>
+/// <summary>
+/// A hand-made entry of the trap palette; it places its trap with a trigger box of its own size and
+/// no move target: the trap stands where it is put (and a saved one loads again without a target).
+/// </summary>
 public class TrapEntry : LevelObjectEntry
 {
     internal Vector2 size;
 
-    /// <summary>
-    /// Places the trap at the origin with scale 1 and the path "Traps/" + the template's name. No move
-    /// target is made here; the trap is still made inert like every placed object.
-    /// </summary>
-    public void CreateTrap()
+    /// <summary>Places the trap (scale 1, the path "Traps/" + the template's name) at the centre of the view, selected.</summary>
+    public void CreateTrap() => CreateObject();
+
+    protected override LevelObjectController? Place()
     {
         var obj = Spawn();
-        if (obj == null) return;
+        if (obj == null) return null;
         var placed = obj.AddComponent<LevelObjectController>();
         obj.transform.localScale = Vector3.One;
         placed.Load(new LevelObjectData { path = "Traps/" + prefab!.name, pos = Vec3.zero, scale = Vec3.one });
@@ -30,5 +32,6 @@ public class TrapEntry : LevelObjectEntry
         var item = obj.GetComponent<Item>();
         if (item != null) LevelEditor.MakeInert(item);
         LevelEditor.instance?.NoteChange();
+        return placed;
     }
 }

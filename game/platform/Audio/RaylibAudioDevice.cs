@@ -37,9 +37,11 @@ internal sealed unsafe class RaylibAudioDevice : IDisposable
     {
         try
         {
-            Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice(log);
-            return null;
+            // without a sound card the audio library and ALSA write a few dozen lines: they go to the log
+            var said = RaylibLog.Hold(Raylib.InitAudioDevice);
+            bool ready = Raylib.IsAudioDeviceReady();
+            foreach (var line in said) log.Info("sound library: " + line);
+            return ready ? new RaylibAudioDevice(log) : null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {

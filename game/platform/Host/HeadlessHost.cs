@@ -15,8 +15,8 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(ScreenRegistry screens, AssetCatalog assets, string? dataDir = null, int seed = 1, Action<GameOptions>? configure = null)
     {
         _ownsDir = dataDir == null;
-        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "zombrix-test-" + Guid.NewGuid().ToString("N")[..12]);
-        var options = new GameOptions { DataDir = DataDir, Seed = seed, Headless = true };
+        DataDir = dataDir ?? ThrowawayGames.NewFolder("zombrix-test-");
+        var options = new GameOptions { DataDir = DataDir, Seed = seed, Headless = true, Verbose = ThrowawayGames.Verbose };
         configure?.Invoke(options);
         Game = new Game(options, screens, assets);
     }

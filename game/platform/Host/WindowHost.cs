@@ -19,7 +19,7 @@ public static class WindowHost
     public static int Run(Game game, string firstScreen)
     {
         if (!HasDisplay(out var why)) { Console.Error.WriteLine($"zombrix: {why}"); return 2; }
-        SetTraceLogLevel(game.Options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        RaylibLog.RouteTo(game.Log, game.Options.Verbose);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         InitWindow(DesignWidth, DesignHeight, game.Options.WindowTitle);
         if (!IsWindowReady()) { Console.Error.WriteLine("zombrix: the window could not be opened"); return 2; }
@@ -82,7 +82,7 @@ public static class WindowHost
         if (!game.Screens.Contains(screen)) { Console.Error.WriteLine($"zombrix: no screen named '{screen}'"); return 2; }
         outPath = Path.GetFullPath(outPath);
         frames = Math.Max(1, frames);
-        SetTraceLogLevel(game.Options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        RaylibLog.RouteTo(game.Log, game.Options.Verbose);
         // no HighDPI here: the picture has the asked size (1280x720 by default) whatever the X server's scale
         SetConfigFlags(ConfigFlags.HiddenWindow);
         InitWindow(Math.Max(64, game.Options.ScreenWidth), Math.Max(64, game.Options.ScreenHeight), "Zombrix");
@@ -149,7 +149,7 @@ public static class WindowHost
         if (!HasDisplay(out var why)) { Console.Error.WriteLine($"zombrix: {why}"); return 2; }
         if (game.Assets.GetSprite(name) == null) { Console.Error.WriteLine($"zombrix: no sprite named '{name}'"); return 2; }
         outPath = Path.GetFullPath(outPath);
-        SetTraceLogLevel(game.Options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        RaylibLog.RouteTo(game.Log, game.Options.Verbose);
         SetConfigFlags(ConfigFlags.HiddenWindow);
         InitWindow(64, 64, game.Options.WindowTitle);
         if (!IsWindowReady()) { Console.Error.WriteLine("zombrix: the window could not be opened"); return 2; }

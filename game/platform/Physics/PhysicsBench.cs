@@ -60,7 +60,7 @@ public static class PhysicsBench
                 else o.AddComponent<CircleCollider2D>().radius = it.Size;
             }
         });
-        var dir = Path.Combine(Path.GetTempPath(), "zombrix-bench-" + Guid.NewGuid().ToString("N")[..8]);
+        var dir = ThrowawayGames.NewFolder("zombrix-bench-");
         var ours = new double[steps];
         var oursEngine = new double[steps];
         var oursOwn = new double[steps];

@@ -318,9 +318,10 @@ public sealed partial class PhysicsWorld
             var link = _links[i];
             if (link.IsStaticHolder) continue;
             var b = link.Body;
-            if (b.BodyType == BodyType.Static) continue;
+            if (b.BodyType == BodyType.Static || !b.Enabled) continue;
             var p = b.Position;
             float a = b.Rotation;
+            if (!IsFinite(p, a, b)) { TakeOut(link); continue; }
             if (p == link.LastPosition && a == link.LastAngle) continue;
             WritePose(link, p, a, a != link.LastAngle);
             wrote = true;
@@ -341,6 +342,43 @@ public sealed partial class PhysicsWorld
             if (!again) break;
         }
     }
+
+    void TakeOutNonFinite()
+    {
+        for (int i = 0; i < _links.Count; i++)
+        {
+            var link = _links[i];
+            if (link.IsStaticHolder) continue;
+            var b = link.Body;
+            if (!b.Enabled || b.BodyType == BodyType.Static) continue;
+            if (!IsFinite(b.Position, b.Rotation, b)) TakeOut(link);
+        }
+    }
+
+    static bool IsFinite(AV p, float angle, Body b)
+    {
+        var v = b.LinearVelocity;
+        return float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(angle)
+            && float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(b.AngularVelocity);
+    }
+
+    /// <summary>
+    /// A body whose position, angle or speed is no longer a finite number would spread NaN to every body
+    /// it touches and slow the whole world down: it leaves the world at once, its object is switched
+    /// off after the step, the log says so, and the level goes on without it.
+    /// </summary>
+    void TakeOut(BodyLink link)
+    {
+        var b = link.Body;
+        b.Enabled = false;
+        var owner = link.Owner;
+        TakenOut++;
+        _game.Log.Warn($"physics: the body of '{owner.name}' is no longer finite (position {b.Position.X}, {b.Position.Y}, angle {b.Rotation}, speed {b.LinearVelocity.X}, {b.LinearVelocity.Y}); it is taken out of the level");
+        _deferred.Add(() => { if (!owner.IsDestroyed) owner.SetActive(false); });
+    }
+
+    /// <summary>Bodies taken out of the world because their state stopped being finite.</summary>
+    public int TakenOut { get; private set; }
 
     static void WritePose(BodyLink link, AV p, float angle, bool rotate)
     {

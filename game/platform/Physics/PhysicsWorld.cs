@@ -104,6 +104,8 @@ public sealed partial class PhysicsWorld
         EnsureResolved();
         ApplySpecial(dt);
         ApplyEffectors();
+        // a state made non-finite by a behaviour since the last step leaves before the solver spreads it
+        TakeOutNonFinite();
 
         long t1 = Stopwatch.GetTimestamp();
         long b1 = GC.GetAllocatedBytesForCurrentThread();

@@ -4,7 +4,8 @@ namespace Zombrix.Platform;
 
 /// <summary>
 /// An editable text box. A click focuses it (the caret goes to the end); typed text, a paste
-/// (Ctrl+V) and Backspace / Delete / arrows / Home / End edit it; Enter ends the edit in a
+/// (Ctrl+V) and Backspace / Delete / arrows / Home / End edit it; Ctrl+A selects the whole text, so
+/// that what is typed, pasted or deleted next replaces it; Enter ends the edit in a
 /// single-line field and breaks the line in a multi-line one; Escape or a press elsewhere ends
 /// the edit too. While it is focused the game's keyboard shortcuts stand down
 /// (<see cref="UISystem.TextInputFocused"/>). It shows its text in <see cref="textComponent"/>
@@ -14,6 +15,7 @@ public sealed class InputField : Selectable
 {
     string _text = "";
     int _caret;
+    bool _allSelected;
     Text? _textComponent;
     string? _shown;
 
@@ -22,7 +24,8 @@ public sealed class InputField : Selectable
         get => _text;
         set
         {
-            var v = Limit(value ?? "");
+            // a field that refuses what does not fit keeps a text set by the game whole: cutting it would make it another text
+            var v = refuseOverLimit ? value ?? "" : Limit(value ?? "");
             if (v == _text) return;
             _text = v;
             if (_caret > _text.Length) _caret = _text.Length;
@@ -34,6 +37,14 @@ public sealed class InputField : Selectable
     public bool isFocused { get; internal set; }
     /// <summary>Most characters the text may hold; 0 for no limit.</summary>
     public int characterLimit { get; set; }
+    /// <summary>
+    /// When set, typed or pasted text that would go past <see cref="characterLimit"/> is not taken at
+    /// all (instead of being cut to fit) and <see cref="onRefused"/> says so: for a field whose text
+    /// names something, a cut text would silently name something else.
+    /// </summary>
+    public bool refuseOverLimit { get; set; }
+    /// <summary>Raised with the refused text when <see cref="refuseOverLimit"/> keeps it out.</summary>
+    public event Action<string>? onRefused;
     public bool readOnly { get; set; }
     public Color caretColor { get; set; } = new(0.1f, 0.1f, 0.1f, 1f);
 
@@ -87,6 +98,23 @@ public sealed class InputField : Selectable
     internal bool HandleKeys(Input input)
     {
         bool ctrl = input.controlHeld;
+        if (ctrl && input.GetKeyDown(Key.A)) { _allSelected = _text.Length > 0; _caret = _text.Length; return false; }
+        if (_allSelected && !readOnly)
+        {
+            bool replaces = input.pasteText != null || input.GetKeyDown(Key.Backspace) || input.GetKeyDown(Key.Delete);
+            for (int i = 0; i < input.inputString.Length && !replaces; i++)
+                if (input.inputString[i] >= ' ' && input.inputString[i] != '\u007f' && !(ctrl && (input.inputString[i] == 'v' || input.inputString[i] == 'V'))) replaces = true;
+            if (replaces)
+            {
+                _allSelected = false;
+                _caret = 0;
+                SetText("");
+                // the key that replaced the selection has done its work
+                if (input.GetKeyDown(Key.Backspace) || input.GetKeyDown(Key.Delete)) return input.GetKeyDown(Key.Escape);
+            }
+            else if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Home)) { _allSelected = false; _caret = 0; return input.GetKeyDown(Key.Escape); }
+            else if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.End)) { _allSelected = false; _caret = _text.Length; return input.GetKeyDown(Key.Escape); }
+        }
         if (!readOnly)
         {
             var typed = input.inputString;
@@ -121,6 +149,12 @@ public sealed class InputField : Selectable
         if (characterLimit > 0)
         {
             int room = characterLimit - _text.Length;
+            if (refuseOverLimit && s.Length > room)
+            {
+                try { onRefused?.Invoke(s); }
+                catch (Exception e) { game.Log.Exception(e, $"refusal handler of {name}"); }
+                return;
+            }
             if (room <= 0) return;
             if (s.Length > room) s = s[..room];
         }
@@ -155,9 +189,14 @@ public sealed class InputField : Selectable
     string? _caretText; int _caretIndex = -1; float _caretSize = -1;
     float _prefixWidth, _lineWidth; int _caretLine, _lineCount;
 
+    /// <summary>Whether the whole text is selected (Ctrl+A) and the next edit replaces it.</summary>
+    public bool AllSelected => _allSelected && isFocused;
+
     internal void DrawCaret(WidgetDrawer drawer)
     {
-        if (!isFocused || readOnly) return;
+        if (!isFocused) { _allSelected = false; return; }
+        if (readOnly) return;
+        if (_allSelected) DrawSelection(drawer);
         if (((game.Time.unscaledTime - FocusTime) % 1.0) >= 0.5) return;    // blink
         var label = textComponent;
         var rt = label?.gameObject.GetComponent<RectTransform>() ?? gameObject.GetComponent<RectTransform>();
@@ -192,6 +231,22 @@ public sealed class InputField : Selectable
         } + _caretLine * lh;
         float w = MathF.Max(1f, px * 0.08f);
         drawer.Rect(new RectangleF(x, top, w, lh), caretColor);
+    }
+
+    /// <summary>A light band over the text while it is all selected.</summary>
+    void DrawSelection(WidgetDrawer drawer)
+    {
+        var label = textComponent;
+        var rt = label?.gameObject.GetComponent<RectTransform>() ?? gameObject.GetComponent<RectTransform>();
+        if (label == null || rt == null || rt.LaidCanvas == null) return;
+        var canvas = rt.LaidCanvas;
+        RectangleF box = canvas.CanvasToScreenRect(WidgetMath.Bounds(rt.LaidRect, rt.LaidToCanvas));
+        float ppu = canvas.scaleFactor * WidgetMath.AxisScale(rt.LaidToCanvas).Y;
+        float px = label.fontSize * ppu;
+        float w = drawer.Measure(_text, px).X;
+        int col = (int)label.alignment % 3;
+        float x = col switch { 0 => box.X, 1 => box.X + (box.Width - w) * 0.5f, _ => box.Right - w };
+        drawer.Rect(new RectangleF(x, box.Y + (box.Height - px) * 0.5f, w, px), new Color(0.4f, 0.6f, 1f, 0.45f));
     }
 
     Text? FindLabel(Transform t)

@@ -42,6 +42,9 @@ public sealed class ScrollRect : Behaviour
     internal bool Dragging;
     internal bool Registered;
 
+    /// <summary>Whether a pointer is dragging the content now.</summary>
+    public bool dragging => Dragging;
+
     /// <summary>Moves the content by <paramref name="delta"/> in its parent's units.</summary>
     public void MoveContentRelative(Vector2 delta)
     {
