@@ -8,7 +8,7 @@ namespace Zombrix.Tools;
 
 /// <summary>
 /// zombrix check-levels [N | A-B ...] [--checks LIST] [--plans N] [--orders M] [--seed S] [--jobs J]
-///   [--known FILE] [--notes DIR] [--settle on|off] [--shortcut-cap C] [--update-notes DIR]
+///   [--known FILE] [--notes DIR] [--settle on|off] [--shortcut-cap C] [--update-notes DIR] [--wins]
 /// For every level with a file (or the ones named) replays its recorded solution, an idle run, and the
 /// solution with every action 0.1 s later and 0.05 units off ("basic": the solution wins within 10 s,
 /// waiting loses, the shifted solution still wins), then the puzzle checks of <see cref="PuzzleDepth"/>
@@ -42,7 +42,8 @@ public static class CheckLevelsCommand
         OptionSpec.Text("notes", "DIR", "the level notes marking teaching levels (default docs/levels)"),
         OptionSpec.Choice("settle", new[] { "on", "off" }, "end a run early as lost once nothing has moved for a second: quicker, an estimate (default off)"),
         OptionSpec.Int("shortcut-cap", "C", 1, int.MaxValue, "runs the shortcut check may spend (default 3000)"),
-        OptionSpec.Text("update-notes", "DIR", "write the random and tap-all figures into the tables of DIR/chapter*.md"))
+        OptionSpec.Text("update-notes", "DIR", "write the random and tap-all figures into the tables of DIR/chapter*.md"),
+        OptionSpec.Flag("wins", "under each level, the commonest random plans that won it"))
     {
         Words = "[N | A-B ...]",
         WordCheck = w => Range(w) == null ? $"wants level numbers 1..{Constant.LEVEL_COUNT} or ranges like 61-90, not '{w}'" : null,
@@ -80,6 +81,7 @@ public static class CheckLevelsCommand
         string? knownPath = cl.Get("known");
         string? notesDir = cl.Get("notes");
         string? updateNotes = cl.Get("update-notes");
+        bool showWins = cl.Has("wins");
         if (updateNotes != null && !Directory.Exists(updateNotes)) throw new CommandLineException($"--update-notes: no folder {updateNotes}");
         if (updateNotes != null && !checks.HasFlag(PuzzleChecks.Random | PuzzleChecks.TapAll))
             throw new CommandLineException("--update-notes writes the random and tap-all figures: run those checks too");
@@ -142,6 +144,8 @@ public static class CheckLevelsCommand
                 line = $"level {n}: FAIL ({string.Join("; ", problems)}) ({detail})";
             }
             Console.WriteLine(line);
+            if (showWins && f.WinningPlans.Length > 0)
+                foreach (var plan in f.WinningPlans.Split('\n')) Console.WriteLine("    won by " + plan);
         }
         if (checks == PuzzleChecks.None) for (int i = 0; i < levels.Count; i++) Done(i, new PuzzleFigures(levels[i]));
         else PuzzleDepth.MeasureMany(subjects, options, Done);

@@ -67,6 +67,8 @@ public sealed record PuzzleFigures(int Level)
     public int SolutionActions { get; init; }
     /// <summary>Targets present when the level starts.</summary>
     public int Targets { get; init; }
+    /// <summary>The commonest winning random plans, one a line with how many plans played it ("12x tap Bomb (0.5, -2.0), ..."), most first.</summary>
+    public string WinningPlans { get; init; } = "";
 
     public double RandomWinPercent => RandomRuns == 0 ? 0 : 100.0 * RandomWins / RandomRuns;
     public double TapWinPercent => TapRuns == 0 ? 0 : 100.0 * TapWins / TapRuns;
@@ -107,8 +109,7 @@ public static class PuzzleDepth
         Action<int, PuzzleFigures>? levelDone = null, Action<int, int>? progress = null, CancellationToken cancel = default)
     {
         var plans = new LevelPlan[levels.Count];
-        Parallel.For(0, levels.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, options.Threads), CancellationToken = cancel },
-            i => plans[i] = LevelPlan.Make(levels[i], options));
+        OnThreads(options.Threads, levels.Count, i => plans[i] = LevelPlan.Make(levels[i], options), cancel);
 
         var jobs = new List<(int level, Job job)>();
         for (int i = 0; i < plans.Length; i++)
@@ -116,7 +117,7 @@ public static class PuzzleDepth
         var left = new int[plans.Length];
         foreach (var (l, _) in jobs) left[l]++;
 
-        int next = -1, done = 0, reported = 0;
+        int done = 0, reported = 0;
         var gate = new object();
         void Report()
         {
@@ -129,8 +130,31 @@ public static class PuzzleDepth
         }
         lock (gate) Report();
 
-        var workers = new Thread[Math.Max(1, Math.Min(options.Threads, Math.Max(1, jobs.Count)))];
+        OnThreads(options.Threads, jobs.Count, k =>
+        {
+            var (l, job) = jobs[k];
+            var plan = plans[l];
+            if (!plan.Skip(job))
+            {
+                var player = job.Player();
+                plan.Record(job, PuzzleRun.Play(plan.Level, player, options.StopWhenSettled, cancel), player.Played);
+            }
+            progress?.Invoke(Interlocked.Increment(ref done), jobs.Count);
+            if (Interlocked.Decrement(ref left[l]) == 0) lock (gate) Report();
+        }, cancel);
+        cancel.ThrowIfCancellationRequested();
+        return plans.Select(p => p.Figures()).ToArray();
+    }
+
+    /// <summary>
+    /// Runs <paramref name="body"/> for 0..count-1 on threads of its own (each keeps its games' content while it
+    /// lives, and it all goes with the thread), items taken in order; the first exception stops the rest and is thrown.
+    /// </summary>
+    static void OnThreads(int threads, int count, Action<int> body, CancellationToken cancel)
+    {
+        int next = -1;
         Exception? failure = null;
+        var workers = new Thread[Math.Clamp(Math.Min(threads, count), 1, 1024)];
         for (int w = 0; w < workers.Length; w++)
         {
             workers[w] = new Thread(() =>
@@ -140,12 +164,8 @@ public static class PuzzleDepth
                     while (true)
                     {
                         int k = Interlocked.Increment(ref next);
-                        if (k >= jobs.Count || cancel.IsCancellationRequested || Volatile.Read(ref failure) != null) return;
-                        var (l, job) = jobs[k];
-                        var plan = plans[l];
-                        if (!plan.Skip(job)) plan.Record(job, PuzzleRun.Play(plan.Level, job.Player(), options.StopWhenSettled, cancel));
-                        progress?.Invoke(Interlocked.Increment(ref done), jobs.Count);
-                        if (Interlocked.Decrement(ref left[l]) == 0) lock (gate) Report();
+                        if (k >= count || cancel.IsCancellationRequested || Volatile.Read(ref failure) != null) return;
+                        body(k);
                     }
                 }
                 catch (OperationCanceledException) { }
@@ -156,7 +176,6 @@ public static class PuzzleDepth
         foreach (var t in workers) t.Join();
         if (failure != null) throw new InvalidOperationException("a puzzle check run failed: " + failure.Message, failure);
         cancel.ThrowIfCancellationRequested();
-        return plans.Select(p => p.Figures()).ToArray();
     }
 
     enum Kind { Random, TapAll, Order, Shortcut, Slack }
@@ -173,6 +192,7 @@ public static class PuzzleDepth
         public int SolutionActions, Targets;
         public long ShortcutPossible;
         int _shortestWin = int.MaxValue;
+        const int CommonPlans = 5;
 
         public static LevelPlan Make(PuzzleLevel level, PuzzleOptions o)
         {
@@ -233,7 +253,7 @@ public static class PuzzleDepth
             jobs = jobs.Select((j, i) => j with { Slot = i }).ToList();
             return new LevelPlan
             {
-                Level = level, Jobs = jobs, Results = new LevelOutcome?[jobs.Count],
+                Level = level, Jobs = jobs, Results = new LevelOutcome?[jobs.Count], Plays = new string?[jobs.Count],
                 SolutionActions = actions, Targets = targets, ShortcutPossible = possible,
             };
         }
@@ -241,9 +261,12 @@ public static class PuzzleDepth
         /// <summary>A shortcut longer than one already won adds nothing: the shortest is known.</summary>
         public bool Skip(Job job) => job.Kind == Kind.Shortcut && job.Length > Volatile.Read(ref _shortestWin);
 
-        public void Record(Job job, LevelOutcome outcome)
+        public string?[] Plays = Array.Empty<string?>();
+
+        public void Record(Job job, LevelOutcome outcome, List<string> played)
         {
             Results[job.Slot] = outcome;
+            if (job.Kind == Kind.Random && outcome.IsWon) Plays[job.Slot] = string.Join(", ", played);
             if (job.Kind != Kind.Shortcut || !outcome.IsWon) return;
             int seen;
             while (job.Length < (seen = Volatile.Read(ref _shortestWin)) && Interlocked.CompareExchange(ref _shortestWin, job.Length, seen) != seen) { }
@@ -276,6 +299,9 @@ public static class PuzzleDepth
                 ShortestWin = shortest, ShortestWinBy = shortest is int s ? First(Kind.Shortcut, j => j.Length == s) : null,
                 SlackRuns = Runs(Kind.Slack), SlackWins = Wins(Kind.Slack),
                 SolutionActions = SolutionActions, Targets = Targets,
+                WinningPlans = string.Join("\n", Plays.Where(p => p != null).GroupBy(p => p!)
+                    .OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal).Take(CommonPlans)
+                    .Select(g => string.Format(CultureInfo.InvariantCulture, "{0}x {1}", g.Count(), g.Key))),
             };
         }
     }

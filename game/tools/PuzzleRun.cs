@@ -19,6 +19,19 @@ public abstract class PuzzlePlayer
 
     protected static void Act(LevelRunner runner, ReplayAction action) =>
         runner.Schedule(new[] { action with { Time = runner.Frame / 60f } });
+
+    /// <summary>What the player did, one entry per action ("tap Wood1x1 (1.2, -2.5)").</summary>
+    public List<string> Played { get; } = new();
+
+    /// <summary>Acts on a target as it stands now and notes it in <see cref="Played"/>.</summary>
+    protected void Act(LevelRunner runner, PuzzleTarget t, int piece = -1)
+    {
+        var action = t.ActionNow(runner.Frame / 60f, piece);
+        var pin = t.Key.transform.position;   // a rope by its pin, whichever piece is cut
+        var at = action.IsTap ? action.Points[0] : new Vector2(pin.X, pin.Y);
+        Played.Add(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1} ({2:0.0}, {3:0.0})", t.IsRope ? "cut" : "tap", t.Name, at.X, at.Y));
+        runner.Schedule(new[] { action });
+    }
 }
 
 /// <summary>A fixed script, scheduled at the start (the solution and the ways of moving it about).</summary>
@@ -61,7 +74,7 @@ public sealed class RandomPlayer : PuzzlePlayer
         var targets = PuzzleTargets.Find(runner.Game);
         if (targets.Count == 0) return;
         var t = targets[_random.Next(targets.Count)];
-        Act(runner, t.ActionNow(0, t.IsRope ? _random.Next(t.RopePieces) : -1));
+        Act(runner, t, t.IsRope ? _random.Next(t.RopePieces) : -1);
     }
 
     public override bool Done => _next >= _times.Length;
@@ -83,7 +96,7 @@ public sealed class TapEverythingPlayer(PuzzleRandom random) : PuzzlePlayer
         if (left.Count == 0) { _finished = true; return; }
         var t = left[random.Next(left.Count)];
         _done.Add(t.Key);
-        Act(runner, t.ActionNow(0));
+        Act(runner, t);
         _nextFrame = runner.Frame + FrameOf(Gap);
     }
 
@@ -107,7 +120,7 @@ public sealed class SequencePlayer(int[] sequence, float gap) : PuzzlePlayer
         int index = sequence[_next++];
         if (index >= _initial.Count) return;
         var t = _initial[index];
-        if (PuzzleTargets.StillThere(t)) Act(runner, t.ActionNow(0));
+        if (PuzzleTargets.StillThere(t)) Act(runner, t);
     }
 
     public override bool Done => _next >= sequence.Length;

@@ -382,6 +382,41 @@ public class WorkbenchTests
         Assert.Contains("no objects", s.Editor.toast!.Shown);
     }
 
+    /// <summary>More files than rows: the list scrolls, each row with its time and a map of its layout; an import tells what it placed or why it refused.</summary>
+    [Fact]
+    public void TheFileListScrollsPastItsRowsAndImportsAreTold()
+    {
+        using var s = new EditorSession();
+        s.Place("Prefabs/Bomb");
+        for (int i = 0; i < 12; i++) Assert.True(s.Editor.Save("file" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture)));
+        var panel = s.Game.Objects.All.SelectMany(o => o.Components).OfType<SavePanel>().First();
+        panel.Open();
+        s.Host.Step(2);
+        var content = panel.container!.gameObject.GetComponent<RectTransform>()!;
+        var view = s.Game.Objects.All.First(o => o.name == "List" && o.activeInHierarchy).GetComponent<RectTransform>()!;
+        Assert.True(content.canvasRect.height > view.canvasRect.height + 100, $"content {content.canvasRect.height}, view {view.canvasRect.height}");
+        int shown = panel.container.children.Count(c => c.gameObject.GetComponent<RectTransform>()!.canvasRect.yMin >= view.canvasRect.yMin - 0.5f);
+        Assert.True(shown > 6, $"{shown} rows in sight");
+        var scroll = view.gameObject.GetComponent<ScrollRect>()!;
+        float before = content.canvasRect.y;
+        s.Host.Drag(s.ScreenOf("List"), s.ScreenOf("List") - new Vector2(0, 150), 10);
+        s.Host.Step(5);
+        Assert.NotEqual(before, content.canvasRect.y);
+        Assert.All(panel.container.children.Select(c => c.gameObject.GetComponent<FileEntry>()!), e => Assert.Equal(1, e.MapObjects));
+
+        panel.Close();
+        s.TapWidget("Import", "Toolbox");
+        s.TapWidget("Input", "ImportDialog");
+        s.Host.Paste("not a level");
+        s.TapWidget("Import", "ImportDialog");
+        Assert.StartsWith("Not imported: the text is not a level", s.Editor.toast!.Shown);
+        s.TapWidget("Input", "ImportDialog");
+        s.Key(Key.A, ctrl: true);
+        s.Host.Paste("{\"objects\":[{\"path\":\"Prefabs/Bomb\",\"scale\":{\"x\":1,\"y\":1,\"z\":1}},{\"path\":\"Prefabs/NoSuchThing\",\"scale\":{\"x\":1,\"y\":1,\"z\":1}}]}");
+        s.TapWidget("Import", "ImportDialog");
+        Assert.StartsWith("Imported 1 object, 1 skipped (", s.Editor.toast.Shown);
+    }
+
     // ---------------- confirmations ----------------
 
     [Fact]

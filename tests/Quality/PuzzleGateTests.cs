@@ -36,6 +36,10 @@ public class PuzzleGateTests
         Assert.Equal(100, easy.TapWinPercent);
         Assert.Contains(PuzzleLimits.Broken(easy, teaching: false), b => b.Contains("random play"));
         Assert.Contains(PuzzleLimits.Broken(easy, teaching: true), b => b.Contains("tapping everything"));
+        // what won, commonest first: a single tap on either bomb
+        var common = easy.WinningPlans.Split('\n');
+        Assert.InRange(common.Length, 2, 5);
+        Assert.Matches(@"^\d+x tap Bomb \((-1\.0|1\.0), -2\.\d\)$", common[0]);
 
         var puzzle = Gate(HangingBomb, HangingBombSolution);
         Assert.Equal(5, puzzle.SlackWins);

@@ -16,7 +16,7 @@ public static class EditorTemplates
     public static void Register(AssetCatalog assets)
     {
         assets.RegisterTemplate(BackgroundEntry, BuildBackgroundEntry);
-        assets.RegisterTemplate(BrickEntry, g => BuildObjectEntry<Editor.BrickEntry>(g, "BrickEntry"));
+        assets.RegisterTemplate(BrickEntry, BuildBrickEntry);
         assets.RegisterTemplate(ItemEntry, g => BuildObjectEntry<LevelObjectEntry>(g, "ItemEntry"));
         assets.RegisterTemplate(FileEntry, BuildFileEntry);
     }
@@ -38,6 +38,25 @@ public static class EditorTemplates
         var button = obj.AddComponent<Button>();
         button.targetGraphic = image;
         button.onClick += entry.Set;
+        return obj;
+    }
+
+    /// <summary>A brick's entry: a flat tile whose picture spans its width, so long thin bricks still read.</summary>
+    static GameObject BuildBrickEntry(Game game)
+    {
+        var obj = Widget(game, null, "BrickEntry", Centre, Vector2.Zero, new Vector2(100, 100));
+        var face = obj.AddComponent<Image>();
+        face.color = new Color(0.85f, 0.8f, 0.9f, 0.22f);
+        face.cornerRadius = 10;
+        var picture = Widget(game, obj, "Picture", Centre, new Vector2(0, 12), new Vector2(86, 62));
+        var image = picture.AddComponent<Image>();
+        image.raycastTarget = false;
+        var entry = obj.AddComponent<Editor.BrickEntry>();
+        entry.image = image;
+        entry.label = Label(game, obj, "Name", new Vector2(0, -36), new Vector2(100, 24), "", 14);
+        var button = obj.AddComponent<Button>();
+        button.targetGraphic = face;
+        button.onClick += entry.CreateObject;
         return obj;
     }
 

@@ -11,7 +11,12 @@ public class ImportDialog : Dialog
     {
         LevelData? data;
         try { data = LevelData.Create(input?.text ?? ""); }
-        catch (LevelFormatException e) { Debug.Warn("import refused: " + e.Message); return; }
+        catch (LevelFormatException e)
+        {
+            Debug.Warn("import refused: " + e.Message);
+            LevelEditor.instance?.Toast("Not imported: the text is not a level (" + e.Message + ")");
+            return;
+        }
         // a layout refused whole (too many parts) keeps the dialog open, as text that is no level does
         if (!LevelEditor.LoadLevel(data)) return;
         Close();
