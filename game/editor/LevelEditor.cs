@@ -159,7 +159,7 @@ public partial class LevelEditor : Behaviour
         var data = Gather();
         string text = data.ToJsonString();
         game.Run<EditorRun>().tempData = text;
-        Debug.Info("data: " + text);
+        Debug.Info($"data: {CountOf(data.objects.Count)}, {text.Length} characters");
         return data;
     }
 
@@ -167,8 +167,9 @@ public partial class LevelEditor : Behaviour
     public bool Save(string? fileName)
     {
         FlushChange(sameFrame: true);
-        string text = Gather().ToJsonString();
-        Debug.Info(text);
+        var gathered = Gather();
+        string text = gathered.ToJsonString();
+        Debug.Info($"saving a layout of {CountOf(gathered.objects.Count)}, {text.Length} characters");
         string? name = LevelFolder.FileNameFor(fileName);
         string? target = name != null ? LevelFolder.GetPath(game, name) : null;
         string? before = target != null && File.Exists(target) ? LevelFolder.Read(game, target) : null;
@@ -420,17 +421,40 @@ public partial class LevelEditor : Behaviour
 
     // ---------------- the level mail ----------------
 
-    /// <summary>Opens a mail to the level designers with the file's text as its body; false when the file cannot be read or no mail program took the link.</summary>
-    public static bool SendMail(string file)
+    /// <summary>
+    /// Opens a mail to the level designers with the file's text as its body. True once the link went to
+    /// the mail program; whether the program took it comes later to <paramref name="taken"/>. A file that
+    /// does not read, or whose link would be longer than a mail link may be (<see cref="LevelMail.MaxLinkLength"/>),
+    /// gives false and says so; for a long one the designer is offered its text on the clipboard instead.
+    /// </summary>
+    public static bool SendMail(string file, Action<bool>? taken = null)
     {
         var game = Game.Current;
         if (game == null) return false;
+        var editor = instance;
+        string name = Path.GetFileName(file);
         string? text = LevelFolder.Read(game, file);
-        if (text == null) return false;
+        if (text == null)
+        {
+            editor?.Toast("Not mailed: " + (game.Run<EditorRun>().lastReadProblem ?? $"{name} is not readable"));
+            return false;
+        }
         string link = LevelMail.Link(text);
-        bool opened = game.System.OpenUrl(link);
-        game.Log.Info("Send email " + link);
-        return opened;
+        // the log keeps where the mail goes and how long it is, never the layout itself
+        game.Log.Info($"Send email {LevelMail.Head()}… ({link.Length} characters)");
+        if (link.Length > LevelMail.MaxLinkLength)
+        {
+            game.Log.Info($"{name} is too long to mail: its link has {link.Length} characters, a mail link at most {LevelMail.MaxLinkLength}");
+            if (editor == null) return false;
+            editor.Toast($"Not mailed: {name} is too long for a mail link");
+            editor.Confirm($"{name} is too long to mail. Copy its text to the clipboard ?", () =>
+            {
+                game.System.CopyToClipboard(text);
+                editor.Toast($"Copied the text of {name}: paste it into a mail to {LevelMail.Recipient}");
+            });
+            return false;
+        }
+        return game.System.OpenUrl(link, taken);
     }
 
     internal static string MyEscapeURL(string url) => LevelMail.Escape(url);

@@ -37,6 +37,15 @@ internal static class LevelMail
         _ => false,
     };
 
-    public static string Link(string fileText) =>
-        "mailto:" + Recipient + "?subject=" + Escape(Subject) + "&body=" + Escape(fileText);
+    /// <summary>
+    /// The longest mail link handed to the system: Windows passes at most 32,767 characters to the
+    /// program that opens it, and mail programs cut or drop longer ones without a word. A layout of
+    /// some 40 objects fills it.
+    /// </summary>
+    public const int MaxLinkLength = 32_000;
+
+    public static string Link(string fileText) => Head() + Escape(fileText);
+
+    /// <summary>The link up to its body: who the mail goes to and its subject.</summary>
+    public static string Head() => "mailto:" + Recipient + "?subject=" + Escape(Subject) + "&body=";
 }

@@ -34,7 +34,7 @@ public static class ScreenshotShare
     {
         var intent = new Intent();
         intent.setAction(Intent.ACTION_SEND);
-        var uri = IntentUri.parse("file://" + path);
+        var uri = IntentUri.fromFile(path);
         intent.putExtra(Intent.EXTRA_STREAM, uri);
         intent.setType(ContentType);
         intent.putExtra(Intent.EXTRA_SUBJECT, Subject);

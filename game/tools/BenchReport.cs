@@ -12,12 +12,15 @@ public sealed class BenchReport
     public const double GoalLoadMs = 10;
     public const double GoalColdStartMs = 1500;
     public const double GoalWindowFrameMs = 8;
+    /// <summary>The map frame against the same map with each text drawn once.</summary>
+    public const double GoalMapTextRatio = 1.1;
 
     public BenchMachine Machine { get; init; } = new();
     public BenchPhysics.Result? Physics { get; init; }
     public string? PhysicsNotAvailable { get; init; }
     public List<BenchLevels.Result> Levels { get; init; } = new();
     public BenchWindow.Result? Window { get; init; }
+    public BenchSwipe.Result? Swipe { get; init; }
     public double Seconds { get; set; }
 
     static readonly CultureInfo Ci = CultureInfo.InvariantCulture;
@@ -46,6 +49,9 @@ public sealed class BenchReport
         }
         else goals.Add(($"every level above {GoalLevelFps:0} frames/s headless", null, "no levels"));
 
+        if (Swipe != null)
+            goals.Add(("0 bytes per frame from our code during a swipe", Swipe.OurBytesPerFrame <= 0,
+                Swipe.OurBytesPerFrame.ToString("0", Ci) + " B/frame"));
         if (Window != null && Window.NotAvailable == null)
         {
             goals.Add(($"cold start under {GoalColdStartMs / 1000:0.0} s", Measured(Window.ColdStartMs) ? Window.ColdStartMs < GoalColdStartMs : null, F(Window.ColdStartMs, "0") + " ms"));
@@ -53,6 +59,7 @@ public sealed class BenchReport
             bool measured = Measured(Window.LevelFrameMs) || Measured(Window.MapFrameMs);
             double shown = Measured(worst) ? worst : Measured(Window.LevelFrameMs) ? Window.LevelFrameMs : Window.MapFrameMs;
             goals.Add(($"window frame under {GoalWindowFrameMs:0} ms", measured ? shown < GoalWindowFrameMs : null, F(shown, "0.00") + " ms"));
+            goals.Add(($"map frame at most {GoalMapTextRatio:0.0}x the map with each text drawn once", Measured(Window.MapTextRatio) ? Window.MapTextRatio <= GoalMapTextRatio : null, F(Window.MapTextRatio, "0.00") + "x"));
         }
         else goals.Add(($"cold start under {GoalColdStartMs / 1000:0.0} s, window frame under {GoalWindowFrameMs:0} ms", null, "not measured"));
         return goals;
@@ -107,6 +114,14 @@ public sealed class BenchReport
         }
 
         sb.AppendLine();
+        if (Swipe != null)
+        {
+            sb.AppendLine($"Swipe: level {Swipe.Level} headless, a second swipe along the first one's path, a trail point a frame");
+            Row(sb, "bytes per frame from our code", Swipe.OurBytesPerFrame.ToString("0", Ci) + " B", "0 B", Swipe.OurBytesPerFrame <= 0,
+                string.Format(Ci, "{0} of {1} frames allocating (max {2} B), engine {3:0} B/frame, {4} trail points, {5:0.000} ms/frame",
+                    Swipe.AllocatingFrames, Swipe.Frames, Swipe.MaxOurFrameBytes, Swipe.EngineBytesPerFrame, Swipe.TrailPoints, Swipe.FrameMs));
+            sb.AppendLine();
+        }
         if (Window == null) sb.AppendLine("Window: not measured (bench --window, under xvfb-run in CI)");
         else if (Window.NotAvailable != null) sb.AppendLine($"Window: not available ({Window.NotAvailable})");
         else
@@ -117,6 +132,7 @@ public sealed class BenchReport
             if (Window.Level > 0)
                 Row(sb, $"frame on level {Window.Level} (heaviest), median", F(Window.LevelFrameMs, "0.00") + " ms", $"< {GoalWindowFrameMs:0} ms", Measured(Window.LevelFrameMs) ? Window.LevelFrameMs < GoalWindowFrameMs : null, "p95 " + F(Window.LevelFrameP95Ms, "0.00"));
             Row(sb, "frame on the map, median", F(Window.MapFrameMs, "0.00") + " ms", $"< {GoalWindowFrameMs:0} ms", Measured(Window.MapFrameMs) ? Window.MapFrameMs < GoalWindowFrameMs : null, "p95 " + F(Window.MapFrameP95Ms, "0.00"));
+            Row(sb, "map frame / map with each text drawn once", F(Window.MapTextRatio, "0.00") + "x", $"<= {GoalMapTextRatio:0.0}x", Measured(Window.MapTextRatio) ? Window.MapTextRatio <= GoalMapTextRatio : null, "plain " + F(Window.MapPlainFrameMs, "0.00") + " ms");
             foreach (var p in Window.Problems) sb.AppendLine("  problem: " + p);
         }
 
@@ -224,6 +240,20 @@ public sealed class BenchReport
             }
             w.WriteEndArray();
 
+            if (Swipe != null)
+            {
+                w.WriteStartObject("swipe");
+                w.WriteNumber("level", Swipe.Level);
+                w.WriteNumber("frames", Swipe.Frames);
+                w.WriteNumber("trailPoints", Swipe.TrailPoints);
+                Num(w, "ourBytesPerFrame", Swipe.OurBytesPerFrame);
+                Num(w, "engineBytesPerFrame", Swipe.EngineBytesPerFrame);
+                w.WriteNumber("allocatingFrames", Swipe.AllocatingFrames);
+                w.WriteNumber("maxOurFrameBytes", Swipe.MaxOurFrameBytes);
+                Num(w, "frameMs", Swipe.FrameMs);
+                w.WriteEndObject();
+            }
+
             w.WriteStartObject("window");
             bool windowMeasured = Window != null && Window.NotAvailable == null;
             w.WriteBoolean("available", windowMeasured);
@@ -236,6 +266,8 @@ public sealed class BenchReport
                 Num(w, "levelFrameP95Ms", Window.LevelFrameP95Ms);
                 Num(w, "mapFrameMs", Window.MapFrameMs);
                 Num(w, "mapFrameP95Ms", Window.MapFrameP95Ms);
+                Num(w, "mapPlainFrameMs", Window.MapPlainFrameMs);
+                Num(w, "mapTextRatio", Window.MapTextRatio);
                 w.WriteStartArray("problems");
                 foreach (var p in Window.Problems) w.WriteStringValue(p);
                 w.WriteEndArray();

@@ -137,7 +137,9 @@ public class LevelEditorTests
         var sceneItem = Assert.Single(host.Game.Objects.FindAll<LevelObjectController>());
         sceneItem.transform.position = new Vector3(-2, 1.5f, 0);
         var captured = LevelEditor.instance!.GetLevelData();
-        Assert.True(host.Game.Log.Contains("data: " + captured.ToJsonString()));
+        // the log says what was captured, not the layout itself
+        Assert.True(host.Game.Log.Contains($"data: 1 object, {captured.ToJsonString().Length} characters"));
+        Assert.False(host.Game.Log.Contains(captured.ToJsonString()));
 
         host.Load("EditorWithItems").Step(2);
         var placed = Assert.Single(host.Game.Objects.FindAll<LevelObjectController>());

@@ -185,4 +185,63 @@ public class SavePanelTests
         s.Host.Step();
         Assert.Single(s.Placed());
     }
+
+    [Fact]
+    public void TheNameFieldRefusesANameTooLongToKeepInsteadOfCuttingIt()
+    {
+        using var s = new EditorSession();
+        var panel = OpenPanel(s);
+        var field = panel.fileName!;
+        s.TapWidget("FileName");
+        string longest = new string('n', SavePanel.NameLimit);
+        s.Host.Paste(longest + "-one");
+        Assert.Equal("", field.text);
+        Assert.Equal($"Not taken: a file name holds at most {SavePanel.NameLimit} characters", panel.status!.text);
+        s.Host.Paste(longest);
+        Assert.Equal(longest, field.text);
+        s.TypeKeys("x");   // one more is refused too: the name stays whole
+        Assert.Equal(longest, field.text);
+
+        // a file named elsewhere with a longer name is picked whole and saved to that same file
+        string outside = new string('o', SavePanel.NameLimit + 20);
+        File.WriteAllText(Path.Combine(s.DataFolder, outside + ".json"), "{\"objects\":[]}\n");
+        panel.Close();
+        panel.Open();
+        s.Host.Step();
+        Entries(panel).Single(e => e.levelName == outside).Select();
+        Assert.Equal(outside, field.text);
+        panel.Save();
+        s.Host.Step();
+        var ask = s.Game.Objects.All.SelectMany(o => o.Components).OfType<Alert>().First(a => a.IsShown);
+        Assert.Equal($"Overwrite {outside}.json ?", ask.Content);
+        ask.Confirm();
+        s.Host.Step(2);
+        Assert.Equal(new[] { outside + ".json" }, Directory.GetFiles(s.DataFolder).Select(Path.GetFileName).ToArray());
+        Assert.Equal(s.Layout() + "\n", File.ReadAllText(Path.Combine(s.DataFolder, outside + ".json")));
+    }
+
+    [Fact]
+    public void ALayoutTooLongToMailSaysSoAndOffersItsTextOnTheClipboard()
+    {
+        using var s = new EditorSession();
+        var data = new LevelData { background = "Background/Level1/lv1" };
+        for (int i = 0; i < 150; i++) data.objects.Add(new LevelObjectData { path = "Bricks/Stone1x1", pos = new Vec3(i % 12 - 6, i / 12 - 3, 0), scale = Vec3.one });
+        string text = data.ToJsonString() + "\n";
+        File.WriteAllText(Path.Combine(s.DataFolder, "big.json"), text);
+        Assert.True(LevelMail.Link(text).Length > LevelMail.MaxLinkLength);
+        var panel = OpenPanel(s);
+        Entries(panel).Single(e => e.levelName == "big").Select();
+        panel.SendMail();
+        s.Host.Step();
+        Assert.Empty(s.Game.System.Opened);   // nothing half-sent
+        var alert = s.Game.Objects.All.SelectMany(o => o.Components).OfType<Alert>().First(a => a.IsShown);
+        Assert.Equal("big.json is too long to mail. Copy its text to the clipboard ?", alert.Content);
+        alert.Confirm();
+        s.Host.Step();
+        Assert.Equal(text, s.Game.System.CopiedText);
+        Assert.True(s.Game.Log.Contains("Copied the text of big.json: paste it into a mail to " + LevelMail.Recipient));
+        // the log says how long the mail was, never what it held
+        Assert.False(s.Game.Log.Contains("%22Bricks%2fStone1x1%22"));
+        Assert.False(s.Game.Log.Contains("\"Bricks/Stone1x1\""));
+    }
 }

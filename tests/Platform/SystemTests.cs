@@ -118,4 +118,37 @@ public sealed class SystemTests : IDisposable
         System.Quit();
         Assert.True(_host.Game.QuitRequested);
     }
+
+    [Fact]
+    public void In_the_window_a_slow_opener_never_holds_up_a_frame_and_its_answer_comes_back_on_the_game_thread()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var dir = Path.Combine(Path.GetTempPath(), "zombrix-opener-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(dir);
+        try
+        {
+            // an opener that takes its time, then says whether it took the link
+            string opener = Path.Combine(dir, "opener.sh");
+            File.WriteAllText(opener, "#!/bin/sh\nsleep 0.6\ncase \"$1\" in https:*) exit 0;; *) exit 3;; esac\n");
+            File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            using var host = new HeadlessHost(new ScreenRegistry(), new AssetCatalog(), configure: o => { o.LogToFile = false; o.Headless = false; });
+            var sys = host.Game.System;
+            sys.OpenerProgram = opener;
+            sys.OpenerWaitMilliseconds = 5000;
+            var answers = new List<(string, bool, int)>();
+            int gameThread = Environment.CurrentManagedThreadId;
+
+            var clock = global::System.Diagnostics.Stopwatch.StartNew();
+            Assert.True(sys.OpenUrl("https://example.com/page", ok => answers.Add(("web", ok, Environment.CurrentManagedThreadId))));
+            Assert.True(sys.OpenUrl("mailto:levels@example.com?body=x", ok => answers.Add(("mail", ok, Environment.CurrentManagedThreadId))));
+            Assert.InRange(clock.ElapsedMilliseconds, 0, 300);   // handed over, not waited for
+            Assert.Empty(answers);
+            while (answers.Count < 2 && clock.ElapsedMilliseconds < 10_000) { host.Step(); Thread.Sleep(5); }
+            Assert.Equal(new[] { ("web", true, gameThread), ("mail", false, gameThread) }, answers.OrderByDescending(a => a.Item1).ToArray());
+            Assert.True(host.Game.Log.Contains("opened link https://example.com/page"));
+            Assert.True(host.Game.Log.Contains("nothing took the link mailto:"));
+            Assert.Equal(0, sys.LaunchesRunning);
+        }
+        finally { try { Directory.Delete(dir, true); } catch { } }
+    }
 }

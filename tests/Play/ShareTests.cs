@@ -41,4 +41,37 @@ public class ShareTests
         using (r.Game.Enter()) r.Ui().share();
         Assert.Equal("Just played this great game! https://example.org/z  #zombrix", r.Game.System.StartedIntents[0].GetStringExtra(Intent.EXTRA_TEXT));
     }
+
+    [Theory]
+    [InlineData("plain")]
+    [InlineData("a#b")]
+    [InlineData("what?now")]
+    [InlineData("100% sure")]
+    [InlineData("%41%2e%2e")]
+    [InlineData("tên màn 🧟")]
+    [InlineData("semi;colon&amp=")]
+    public void A_data_folder_with_odd_characters_still_shares_its_own_picture(string folder)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "zombrix-share-" + Guid.NewGuid().ToString("N")[..8], folder);
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var uri = IntentUri.fromFile(Path.Combine(dir, "share.png"));
+            Assert.Equal(Path.Combine(dir, "share.png"), uri.LocalPath);
+            Assert.DoesNotContain('#', uri.Text);
+            Assert.DoesNotContain('?', uri.Text);
+
+            using var r = new Zombrix.Tools.LevelRunner(4, ContentWith(4, LevelJson()), dataDir: dir);
+            r.Step();
+            using (r.Game.Enter()) r.Ui().shareScreenShot();
+            var sys = r.Game.System;
+            string picture = Path.Combine(dir, "share.png");
+            Assert.Equal(picture, Assert.Single(sys.StartedIntents).GetUriExtra(Intent.EXTRA_STREAM)!.LocalPath);
+            File.WriteAllBytes(picture, new byte[] { 137, 80, 78, 71 });   // what the window's capture writes after the frame
+            r.Game.System.ShareWaitSeconds = 5;
+            for (int i = 0; i < 5; i++) r.Step();
+            Assert.Equal(new[] { picture }, sys.OpenedFiles);
+        }
+        finally { try { Directory.Delete(Path.GetDirectoryName(dir)!, true); } catch { } }
+    }
 }

@@ -490,7 +490,10 @@ public static class LevelEditorScreen
         var nameObj = Widget(game, obj, "FileName", Centre, new Vector2(-110, -186), new Vector2(520, 44));
         nameObj.AddComponent<Image>().color = Well;
         var input = nameObj.AddComponent<InputField>();
-        input.characterLimit = 64;
+        // a name that does not fit is refused with a word, never cut: two long names cut alike would save to one file
+        input.characterLimit = SavePanel.NameLimit;
+        input.refuseOverLimit = true;
+        input.onRefused += panel.NameRefused;
         input.caretColor = Color.white;
         var nameText = Label(game, nameObj, "Text", Vector2.Zero, new Vector2(520, 40), "", 24);
         nameText.alignment = TextAnchor.MiddleLeft;

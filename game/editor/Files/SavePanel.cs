@@ -82,6 +82,17 @@ public class SavePanel : Behaviour
         current = entry;
     }
 
+    /// <summary>The most characters the name field takes: at most 3 bytes each in UTF-8, so a name and ".json" stay within the 255 bytes every file system allows.</summary>
+    public const int NameLimit = 80;
+
+    /// <summary>Typed or pasted text that would make the name longer than <see cref="NameLimit"/>: nothing is taken and the status line says so.</summary>
+    internal void NameRefused(string refused)
+    {
+        string message = $"Not taken: a file name holds at most {NameLimit} characters";
+        if (status != null) status.text = message;
+        LevelEditor.instance?.Toast(message);
+    }
+
     public void Open() => gameObject.SetActive(true);
     public void Close() => gameObject.SetActive(false);
 
@@ -129,8 +140,10 @@ public class SavePanel : Behaviour
     public void SendMail()
     {
         if (!Picked()) return;
-        bool sent = LevelEditor.SendMail(current!.path);
-        LevelEditor.instance?.Toast(sent ? $"Mail opened with {Path.GetFileName(current.path)}" : $"No mail program took {Path.GetFileName(current.path)}");
+        string name = Path.GetFileName(current!.path);
+        // a mail that could not be made says why itself; one handed over may still find no mail program
+        if (LevelEditor.SendMail(current.path, taken => { if (!taken) LevelEditor.instance?.Toast($"No mail program took {name}"); }))
+            LevelEditor.instance?.Toast($"Mail opened with {name}");
     }
 
     /// <summary>Deletes the picked file after asking.</summary>

@@ -27,5 +27,24 @@ public sealed class IntentUri
 
     public static IntentUri Parse(string text) => parse(text);
 
+    /// <summary>
+    /// Android's <c>Uri.fromFile</c>: the "file:" address of an absolute path, every part of it escaped,
+    /// so that a folder named "a#b", "what?" or "100%" gives back the same path (a bare "file://" + path
+    /// would read "#" as the start of a fragment, "?" of a query, and "%41" as "A").
+    /// </summary>
+    public static IntentUri fromFile(string path)
+    {
+        string full = System.IO.Path.GetFullPath(path);
+        var parts = (OperatingSystem.IsWindows() ? full.Replace('\\', '/') : full).Split('/');
+        for (int i = 0; i < parts.Length; i++)
+        {
+            // a Windows drive ("C:") stays as it is; every other part is data
+            if (i == 0 && parts[i].Length == 2 && parts[i][1] == ':' && char.IsAsciiLetter(parts[i][0])) continue;
+            parts[i] = Uri.EscapeDataString(parts[i]);
+        }
+        string joined = string.Join('/', parts);
+        return parse("file://" + (joined.StartsWith('/') ? "" : "/") + joined);
+    }
+
     public override string ToString() => Text;
 }

@@ -62,6 +62,9 @@ public sealed class SystemServices
         }
     }
 
+    /// <summary>The program that opens links and pictures outside Windows; null for the system's own ("xdg-open", "open").</summary>
+    internal string? OpenerProgram { get; set; }
+
     /// <summary>How long an opener may take to say whether something took the link, in milliseconds.</summary>
     public int OpenerWaitMilliseconds { get; set; } = 1000;
 
@@ -97,23 +100,33 @@ public sealed class SystemServices
     /// Opens an http, https or mailto link, or one in <see cref="AppLinkScheme"/>, with the system.
     /// False when the link is refused, when there is no opener, or when the opener says nothing took it.
     /// </summary>
-    public bool OpenUrl(string url)
+    /// <remarks>
+    /// The opener runs off the game thread: in the window the call returns once the link passed its
+    /// checks and went to the opener, and the frames go on while the opener starts (it may take a
+    /// second to say whether anything took the link). That answer comes back on the game thread, at
+    /// the start of a later frame, to <paramref name="taken"/>. Headless the answer is the handler's,
+    /// given at once.
+    /// </remarks>
+    public bool OpenUrl(string url, Action<bool>? taken = null)
     {
         if (!TryCheckUrl(url, out var target, out var why))
         {
             Refused.Add(url ?? "");
             _game.Log.Warn($"link refused ({why}): {Printable(url)}");
+            taken?.Invoke(false);
             return false;
         }
         Opened.Add(url);
         if (Headless)
         {
-            try { return Handler?.Invoke(url) ?? true; }
-            catch (Exception e) { _game.Log.Exception(e, "link handler"); return false; }
+            bool result;
+            try { result = Handler?.Invoke(url) ?? true; }
+            catch (Exception e) { _game.Log.Exception(e, "link handler"); result = false; }
+            taken?.Invoke(result);
+            return result;
         }
-        bool ok = Launch(target);
-        _game.Log.Info(ok ? $"opened link {Printable(target)}" : $"nothing took the link {Printable(target)}");
-        return ok;
+        LaunchInBackground(target, ok => ok ? $"opened link {Printable(target)}" : $"nothing took the link {Printable(target)}", taken);
+        return true;
     }
 
     /// <summary>Checks a link as <see cref="OpenUrl"/> does; <paramref name="target"/> is the form that would be opened.</summary>
@@ -160,9 +173,8 @@ public sealed class SystemServices
         }
         OpenedFiles.Add(full);
         if (Headless) return true;
-        bool ok = Launch(full);
-        _game.Log.Info(ok ? $"opened {full}" : $"nothing took {full}");
-        return ok;
+        LaunchInBackground(full, ok => ok ? $"opened {full}" : $"nothing took {full}", null);
+        return true;
     }
 
     /// <summary>Asks for a PNG of the whole screen at <paramref name="path"/> (absolute, or a bare name in the data directory), written once the current frame is drawn.</summary>
@@ -237,6 +249,7 @@ public sealed class SystemServices
         int frame = _game.Time.frameCount;
         if (frame == _lastUpdateFrame) return;
         _lastUpdateFrame = frame;
+        DeliverLaunches();
         if (_pendingShares.Count == 0) return;
         for (int i = _pendingShares.Count - 1; i >= 0; i--)
         {
@@ -286,9 +299,55 @@ public sealed class SystemServices
 
     // ---------------- launching ----------------
 
-    /// <summary>Hands one checked link or path to the system's opener, as a single argument, without a shell.</summary>
-    bool Launch(string target)
+    sealed record Launched(bool Ok, string Line, string? Warning, Action<bool>? Taken);
+
+    readonly System.Collections.Concurrent.ConcurrentQueue<Launched> _launched = new();
+    int _launchesRunning;
+
+    /// <summary>Openers started and not yet answered.</summary>
+    public int LaunchesRunning => Volatile.Read(ref _launchesRunning);
+
+    /// <summary>Starts the opener on a worker thread; its answer is logged and handed to <paramref name="taken"/> on the game thread.</summary>
+    void LaunchInBackground(string target, Func<bool, string> line, Action<bool>? taken)
     {
+        Interlocked.Increment(ref _launchesRunning);
+        Task.Run(() =>
+        {
+            bool ok = false;
+            string? warning = null;
+            try { ok = Launch(target, out warning); }
+            catch (Exception e) { warning = $"opener failed: {e.Message}"; }
+            _launched.Enqueue(new Launched(ok, line(ok), warning, taken));
+            Interlocked.Decrement(ref _launchesRunning);
+        });
+    }
+
+    void DeliverLaunches()
+    {
+        while (_launched.TryDequeue(out var l))
+        {
+            if (l.Warning != null)
+            {
+                if (l.Warning.StartsWith("no program", StringComparison.Ordinal))
+                {
+                    if (!_openerMissingLogged) { _openerMissingLogged = true; _game.Log.Warn(l.Warning); }
+                }
+                else _game.Log.Warn(l.Warning);
+            }
+            _game.Log.Info(l.Line);
+            if (l.Taken == null) continue;
+            try { l.Taken(l.Ok); }
+            catch (Exception e) { _game.Log.Exception(e, "after a link was opened"); }
+        }
+    }
+
+    /// <summary>
+    /// Hands one checked link or path to the system's opener, as a single argument, without a shell.
+    /// Runs on a worker thread: it touches nothing of the game and reports through its result.
+    /// </summary>
+    bool Launch(string target, out string? warning)
+    {
+        warning = null;
         try
         {
             if (OperatingSystem.IsWindows())
@@ -297,7 +356,7 @@ public sealed class SystemServices
                 using var w = Proc.Start(new ProcInfo(target) { UseShellExecute = true });
                 return true;
             }
-            var psi = new ProcInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false, CreateNoWindow = true };
+            var psi = new ProcInfo(OpenerProgram ?? (OperatingSystem.IsMacOS() ? "open" : "xdg-open")) { UseShellExecute = false, CreateNoWindow = true };
             psi.ArgumentList.Add(target);
             using var p = Proc.Start(psi);
             if (p == null) return false;
@@ -307,12 +366,12 @@ public sealed class SystemServices
         }
         catch (Win32Exception e)
         {
-            if (!_openerMissingLogged) { _openerMissingLogged = true; _game.Log.Warn($"no program to open links: {e.Message}"); }
+            warning = $"no program to open links: {e.Message}";
             return false;
         }
         catch (Exception e) when (e is InvalidOperationException or PlatformNotSupportedException)
         {
-            _game.Log.Warn($"opener failed: {e.Message}");
+            warning = $"opener failed: {e.Message}";
             return false;
         }
     }

@@ -24,7 +24,8 @@ public sealed class InputField : Selectable
         get => _text;
         set
         {
-            var v = Limit(value ?? "");
+            // a field that refuses what does not fit keeps a text set by the game whole: cutting it would make it another text
+            var v = refuseOverLimit ? value ?? "" : Limit(value ?? "");
             if (v == _text) return;
             _text = v;
             if (_caret > _text.Length) _caret = _text.Length;
@@ -36,6 +37,14 @@ public sealed class InputField : Selectable
     public bool isFocused { get; internal set; }
     /// <summary>Most characters the text may hold; 0 for no limit.</summary>
     public int characterLimit { get; set; }
+    /// <summary>
+    /// When set, typed or pasted text that would go past <see cref="characterLimit"/> is not taken at
+    /// all (instead of being cut to fit) and <see cref="onRefused"/> says so: for a field whose text
+    /// names something, a cut text would silently name something else.
+    /// </summary>
+    public bool refuseOverLimit { get; set; }
+    /// <summary>Raised with the refused text when <see cref="refuseOverLimit"/> keeps it out.</summary>
+    public event Action<string>? onRefused;
     public bool readOnly { get; set; }
     public Color caretColor { get; set; } = new(0.1f, 0.1f, 0.1f, 1f);
 
@@ -140,6 +149,12 @@ public sealed class InputField : Selectable
         if (characterLimit > 0)
         {
             int room = characterLimit - _text.Length;
+            if (refuseOverLimit && s.Length > room)
+            {
+                try { onRefused?.Invoke(s); }
+                catch (Exception e) { game.Log.Exception(e, $"refusal handler of {name}"); }
+                return;
+            }
             if (room <= 0) return;
             if (s.Length > room) s = s[..room];
         }
