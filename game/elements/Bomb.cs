@@ -15,6 +15,7 @@ public class Bomb : Behaviour
     protected internal override void Update()
     {
         if (!TouchTest.Touched(_collider)) return;
+        Play.GamePlayUIScript.CountAction(game);
         if (Tutorials.SelectedLevel(game) == 1)
         {
             Debug.Info("tutorial found ");

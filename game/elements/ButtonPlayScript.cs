@@ -13,6 +13,7 @@ public class ButtonPlayScript : Behaviour
     protected internal override void Update()
     {
         if (!TouchTest.Touched(_collider)) return;
+        Play.GamePlayUIScript.CountAction(game);
         if (ropeToRemove != null) ropeToRemove.SetActive(false);
     }
 }

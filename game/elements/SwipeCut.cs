@@ -68,6 +68,7 @@ public class SwipeCut : Behaviour
     {
         if (!other.gameObject.CompareTag("rope")) return;
         Destroy(other.gameObject);
+        Play.GamePlayUIScript.CountAction(game);
         if (Tutorials.SelectedLevel(game) == 31) Tutorials.HideAll(game);
     }
 

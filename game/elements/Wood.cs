@@ -20,6 +20,7 @@ public class Wood : Behaviour
     protected internal override void Update()
     {
         if (!TouchTest.Touched(_collider)) return;
+        GamePlayUIScript.CountAction(game);
         int level = Tutorials.SelectedLevel(game);
         if (level == 2 || level == 61) Tutorials.HideAll(game);
         var ui = game.Find("UIScript");

@@ -20,6 +20,8 @@ public class MapScript : Behaviour
     public GameObject? textFacebook;
     /// <summary>The mark set on the button of the level to play next (optional).</summary>
     public GameObject? currentMarker;
+    /// <summary>Each chapter's star total (a star picture with its "text" label), in chapter order.</summary>
+    public GameObject[] chapterStars = Array.Empty<GameObject>();
     internal string language = "eng";
     internal int soundOn;
     internal bool facebookButtonClicked;
@@ -39,6 +41,8 @@ public class MapScript : Behaviour
         lastUnlockedLevel = game.Store.GetInt(Constant.LAST_UNLOCKED_LEVEL, 1);
         int open = Math.Min(lastUnlockedLevel, levelButtonArray.Length);
         for (int i = 0; i < open; i++) openButton(levelButtonArray[i]);
+
+        showStars();
 
         language = game.Store.GetString(Constant.LANGUAGE, "eng");
         var invite = textFacebook ? textFacebook!.GetComponent<Text>() : null;
@@ -80,6 +84,29 @@ public class MapScript : Behaviour
         if (leftApp) { leftApp = false; yield break; }   // the social app took the user out of the game
         game.System.OpenUrl(facebookWebLink);
     }
+
+    /// <summary>Each open won level's best stars under its number, and each chapter's total out of the 90 it holds.</summary>
+    void showStars()
+    {
+        var store = game.Store;
+        for (int i = 0; i < levelButtonArray.Length; i++)
+        {
+            var row = levelButtonArray[i] ? levelButtonArray[i].transform.Find("stars") : null;
+            if (row == null) continue;
+            // a locked level shows none, whatever a hand-edited file says
+            int best = i < lastUnlockedLevel ? Stars.Best(store, i + 1) : 0;
+            row.gameObject.SetActive(best > 0);
+            for (int s = 0; s < Stars.Max; s++) row.Find($"star{s + 1}/filled")?.gameObject.SetActive(s < best);
+        }
+        for (int c = 0; c < chapterStars.Length; c++)
+        {
+            var label = chapterStars[c] ? chapterStars[c].transform.Find("text")?.gameObject.GetComponent<Text>() : null;
+            if (label != null) label.text = ChapterStarsText(Stars.ChapterTotal(store, c + 1));
+        }
+    }
+
+    /// <summary>A chapter's total as the map shows it beside a star: "12/90".</summary>
+    public static string ChapterStarsText(int total) => total.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + Stars.PerChapter.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     static void openButton(GameObject? buttonObject)
     {

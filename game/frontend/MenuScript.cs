@@ -221,8 +221,17 @@ public class MenuScript : Behaviour
         if (Store.GetInt(Constant.GAME_COMPLETED, 0) != 1 || Store.GetInt(Constant.SHOW_NOTE_COMPLETE, 1) != 1) return;
         Store.SetInt(Constant.SHOW_NOTE_COMPLETE, 0);   // no flush: the next save carries it
         var label = congratMessageLbl ? congratMessageLbl!.GetComponent<Text>() : null;
-        if (label != null) label.text = language == "eng" ? CongratEnglish : CongratVietnamese;
+        if (label != null) label.text = CongratulationText(language == "eng", Stars.GameTotal(Store));
         congratMessage?.SetActive(true);
+    }
+
+    /// <summary>The note for a finished game, with the stars won over all levels.</summary>
+    public static string CongratulationText(bool english, int stars)
+    {
+        string count = stars.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + Stars.Total.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return english
+            ? CongratEnglish + "\nYou have " + count + " stars."
+            : CongratVietnamese + "\nBạn đã có " + count + " sao.";
     }
 
     static void playTweens(GameObject? sw)

@@ -14,4 +14,6 @@ public static class Constant
     public const int LEVEL_COUNT = 90;
     /// <summary>Asset path of a level file, followed by the level number.</summary>
     public const string LEVEL_ASSET_PREFIX = "Level/level";
+    /// <summary>Asset path of a level's recorded solution, followed by the level number.</summary>
+    public const string SOLUTION_ASSET_PREFIX = "Solution/level";
 }

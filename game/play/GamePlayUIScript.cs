@@ -67,6 +67,18 @@ public class GamePlayUIScript : Behaviour
     public bool IsTest => testLayout != null;
     PlayRecorder? _recorder;
 
+    /// <summary>Taps on boxes, bombs and world buttons and rope-cutting swipes so far, one per press.</summary>
+    public int actionsTaken;
+    /// <summary>Hints shown on this level so far (they cost stars).</summary>
+    public int hintsUsed;
+    /// <summary>Actions of the level's recorded solution; null when it has none.</summary>
+    public int? solutionActions;
+    /// <summary>Stars earned by the win (0 until won, and always 0 in a play test).</summary>
+    public int starsEarned;
+    /// <summary>True when the win beat the level's best stars so far.</summary>
+    public bool newBestStars;
+    bool _pressCounted;
+
     protected internal override void Start()
     {
         if (PlayTest.IsArmed(game))
@@ -94,6 +106,8 @@ public class GamePlayUIScript : Behaviour
             return;
         }
         language = Progress.Language(store);
+        var solution = LevelFile.SolutionPath(gameLevel);
+        solutionActions = game.Assets.HasText(solution) ? Stars.SolutionActions(game.Assets.GetText(solution)) : null;
 
         int chapter = Progress.Chapter(gameLevel);
         if (bgImage != null)
@@ -270,6 +284,8 @@ public class GamePlayUIScript : Behaviour
     protected internal override void Update()
     {
         HandleKeys();
+        // a new press may count as a new action once the pointer has been let go
+        if (_pressCounted && Input.touchCount == 0 && !Input.GetMouseButton(0)) _pressCounted = false;
         if (winGame || winCheckOff) return;
         zombieDead = 0;
         for (int i = 0; i < _zombies.Count; i++)
@@ -289,6 +305,28 @@ public class GamePlayUIScript : Behaviour
             Progress.SetCompleted(game.Store);
         }
         unlockNextLevel();
+        starsEarned = Stars.Earned(actionsTaken, solutionActions, hintsUsed);
+        newBestStars = Stars.Record(game.Store, gameLevel, starsEarned);
+        Debug.Info($"level {gameLevel} won with {actionsTaken} action{(actionsTaken == 1 ? "" : "s")} (solution {solutionActions?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none"}), {hintsUsed} hint{(hintsUsed == 1 ? "" : "s")}: {starsEarned} star{(starsEarned == 1 ? "" : "s")}{(newBestStars ? ", a new best" : "")}");
+    }
+
+    /// <summary>
+    /// An object of the level acted on the player's press (a box removed, a bomb set off, a world button
+    /// pressed, a rope cut). One press is one action however much it does; nothing counts once won.
+    /// </summary>
+    public void CountAction()
+    {
+        if (_pressCounted || winGame) return;
+        _pressCounted = true;
+        actionsTaken++;
+    }
+
+    /// <summary>Counts an action on the level screen's controller, if there is one.</summary>
+    public static void CountAction(Game game)
+    {
+        var ui = game.Find("UIScript");
+        var controller = ui != null ? ui.GetComponent<GamePlayUIScript>() : null;
+        controller?.CountAction();
     }
 
     /// <summary>

@@ -18,6 +18,8 @@ namespace Zombrix.Play;
 public static class LevelFile
 {
     public static string AssetPath(int level) => Constant.LEVEL_ASSET_PREFIX + level.ToString(CultureInfo.InvariantCulture);
+    /// <summary>Asset path of the level's recorded solution.</summary>
+    public static string SolutionPath(int level) => Constant.SOLUTION_ASSET_PREFIX + level.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The level's file from the catalog, checked; null (with a log line) when there is none or it is unreadable.</summary>
     public static AssetLevelData? Load(AssetCatalog assets, Log log, int level)

@@ -37,6 +37,7 @@ public static class Progress
         s.Expect(AGREE, int.MinValue, int.MaxValue);
         s.ExpectString(Constant.LANGUAGE);
         s.ExpectString(STORE_LINK);
+        Stars.CheckStoredValues(s);
     }
 
     /// <summary>English only for exactly "eng"; any other stored text means Vietnamese.</summary>

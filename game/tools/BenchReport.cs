@@ -12,6 +12,8 @@ public sealed class BenchReport
     public const double GoalLoadMs = 10;
     public const double GoalColdStartMs = 1500;
     public const double GoalWindowFrameMs = 8;
+    /// <summary>The map frame against the same map with each text drawn once.</summary>
+    public const double GoalMapTextRatio = 1.1;
 
     public BenchMachine Machine { get; init; } = new();
     public BenchPhysics.Result? Physics { get; init; }
@@ -53,6 +55,7 @@ public sealed class BenchReport
             bool measured = Measured(Window.LevelFrameMs) || Measured(Window.MapFrameMs);
             double shown = Measured(worst) ? worst : Measured(Window.LevelFrameMs) ? Window.LevelFrameMs : Window.MapFrameMs;
             goals.Add(($"window frame under {GoalWindowFrameMs:0} ms", measured ? shown < GoalWindowFrameMs : null, F(shown, "0.00") + " ms"));
+            goals.Add(($"map frame at most {GoalMapTextRatio:0.0}x the map with each text drawn once", Measured(Window.MapTextRatio) ? Window.MapTextRatio <= GoalMapTextRatio : null, F(Window.MapTextRatio, "0.00") + "x"));
         }
         else goals.Add(($"cold start under {GoalColdStartMs / 1000:0.0} s, window frame under {GoalWindowFrameMs:0} ms", null, "not measured"));
         return goals;
@@ -117,6 +120,7 @@ public sealed class BenchReport
             if (Window.Level > 0)
                 Row(sb, $"frame on level {Window.Level} (heaviest), median", F(Window.LevelFrameMs, "0.00") + " ms", $"< {GoalWindowFrameMs:0} ms", Measured(Window.LevelFrameMs) ? Window.LevelFrameMs < GoalWindowFrameMs : null, "p95 " + F(Window.LevelFrameP95Ms, "0.00"));
             Row(sb, "frame on the map, median", F(Window.MapFrameMs, "0.00") + " ms", $"< {GoalWindowFrameMs:0} ms", Measured(Window.MapFrameMs) ? Window.MapFrameMs < GoalWindowFrameMs : null, "p95 " + F(Window.MapFrameP95Ms, "0.00"));
+            Row(sb, "map frame / map with each text drawn once", F(Window.MapTextRatio, "0.00") + "x", $"<= {GoalMapTextRatio:0.0}x", Measured(Window.MapTextRatio) ? Window.MapTextRatio <= GoalMapTextRatio : null, "plain " + F(Window.MapPlainFrameMs, "0.00") + " ms");
             foreach (var p in Window.Problems) sb.AppendLine("  problem: " + p);
         }
 
@@ -236,6 +240,8 @@ public sealed class BenchReport
                 Num(w, "levelFrameP95Ms", Window.LevelFrameP95Ms);
                 Num(w, "mapFrameMs", Window.MapFrameMs);
                 Num(w, "mapFrameP95Ms", Window.MapFrameP95Ms);
+                Num(w, "mapPlainFrameMs", Window.MapPlainFrameMs);
+                Num(w, "mapTextRatio", Window.MapTextRatio);
                 w.WriteStartArray("problems");
                 foreach (var p in Window.Problems) w.WriteStringValue(p);
                 w.WriteEndArray();

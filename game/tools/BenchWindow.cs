@@ -28,6 +28,9 @@ public static class BenchWindow
         public double LevelFrameP95Ms { get; init; } = double.NaN;
         public double MapFrameMs { get; init; } = double.NaN;
         public double MapFrameP95Ms { get; init; } = double.NaN;
+        /// <summary>The map with every text drawn once (no outlines): the scene the map frame is held against.</summary>
+        public double MapPlainFrameMs { get; init; } = double.NaN;
+        public double MapTextRatio => MapFrameMs / MapPlainFrameMs;
         public List<string> Problems { get; init; } = new();
     }
 
@@ -51,6 +54,8 @@ public static class BenchWindow
         }
         progress?.Invoke("window: map");
         map = Frames(RunChild("map", problems));
+        progress?.Invoke("window: map, each text drawn once");
+        var plain = Frames(RunChild("map-plain", problems));
         return new Result
         {
             ColdStartMs = colds.Count > 0 ? colds[colds.Count / 2] : double.NaN,
@@ -60,6 +65,7 @@ public static class BenchWindow
             LevelFrameP95Ms = level.p95,
             MapFrameMs = map.median,
             MapFrameP95Ms = map.p95,
+            MapPlainFrameMs = plain.Item1,
             Problems = problems,
         };
     }
@@ -105,7 +111,7 @@ public static class BenchWindow
 
     // ---------------- the child ----------------
 
-    /// <summary>bench --window-child start|map|level:N: one window run, one JSON line of figures.</summary>
+    /// <summary>bench --window-child start|map|map-plain|level:N: one window run, one JSON line of figures.</summary>
     public static int Child(string mode)
     {
         double sinceProcessStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
@@ -120,14 +126,20 @@ public static class BenchWindow
             string screen;
             int frames = MeasuredFrames;
             if (mode == "start") { screen = Program.FirstScreen; frames = 3; }
-            else if (mode == "map") { screen = "MapScene"; game.Store.SetInt("agree", 1); game.Store.SetInt("lastUnlockedLevel", 90); }
+            else if (mode is "map" or "map-plain")
+            {
+                screen = "MapScene";
+                game.Store.SetInt("agree", 1);
+                game.Store.SetInt("lastUnlockedLevel", 90);
+                TextDrawer.OutlinesOff = mode == "map-plain";
+            }
             else if (mode.StartsWith("level:", StringComparison.Ordinal) && int.TryParse(mode[6..], NumberStyles.Integer, CultureInfo.InvariantCulture, out int level))
             {
                 screen = BenchLevels.GamePlay;
                 game.Store.SetInt("agree", 1);
                 game.Store.SetInt("selectedLevel", level);
             }
-            else throw new CommandLineException("--window-child wants start, map or level:N");
+            else throw new CommandLineException("--window-child wants start, map, map-plain or level:N");
 
             BenchFrameClock? clock = null;
             int rc = WindowHost.Shot(game, screen, frames, shot, g => clock = g.CreateObject("bench-clock").AddComponent<BenchFrameClock>());

@@ -109,7 +109,7 @@ public class MainMenuTests
     public void A_stored_foreign_language_gives_the_Vietnamese_flag_note_and_info()
     {
         using var host = Menu(s => { s.SetString("language", "de"); s.SetInt("completed", 1); });
-        Assert.Equal(CongratVietnamese, FrontendKit.Text(host.Game, "CongratLabel"));
+        Assert.Equal(CongratVietnamese + "\nBạn đã có 0/270 sao.", FrontendKit.Text(host.Game, "CongratLabel"));
         host.RunSeconds(0.6f);   // the note pops in first
         host.TapWidget("btCloseNote").Step(1);
         Assert.False(FrontendKit.Object(host.Game, "CongratMessage").activeSelf);
@@ -125,11 +125,12 @@ public class MainMenuTests
         var dir = FrontendKit.TempDir();
         try
         {
-            using (var host = Menu(s => s.SetInt("completed", 1), dir))
+            // the note counts the stars won over the whole game
+            using (var host = Menu(s => { s.SetInt("completed", 1); s.SetInt("stars1", 3); s.SetInt("stars45", 2); s.SetInt("stars90", 1); }, dir))
             {
                 var note = FrontendKit.Object(host.Game, "CongratMessage");
                 Assert.True(note.activeSelf);
-                Assert.Equal(CongratEnglish, FrontendKit.Text(host.Game, "CongratLabel"));
+                Assert.Equal(CongratEnglish + "\nYou have 6/270 stars.", FrontendKit.Text(host.Game, "CongratLabel"));
                 Assert.Equal(0, host.Game.Store.GetInt("complete_note", 1));
 
                 host.Game.LoadScreenNow("MainMenu");

@@ -212,4 +212,25 @@ public class MapTests
         host.Drag(new Vector2(100, 650), new Vector2(1200, 650), 20).Drag(new Vector2(100, 650), new Vector2(1200, 650), 20).Step(60);
         Assert.InRange(ContentX(host.Game), -1f, 1f);
     }
+
+    [Fact]
+    public void Each_open_won_level_shows_its_best_stars_and_each_chapter_its_total_of_90()
+    {
+        using var host = FrontendKit.Open("MapScene", s =>
+        {
+            s.SetInt("lastUnlockedLevel", 33);
+            foreach (var (level, stars) in new[] { (1, 3), (2, 1), (30, 2), (31, 3), (32, 2) }) s.SetInt("stars" + level, stars);
+            s.SetInt("stars50", 3);   // a locked level's stars (a hand-edited file) show on no button
+        });
+        var game = host.Game;
+        foreach (var (level, stars) in new[] { (1, 3), (2, 1), (3, 0), (30, 2), (31, 3), (32, 2), (33, 0), (50, 0) })
+        {
+            var row = FrontendKit.Object(game, level.ToString(System.Globalization.CultureInfo.InvariantCulture)).transform.Find("stars")!;
+            Assert.True(row.gameObject.activeSelf == stars > 0, $"level {level}: the row of stars");
+            int filled = Enumerable.Range(1, 3).Count(i => row.Find($"star{i}/filled")!.gameObject.activeSelf);
+            Assert.True(stars == 0 || filled == stars, $"level {level}: {filled} stars filled, not {stars}");
+        }
+        Assert.Equal(new[] { "6/90", "8/90", "0/90" },
+            new[] { 1, 2, 3 }.Select(c => FrontendKit.Object(game, $"Chapter{c}Stars").transform.Find("text")!.gameObject.GetComponent<Text>()!.text));
+    }
 }

@@ -93,7 +93,7 @@ public class DialogLookTests
         var panel = Child(dialog, "box");
         Assert.Equal("37", TextOf(Child(Child(panel, "badge"), "badgeNumber")));
         var stars = Child(panel, "stars");
-        Assert.Equal(0, stars.transform.childCount);
+        Assert.Equal(new[] { "star1", "star2", "star3" }, Enumerable.Range(0, stars.transform.childCount).Select(i => stars.transform.GetChild(i).gameObject.name));
         // drawn in child order: the confetti comes before the box with the panel and its texts, the dimmer before the confetti
         var order = new List<string>();
         for (int i = 0; i < dialog.transform.childCount; i++) order.Add(dialog.transform.GetChild(i).gameObject.name);

@@ -45,6 +45,9 @@ public static class UiArt
         }
         reg("ui/confetti", 600, 400, Centre, Confetti);
         reg("ui/sad_zombie", 200, 200, Centre, SadZombie);
+        reg("ui/star", 100, 100, Centre, k => StarPicture(k, true));
+        reg("ui/star_empty", 100, 100, Centre, k => StarPicture(k, false));
+        reg("ui/star_slot", 100, 100, Centre, k => StarPicture(k, false, Color.Hex(0x9A96B4)));
         reg("level_open", 96, 96, Centre, k => Node(k, Palette.NodeOpen, true));
         reg("level_locked", 96, 96, Centre, k => Node(k, Palette.NodeLocked, false));
         reg("padlock", 40, 48, Centre, Padlock);
@@ -151,6 +154,28 @@ public static class UiArt
         k.Circle(cx, cy - 3, r - 17, accent.Dark);
         k.Circle(cx, cy - 6, r - 19, accent.Base);
         k.Arc(cx, cy - 5, r - 26, 200, 250, 6, accent.Light);
+    }
+
+    /// <summary>A star earned (gold with a shine) or still to earn (a dark hollow of the same shape).</summary>
+    /// <remarks>The hollow is dark for a light panel; <paramref name="hollow"/> gives it another colour (pale, for the dark map).</remarks>
+    static void StarPicture(ArtCanvas k, bool earned, Color? hollow = null)
+    {
+        k.O = 5;
+        const float cx = 50, cy = 50, outer = 44, inner = 20;
+        var gold = Palette.Spark;
+        var fill = earned ? gold.Base : hollow ?? Color.Hex(0x2A2236, 0.85f);
+        k.Pass(c => c.Star(cx, cy, outer, inner, 5, -90, fill), k.O, Palette.Shadow, new(0, 5));
+        k.Pass(c => c.Star(cx, cy, outer, inner, 5, -90, fill), k.O, k.Ink, Vector2.Zero);
+        if (!earned)
+        {
+            k.Star(cx, cy, outer, inner, 5, -90, fill);
+            k.Star(cx, cy + 3, outer - 12, inner - 6, 5, -90, Color.Hex(0x1A1424, hollow == null ? 0.6f : 0.25f));
+            return;
+        }
+        k.Star(cx, cy, outer, inner, 5, -90, gold.Dark);
+        k.Star(cx, cy - 2, outer - 5, inner - 3, 5, -90, gold.Base);
+        k.Star(cx - 4, cy - 6, outer - 22, inner - 9, 5, -90, gold.Light.WithAlpha(0.75f));
+        k.Circle(cx - 14, cy - 14, 4, Palette.White.WithAlpha(0.9f));
     }
 
     // ---------------- map nodes ----------------

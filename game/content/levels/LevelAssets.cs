@@ -10,7 +10,7 @@ namespace Zombrix.Content;
 /// </summary>
 public static class LevelAssets
 {
-    public const string SOLUTION_PREFIX = "Solution/level";
+    public const string SOLUTION_PREFIX = Constant.SOLUTION_ASSET_PREFIX;
 
     public static void Register(AssetCatalog assets)
     {

@@ -253,10 +253,32 @@ static class GamePlayScreen
         Label(game, badge.transform, "badgeTitle", english ? "LEVEL" : "MÀN", Center, new Vector2(0, 26), new Vector2(110, 26), 18, Color.white, TextAnchor.MiddleCenter, Ink);
         var number = Label(game, badge.transform, "badgeNumber", "", Center, new Vector2(0, -10), new Vector2(110, 60), 46, Color.white, TextAnchor.MiddleCenter, Ink);
         script.lblBadge = number.gameObject;
-        // kept free for the one to three stars a level earns
-        Node(game, panel, "stars", Center, new Vector2(0, 110), new Vector2(420, 120));
+        StarRow(game, panel, script, english);
         Label(game, panel, "subtitle", english ? "All zombies down!" : "Hạ gục hết zombie!", Center, new Vector2(0, 12), new Vector2(600, 50), 34, Ink);
         return (d, panel);
+    }
+
+    /// <summary>Stars of the win dialog: three hollows, the middle one larger and higher, each with its gold star that fills in.</summary>
+    static void StarRow(Game game, Transform panel, GamePlayUIScript script, bool english)
+    {
+        var row = Node(game, panel, "stars", Center, new Vector2(0, 100), new Vector2(420, 120));
+        var stars = row.AddComponent<WinStars>();
+        row.AddComponent<AudioSource>();
+        stars.controller = script;
+        for (int i = 0; i < Stars.Max; i++)
+        {
+            var pos = new Vector2((i - 1) * 128f, i == 1 ? 6f : -6f);
+            var size = i == 1 ? new Vector2(124, 124) : new Vector2(104, 104);
+            var hollow = Image(game, row.transform, "star" + (i + 1), "ui/star_empty", pos, size, null, blocks: false);
+            if (i != 1) hollow.transform.localEulerAngles = new Vector3(0, 0, i == 0 ? 10 : -10);
+            var gold = Image(game, hollow.transform, "filled", "ui/star", Vector2.Zero, size, null, blocks: false);
+            gold.SetActive(false);
+            stars.filled[i] = gold;
+            stars.chimes[i] = game.Assets.GetClip("star" + (i + 1));
+        }
+        var best = Label(game, panel, "newBest", english ? "New best!" : "Kỷ lục mới!", Center, new Vector2(0, -42), new Vector2(300, 34), 26, Palette.Spark.Base, TextAnchor.MiddleCenter, Ink);
+        best.gameObject.SetActive(false);
+        stars.newBest = best.gameObject;
     }
 
     static GameObject BuildLoseDialog(Game game, Transform canvas, GamePlayUIScript script, bool english, Look look)
@@ -276,6 +298,8 @@ static class GamePlayScreen
     {
         var (d, box) = WinFrame(game, canvas, script, english ? "Test Won!" : "Thắng!", english, look);
         box.Find("badge")!.gameObject.SetActive(false);
+        // a play test earns no stars
+        box.Find("stars")!.gameObject.SetActive(false);
         TestButtons(game, box, script, english, -125);
         d.SetActive(false);
         return d;

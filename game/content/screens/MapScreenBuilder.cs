@@ -53,6 +53,15 @@ public static class MapScreenBuilder
             FrontendScreens.LocalLabel(game, content.transform, $"Chapter{c + 1}", ChapterEnglish[c], ChapterVietnamese[c],
                 new Vector2(c * 1280f + 640f, 42f), new Vector2(560f, 50f), 28f, Color.Hex(0xffe7a0));
 
+        // each chapter's stars so far out of the 90 it holds, right of its name
+        var totals = new GameObject[3];
+        for (int c = 0; c < 3; c++)
+        {
+            var star = FrontendScreens.ImageWidget(game, content.transform, $"Chapter{c + 1}Stars", "ui/star", new Vector2(c * 1280f + 1010f, 44f), new Vector2(44f, 44f));
+            FrontendScreens.Label(game, star.transform, "text", "", new Vector2(100f, 20f), new Vector2(120f, 44f), 28f, Color.Hex(0xffe7a0), TextAnchor.MiddleLeft);
+            totals[c] = star;
+        }
+
         var buttons = new GameObject[Levels];
         for (int level = 1; level <= Levels; level++)
             buttons[level - 1] = LevelButton(game, content.transform, level);
@@ -72,6 +81,7 @@ public static class MapScreenBuilder
         map.scrollView = scrollView;
         map.textFacebook = invite;
         map.currentMarker = marker;
+        map.chapterStars = totals;
     }
 
     /// <summary>Centre of a level's button on the map, in map units from the map's bottom-left corner: its stop on the painted path.</summary>
@@ -110,6 +120,14 @@ public static class MapScreenBuilder
         button.onClick += script.clickButtonLevel;
         FrontendScreens.Label(game, o.transform, "text", "", new Vector2(ButtonSize * 0.5f, ButtonSize * 0.5f + 2f), new Vector2(ButtonSize, ButtonSize), 28f);
         FrontendScreens.ImageWidget(game, o.transform, "padlock", "padlock", new Vector2(ButtonSize - 12f, 14f), new Vector2(26f, 31f));
+        // the level's best stars along the bottom of its button, shown once it is won
+        var stars = FrontendScreens.Widget(game, o.transform, "stars", new Vector2(ButtonSize * 0.5f, 2f), new Vector2(ButtonSize, 24f));
+        for (int i = 0; i < 3; i++)
+        {
+            var slot = FrontendScreens.ImageWidget(game, stars.transform, "star" + (i + 1), "ui/star_slot", new Vector2(ButtonSize * 0.5f + (i - 1) * 21f, i == 1 ? 14f : 10f), new Vector2(24f, 24f));
+            FrontendScreens.ImageWidget(game, slot.transform, "filled", "ui/star", new Vector2(12f, 12f), new Vector2(24f, 24f));
+        }
+        stars.SetActive(false);
         return o;
     }
 }

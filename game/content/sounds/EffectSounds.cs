@@ -165,4 +165,24 @@ public static class EffectSounds
         AudioSynth.RemoveDc(s);
         return AudioSynth.Normalize(s, 0.72f);
     }
+
+    /// <summary>
+    /// A star filling in on the win dialog: a bell chime with a quick sparkle above it, a step higher
+    /// for each star (<paramref name="index"/> 1 to 3) so three in a row climb to the octave.
+    /// </summary>
+    public static float[] Star(int index)
+    {
+        int[] notes = { 76, 79, 84 };   // E, G, high C
+        int note = notes[Math.Clamp(index, 1, 3) - 1];
+        var s = AudioSynth.Silence(0.9f);
+        var rnd = new SynthRandom(200 + index);
+        Dsp.NoiseHit(s, 0, 0.03f, 0.18f, 7000f, ref rnd);
+        Dsp.Bell(s, Dsp.At(0.005), Dsp.Hz(note), 0.8f, 0.5f);
+        Dsp.Bell(s, Dsp.At(0.05), Dsp.Hz(note + 12), 0.5f, 0.18f);
+        Dsp.Bell(s, Dsp.At(0.09), Dsp.Hz(note + 19), 0.4f, 0.1f);
+        Dsp.Reverb(s, 0.15f, 0.6f);
+        AudioSynth.FadeOut(s, 0.15f);
+        AudioSynth.RemoveDc(s);
+        return AudioSynth.Normalize(s, 0.6f);
+    }
 }

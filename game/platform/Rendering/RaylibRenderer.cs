@@ -96,6 +96,27 @@ sealed class RaylibRenderer : IDisposable
             }
         }
         for (int i = 0; i < ui.Count; i++) if (ui[i].sprite is Sprite s) _textures.Get(s);
+        _text.BeginFrame();
+        for (int i = 0; i < ui.Count; i++)
+        {
+            var cmd = ui[i];
+            if (cmd.kind != UiCommandKind.Text || !cmd.hasOutline) continue;
+            var (fill, outline, _) = OutlinedColours(cmd);
+            _text.PrepareOutlined(cmd.text!, cmd.rect, cmd.thicknessOrSize, fill, cmd.align, outline);
+        }
+    }
+
+    /// <summary>
+    /// An outlined text's colours as it looks fully shown, and how far it is faded: a fading label fades
+    /// as one picture, so its texture is painted once, not once per step of the fade.
+    /// </summary>
+    static (Raylib_cs.Color fill, Raylib_cs.Color outline, byte fade) OutlinedColours(in UiCommand cmd)
+    {
+        var c = cmd.color;
+        float a = c.a <= 0 ? 0 : c.a >= 1 ? 1 : c.a;
+        var o = cmd.outline;
+        float oa = a > 0 ? MathF.Min(1f, o.a / a) : 0;
+        return (RaylibConvert.Pm(c.WithAlpha(1)), RaylibConvert.Pm(o.WithAlpha(oa)), (byte)(a * 255f + 0.5f));
     }
 
     // ---------------- world ----------------
@@ -215,8 +236,12 @@ sealed class RaylibRenderer : IDisposable
                     break;
                 }
                 case UiCommandKind.Text:
-                    _text.Draw(cmd.text!, cmd.rect, cmd.thicknessOrSize, RaylibConvert.Pm(cmd.color), cmd.align,
-                        cmd.hasOutline ? RaylibConvert.Pm(cmd.outline) : null);
+                    if (cmd.hasOutline)
+                    {
+                        var (fill, outline, fade) = OutlinedColours(cmd);
+                        if (fade > 0) _text.DrawOutlined(cmd.text!, cmd.rect, cmd.thicknessOrSize, fill, cmd.align, outline, fade);
+                    }
+                    else _text.Draw(cmd.text!, cmd.rect, cmd.thicknessOrSize, RaylibConvert.Pm(cmd.color), cmd.align, null);
                     break;
                 case UiCommandKind.Clip:
                     if (clipped) { EndScissorMode(); clipped = false; }
@@ -292,6 +317,7 @@ sealed class RaylibRenderer : IDisposable
     public void Dispose()
     {
         _textures.Dispose();
+        _text.Dispose();
         _fonts.Dispose();
     }
 

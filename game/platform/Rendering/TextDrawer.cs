@@ -10,9 +10,19 @@ namespace Zombrix.Platform;
 /// Lays text out and draws it with raylib: NFC with no "\r" and tabs as spaces (raylib draws
 /// decomposed accents apart and "\r" as "?"), lines split at "\n", each line aligned in its box.
 /// Lines go through a reused UTF-8 buffer, so drawing allocates nothing once texts are seen.
+/// An outlined line is painted once (eight shifted copies in the outline colour, then the text) into
+/// a texture of its own and then drawn as one quad until its text, size or colours change; textures not
+/// drawn for a few seconds are released, and there are never more than <see cref="MaxCachedLines"/>.
 /// </summary>
-sealed class TextDrawer
+sealed class TextDrawer : IDisposable
 {
+    /// <summary>Most outlined lines kept as textures at once.</summary>
+    public const int MaxCachedLines = 256;
+    /// <summary>Frames an outlined line's texture outlives its last use.</summary>
+    public const int UnusedFrames = 180;
+    /// <summary>Bench switch: outlines are left out, so each text is drawn once (the reference scene).</summary>
+    internal static bool OutlinesOff;
+
     /// <summary>Gap between lines as a fraction of the font size.</summary>
     public const float LineGapFactor = TextMetrics.LineGapFactor;
 
@@ -20,7 +30,14 @@ sealed class TextDrawer
     readonly Dictionary<string, string> _clean = new(StringComparer.Ordinal);
     byte[] _utf8 = new byte[1024];
 
+    readonly Dictionary<LineKey, CachedLine> _lines = new();
+    readonly List<LineKey> _evict = new();
+    long _frame;
+
     public TextDrawer(FontSet fonts) { _fonts = fonts; }
+
+    /// <summary>Outlined lines held as textures now.</summary>
+    public int CachedLines => _lines.Count;
 
     /// <summary>Device pixels per logical pixel (HighDPI), so text is rasterised at the size it shows.</summary>
     public float DeviceScale { get; set; } = 1f;
@@ -55,6 +72,57 @@ sealed class TextDrawer
 
     /// <summary>Draws <paramref name="text"/> inside <paramref name="box"/> (logical screen pixels, y down). Colours are premultiplied.</summary>
     public void Draw(string text, RectangleF box, float size, Raylib_cs.Color color, TextAnchor align, Raylib_cs.Color? outline)
+        => Lay(text, box, size, color, align, outline, fade: 255, prepare: false);
+
+    /// <summary>
+    /// Draws an outlined text: <paramref name="color"/> and <paramref name="outline"/> as the text looks
+    /// fully shown, the whole label then faded by <paramref name="fade"/> (0..255) as one picture.
+    /// </summary>
+    public void DrawOutlined(string text, RectangleF box, float size, Raylib_cs.Color color, TextAnchor align, Raylib_cs.Color outline, byte fade)
+        => Lay(text, box, size, color, align, outline, fade, prepare: false);
+
+    /// <summary>
+    /// Paints the textures <see cref="DrawOutlined"/> will need for this text, outside the frame's drawing
+    /// (a texture is painted with its own target and blend state, which must not cut into the frame's).
+    /// </summary>
+    public void PrepareOutlined(string text, RectangleF box, float size, Raylib_cs.Color color, TextAnchor align, Raylib_cs.Color outline)
+        => Lay(text, box, size, color, align, outline, fade: 255, prepare: true);
+
+    /// <summary>Starts a frame: textures of outlined lines unused for a while are released.</summary>
+    public void BeginFrame()
+    {
+        _frame++;
+        if (_frame % 30 != 0 && _lines.Count <= MaxCachedLines) return;
+        _evict.Clear();
+        foreach (var kv in _lines) if (_frame - kv.Value.LastUsed > UnusedFrames) _evict.Add(kv.Key);
+        foreach (var k in _evict) Release(k);
+        _evict.Clear();
+        KeepAtMost(MaxCachedLines);
+    }
+
+    /// <summary>Releases the least recently drawn lines until at most <paramref name="count"/> are left.</summary>
+    void KeepAtMost(int count)
+    {
+        while (_lines.Count > count)
+        {
+            LineKey oldest = default; long at = long.MaxValue;
+            foreach (var kv in _lines) if (kv.Value.LastUsed < at) { at = kv.Value.LastUsed; oldest = kv.Key; }
+            Release(oldest);
+        }
+    }
+
+    void Release(LineKey k)
+    {
+        if (_lines.Remove(k, out var c)) UnloadTexture(c.Texture);
+    }
+
+    public void Dispose()
+    {
+        foreach (var c in _lines.Values) UnloadTexture(c.Texture);
+        _lines.Clear();
+    }
+
+    void Lay(string text, RectangleF box, float size, Raylib_cs.Color color, TextAnchor align, Raylib_cs.Color? outline, byte fade, bool prepare)
     {
         var t = Clean(text);
         var font = _fonts.For(size * DeviceScale);
@@ -82,7 +150,12 @@ sealed class TextDrawer
                     TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => box.Right - w,
                     _ => box.X + (box.Width - w) / 2,
                 };
-                DrawLine(font, t, start, len, Snap(x), Snap(y), size, color, outline);
+                if (outline is Raylib_cs.Color o && !OutlinesOff)
+                {
+                    if (prepare) PrepareLine(font, t, start, len, w, size, color, o);
+                    else DrawOutlinedLine(font, t, start, len, w, Snap(x), Snap(y), size, color, o, fade);
+                }
+                else if (!prepare) DrawLine(font, t, start, len, Snap(x), Snap(y), size, color, OutlinesOff ? null : outline);
             }
             y += size + gap;
             start = i + 1;
@@ -113,7 +186,7 @@ sealed class TextDrawer
         {
             if (outline is Raylib_cs.Color o)
             {
-                float d = MathF.Max(1f, size / 16f);
+                float d = OutlineShift(size);
                 for (int k = 0; k < 8; k++)
                 {
                     float a = k * MathF.PI / 4;
@@ -122,6 +195,82 @@ sealed class TextDrawer
             }
             DrawTextEx(font, (sbyte*)p, new Vector2(x, y), size, 0, color);
         }
+    }
+
+    static float OutlineShift(float size) => MathF.Max(1f, size / 16f);
+
+    LineKey KeyOf(string t, int start, int len, float size, Raylib_cs.Color color, Raylib_cs.Color outline)
+        => new(t, start, len, size * DeviceScale,
+               (uint)(color.R | color.G << 8 | color.B << 16 | color.A << 24),
+               (uint)(outline.R | outline.G << 8 | outline.B << 16 | outline.A << 24));
+
+    /// <summary>Paints an outlined line into its texture unless it has one: in device pixels, the line's top-left at (pad, pad).</summary>
+    void PrepareLine(Font font, string t, int start, int len, float width, float size, Raylib_cs.Color color, Raylib_cs.Color outline)
+    {
+        var key = KeyOf(t, start, len, size, color, outline);
+        if (_lines.TryGetValue(key, out var have)) { have.LastUsed = _frame; return; }
+        float s = DeviceScale, dev = size * s;
+        int pad = (int)MathF.Ceiling(OutlineShift(size) * s) + 2;
+        int padY = pad + (int)MathF.Ceiling(dev * 0.3f);          // marks above capitals and below the line
+        int w = (int)MathF.Ceiling(width * s) + 2 * pad, h = (int)MathF.Ceiling(dev) + 2 * padY;
+        if (w > 4096 || h > 4096) return;                          // drawn the slow way
+        KeepAtMost(MaxCachedLines - 1);
+        var rt = LoadRenderTexture(w, h);
+        if (rt.Id == 0) return;
+        // drawn the same way as on screen, only scaled to device pixels and moved to the texture's origin
+        BeginTextureMode(rt);
+        ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        BeginBlendMode(BlendMode.AlphaPremultiply);
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(s, s, 1);
+        DrawLine(font, t, start, len, pad / s, padY / s, size, color, outline);
+        Rlgl.PopMatrix();
+        EndBlendMode();
+        EndTextureMode();
+        // keep only the colour texture: the framebuffer and its depth buffer are not needed again
+        Rlgl.UnloadFramebuffer(rt.Id);
+        var tex = rt.Texture;
+        // mipmapped like the sprites: Mesa's llvmpipe drew a texture without mipmaps about 0.3 ms slower, each;
+        // drawn one texel to one pixel, the filter picks the texels themselves
+        GenTextureMipmaps(ref tex);
+        SetTextureFilter(tex, TextureFilter.Trilinear);
+        SetTextureWrap(tex, TextureWrap.Clamp);
+        // the key keeps its own string: the caller's may be a buffer it rewrites
+        _lines[key with { Text = t.Substring(start, len), Start = 0 }] = new CachedLine { Texture = tex, PadX = pad, PadY = padY, LastUsed = _frame };
+    }
+
+    void DrawOutlinedLine(Font font, string t, int start, int len, float width, float x, float y, float size, Raylib_cs.Color color, Raylib_cs.Color outline, byte fade)
+    {
+        if (!_lines.TryGetValue(KeyOf(t, start, len, size, color, outline), out var c))
+        {
+            // not prepared (a text drawn outside the frame's list): draw it layer by layer, faded the old way
+            DrawLine(font, t, start, len, x, y, size, Fade(color, fade), Fade(outline, fade));
+            return;
+        }
+        c.LastUsed = _frame;
+        var tex = c.Texture;
+        float s = DeviceScale;
+        var src = new Rectangle(0, 0, tex.Width, -tex.Height);
+        var dst = new Rectangle(x - c.PadX / s, y - c.PadY / s, tex.Width / s, tex.Height / s);
+        DrawTexturePro(tex, src, dst, Vector2.Zero, 0, new Raylib_cs.Color(fade, fade, fade, fade));
+    }
+
+    static Raylib_cs.Color Fade(Raylib_cs.Color c, byte f)
+        => f == 255 ? c : new Raylib_cs.Color((byte)(c.R * f / 255), (byte)(c.G * f / 255), (byte)(c.B * f / 255), (byte)(c.A * f / 255));
+
+    sealed class CachedLine
+    {
+        public Texture2D Texture;
+        public int PadX, PadY;
+        public long LastUsed;
+    }
+
+    /// <summary>One outlined line: its characters (compared by content), device size and premultiplied colours.</summary>
+    readonly record struct LineKey(string Text, int Start, int Length, float DeviceSize, uint Fill, uint Outline)
+    {
+        public bool Equals(LineKey o) => Length == o.Length && DeviceSize == o.DeviceSize && Fill == o.Fill && Outline == o.Outline
+            && (Text == null ? o.Text == null : o.Text != null && Text.AsSpan(Start, Length).SequenceEqual(o.Text.AsSpan(o.Start, o.Length)));
+        public override int GetHashCode() => HashCode.Combine(Text == null ? 0 : string.GetHashCode(Text.AsSpan(Start, Length)), DeviceSize, Fill, Outline);
     }
 
     void Encode(string t, int start, int len)
