@@ -21,7 +21,7 @@ public static class MenuScreenBuilder
     /// <summary>Five pieces of a quarter unit.</summary>
     const float RopeLength = 1.25f;
     public static readonly Vector2 PlayButtonPosition = new(4.3f, -1.0f);
-    public static readonly Vector2 FigurePosition = new(-4.0f, -0.95f);
+    public static readonly Vector2 FigurePosition = new(-4.0f, -2.12f);
 
     public const string InfoEnglish =
         "A physics puzzle game: tap the boxes away, set off the bombs,\n" +
