@@ -65,6 +65,7 @@ public static class BenchCommand
         catch (Exception e) { physicsMissing = $"{e.GetType().Name}: {e.Message}"; }
 
         var levelResults = BenchLevels.Run(levels, progress);
+        var swipeResult = BenchSwipe.Run(progress);
 
         BenchWindow.Result? windowResult = null;
         if (window)
@@ -73,7 +74,7 @@ public static class BenchCommand
             windowResult = BenchWindow.Run(heaviest, progress);
         }
 
-        var report = new BenchReport { Physics = physics, PhysicsNotAvailable = physicsMissing, Levels = levelResults, Window = windowResult, Seconds = clock.Elapsed.TotalSeconds };
+        var report = new BenchReport { Physics = physics, PhysicsNotAvailable = physicsMissing, Levels = levelResults, Window = windowResult, Swipe = swipeResult, Seconds = clock.Elapsed.TotalSeconds };
         if (json)
         {
             Console.Error.Write(report.Table());

@@ -20,6 +20,7 @@ public sealed class BenchReport
     public string? PhysicsNotAvailable { get; init; }
     public List<BenchLevels.Result> Levels { get; init; } = new();
     public BenchWindow.Result? Window { get; init; }
+    public BenchSwipe.Result? Swipe { get; init; }
     public double Seconds { get; set; }
 
     static readonly CultureInfo Ci = CultureInfo.InvariantCulture;
@@ -48,6 +49,9 @@ public sealed class BenchReport
         }
         else goals.Add(($"every level above {GoalLevelFps:0} frames/s headless", null, "no levels"));
 
+        if (Swipe != null)
+            goals.Add(("0 bytes per frame from our code during a swipe", Swipe.OurBytesPerFrame <= 0,
+                Swipe.OurBytesPerFrame.ToString("0", Ci) + " B/frame"));
         if (Window != null && Window.NotAvailable == null)
         {
             goals.Add(($"cold start under {GoalColdStartMs / 1000:0.0} s", Measured(Window.ColdStartMs) ? Window.ColdStartMs < GoalColdStartMs : null, F(Window.ColdStartMs, "0") + " ms"));
@@ -110,6 +114,14 @@ public sealed class BenchReport
         }
 
         sb.AppendLine();
+        if (Swipe != null)
+        {
+            sb.AppendLine($"Swipe: level {Swipe.Level} headless, a second swipe along the first one's path, a trail point a frame");
+            Row(sb, "bytes per frame from our code", Swipe.OurBytesPerFrame.ToString("0", Ci) + " B", "0 B", Swipe.OurBytesPerFrame <= 0,
+                string.Format(Ci, "{0} of {1} frames allocating (max {2} B), engine {3:0} B/frame, {4} trail points, {5:0.000} ms/frame",
+                    Swipe.AllocatingFrames, Swipe.Frames, Swipe.MaxOurFrameBytes, Swipe.EngineBytesPerFrame, Swipe.TrailPoints, Swipe.FrameMs));
+            sb.AppendLine();
+        }
         if (Window == null) sb.AppendLine("Window: not measured (bench --window, under xvfb-run in CI)");
         else if (Window.NotAvailable != null) sb.AppendLine($"Window: not available ({Window.NotAvailable})");
         else
@@ -227,6 +239,20 @@ public sealed class BenchReport
                 w.WriteEndObject();
             }
             w.WriteEndArray();
+
+            if (Swipe != null)
+            {
+                w.WriteStartObject("swipe");
+                w.WriteNumber("level", Swipe.Level);
+                w.WriteNumber("frames", Swipe.Frames);
+                w.WriteNumber("trailPoints", Swipe.TrailPoints);
+                Num(w, "ourBytesPerFrame", Swipe.OurBytesPerFrame);
+                Num(w, "engineBytesPerFrame", Swipe.EngineBytesPerFrame);
+                w.WriteNumber("allocatingFrames", Swipe.AllocatingFrames);
+                w.WriteNumber("maxOurFrameBytes", Swipe.MaxOurFrameBytes);
+                Num(w, "frameMs", Swipe.FrameMs);
+                w.WriteEndObject();
+            }
 
             w.WriteStartObject("window");
             bool windowMeasured = Window != null && Window.NotAvailable == null;

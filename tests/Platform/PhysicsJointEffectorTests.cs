@@ -166,6 +166,39 @@ public class PhysicsJointEffectorTests
         Assert.DoesNotContain(pieces, p => p.name == cut.cut[0] && !p.IsDestroyed);
     }
 
+    [Fact]
+    public void A_trail_rebuilt_with_as_many_points_as_an_earlier_one_lies_where_its_new_points_are()
+    {
+        using var host = EmptyHost();
+        var g = host.Game;
+        var (_, pieces, _) = Rope(g, 6);
+        host.Step(2);
+        var trail = g.CreateObject("trail");
+        var edge = trail.AddComponent<EdgeCollider2D>();
+        edge.isTrigger = true;
+        var cut = trail.AddComponent<CutOnTouch>();
+        // trails far to the right leave their shapes for reuse; one with as many points then crosses the rope
+        foreach (int n in new[] { 2, 3, 5 })
+        {
+            var far = new List<Vector2>();
+            for (int i = 0; i < n; i++) far.Add(new Vector2(4 + i * 0.5f, 2.4f));
+            edge.enabled = true;
+            edge.SetPoints(far);
+            host.Step(2);
+            Assert.Empty(cut.cut);
+            edge.enabled = false;
+            host.Step(1);
+        }
+        var across = new List<Vector2>();
+        for (int i = 0; i < 5; i++) across.Add(new Vector2(-1 + i * 0.5f, 2.4f));
+        edge.enabled = true;
+        edge.SetPoints(across);
+        host.Step(2);
+        Assert.NotEmpty(cut.cut);
+        Assert.All(cut.cut, n => Assert.StartsWith("piece", n));
+        Assert.Equal(1, edge.shapeCount);
+    }
+
     class CutOnTouch : Behaviour
     {
         public readonly List<string> cut = new();

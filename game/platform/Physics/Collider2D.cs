@@ -110,9 +110,12 @@ public abstract class Collider2D : Component
         if (m.Mirrors) v.Reverse();
     }
 
-    internal void AddShape(Body body, Shape shape)
+    internal void AddShape(Body body, Shape shape) => AddFixture(body, body.CreateFixture(shape));
+
+    /// <summary>Puts a fixture of this collider (new, or one it had before) on <paramref name="body"/>.</summary>
+    internal void AddFixture(Body body, Fixture f)
     {
-        var f = body.CreateFixture(shape);
+        if (f.Body != body) body.Add(f);
         f.Tag = this;
         f.IsSensor = _isTrigger;
         f.Friction = _friction;
@@ -120,6 +123,9 @@ public abstract class Collider2D : Component
         f.CollisionCategories = PhysicsWorld.CategoryOf(gameObject.layer);
         Fixtures.Add(f);
     }
+
+    /// <summary>A fixture of this collider has just left its body (a collider may keep it to rebuild with).</summary>
+    internal virtual void FixtureRemoved(Fixture f) { }
 
     internal override void PlatformEnable() => World.MarkDirty(this);
     internal override void PlatformDisable() => World.MarkDirty(this);

@@ -9,7 +9,9 @@ namespace Zombrix.Platform;
 /// <summary>
 /// An open polyline in the object's own axes (no area, no mass). One point makes no shape; two
 /// make an edge; more make a chain. Used for floors and for the swipe trail, which is rebuilt
-/// outside the physics step whenever its points change.
+/// outside the physics step whenever its points change. A rebuild takes back the engine shape it
+/// had for that many points (the shape's corners are moved, nothing is allocated), so a trail that
+/// grows a point a frame allocates only while it is longer than any trail before it.
 /// </summary>
 public sealed class EdgeCollider2D : Collider2D
 {
@@ -21,6 +23,12 @@ public sealed class EdgeCollider2D : Collider2D
         get => _points.ToArray();
         set { _points.Clear(); if (value != null) _points.AddRange(value); MarkGeometryDirty(); }
     }
+
+    /// <summary>Engine shapes kept for reuse, one per corner count, up to this many corners.</summary>
+    public const int MaxPooledCorners = 600;
+
+    readonly Vertices _corners = new();
+    readonly Dictionary<int, Fixture> _spare = new();
 
     public int pointCount => _points.Count;
     public int edgeCount => Math.Max(0, _points.Count - 1);
@@ -39,7 +47,8 @@ public sealed class EdgeCollider2D : Collider2D
     internal override void BuildShapes(Body body, in Affine2 m)
     {
         if (_points.Count < 2) return;
-        var v = new Vertices(_points.Count);
+        var v = _corners;
+        v.Clear();
         var o = offset;
         for (int i = 0; i < _points.Count; i++)
         {
@@ -49,7 +58,25 @@ public sealed class EdgeCollider2D : Collider2D
             v.Add(q);
         }
         if (v.Count < 2) return;
+        if (_spare.Remove(v.Count, out var f) && f.Body == null)
+        {
+            if (v.Count == 2) ((EdgeShape)f.Shape).Set(v[0], v[1]);
+            else
+            {
+                var cv = ((ChainShape)f.Shape).Vertices;
+                for (int i = 0; i < v.Count; i++) cv[i] = v[i];
+            }
+            AddFixture(body, f);
+            return;
+        }
         if (v.Count == 2) AddShape(body, new EdgeShape(v[0], v[1]));
-        else AddShape(body, new ChainShape(v, false));
+        else AddShape(body, new ChainShape(new Vertices(v), false));
+    }
+
+    /// <summary>Keeps the removed shape for the next rebuild with as many corners.</summary>
+    internal override void FixtureRemoved(Fixture f)
+    {
+        int corners = f.Shape is ChainShape c ? c.Vertices.Count : 2;
+        if (corners <= MaxPooledCorners) _spare[corners] = f;
     }
 }

@@ -216,7 +216,7 @@ public sealed partial class PhysicsWorld
         var body = link.Body;
         for (int i = 0; i < c.Fixtures.Count; i++)
         {
-            try { body.Remove(c.Fixtures[i]); }
+            try { body.Remove(c.Fixtures[i]); c.FixtureRemoved(c.Fixtures[i]); }
             catch (Exception e) { _game.Log.Exception(e, "removing a shape"); }
         }
         c.Fixtures.Clear();
