@@ -14,7 +14,7 @@ namespace Zombrix.Tools;
 /// waiting loses, the shifted solution still wins), then the puzzle checks of <see cref="PuzzleDepth"/>
 /// (random plans, tap everything, order, shortcut, slack) against <see cref="PuzzleLimits"/>. One line per
 /// level; levels listed in the known-failures file are reported as known failures and do not fail the run.
-/// --update-notes writes the random and tap-all figures into the level notes' tables (<see cref="LevelNotes"/>).
+/// --update-notes writes the random and tap-all figures into the level notes (<see cref="LevelNotes"/>).
 /// </summary>
 public static class CheckLevelsCommand
 {
@@ -42,7 +42,7 @@ public static class CheckLevelsCommand
         OptionSpec.Text("notes", "DIR", "the level notes marking teaching levels (default docs/levels)"),
         OptionSpec.Choice("settle", new[] { "on", "off" }, "end a run early as lost once nothing has moved for a second: quicker, an estimate (default off)"),
         OptionSpec.Int("shortcut-cap", "C", 1, int.MaxValue, "runs the shortcut check may spend (default 3000)"),
-        OptionSpec.Text("update-notes", "DIR", "write the random and tap-all figures into the tables of DIR/chapter*.md"),
+        OptionSpec.Text("update-notes", "DIR", "write the random and tap-all figures into the figures section of DIR/chapter*.md"),
         OptionSpec.Flag("wins", "under each level, the commonest random plans that won it"))
     {
         Words = "[N | A-B ...]",

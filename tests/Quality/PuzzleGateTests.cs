@@ -116,16 +116,20 @@ public class PuzzleGateTests
     }
 
     [Fact]
-    public void The_figures_column_is_added_to_the_level_tables_once_and_then_refreshed_in_place()
+    public void The_figures_section_follows_the_level_table_and_is_refreshed_in_place()
     {
-        const string notes = "# Chapter\n\n| Level | Idea | Zombies | Actions |\n|---|---|---|---|\n| 3 | A bomb (teaching) | 1 | 2 |\n| 4 | Saws | 1 | 1 |\n\n| Other | table |\n|---|---|\n| 3 | x |\n";
+        const string notes = "# Chapter\n\n| Level | Idea | Zombies | Actions |\n|---|---|---|---|\n| 3 | A bomb (teaching) | 1 | 2 |\n| 4 | Saws | 1 | 1 |\n\n## Facts\n\n- one\n";
         var figures = new Dictionary<int, PuzzleFigures> { [3] = new(3) { RandomRuns = 300, RandomWins = 31, TapRuns = 50, TapWins = 0 } };
         var once = LevelNotes.WithFigures(notes, figures);
-        Assert.Equal("# Chapter\n\n| Level | Idea | Zombies | Actions | Random / tap-all |\n|---|---|---|---|---|\n| 3 | A bomb (teaching) | 1 | 2 | 10.3 % / 0 % |\n| 4 | Saws | 1 | 1 |  |\n\n| Other | table |\n|---|---|\n| 3 | x |\n", once);
-        figures[4] = new PuzzleFigures(4) { RandomRuns = 10, RandomWins = 1, TapRuns = 2, TapWins = 2 };
-        figures[3] = new PuzzleFigures(3) { RandomRuns = 10, RandomWins = 0, TapRuns = 2, TapWins = 0 };
-        var twice = LevelNotes.WithFigures(once, figures);
-        Assert.Contains("| 3 | A bomb (teaching) | 1 | 2 | 0 % / 0 % |\n| 4 | Saws | 1 | 1 | 10 % / 100 % |\n", twice);
+        Assert.StartsWith(notes, once);   // the notes themselves are left as they were
+        Assert.EndsWith("| Level | Random / tap-all |\n|---|---|\n| 3 | 10.3 % / 0 % |\n| 4 | not measured |\n", once);
+
+        figures = new Dictionary<int, PuzzleFigures> { [4] = new(4) { RandomRuns = 10, RandomWins = 1, TapRuns = 2, TapWins = 2 } };
+        var edited = once.Replace("| 4 | Saws |", "| 4 | Saws, redone |");
+        var twice = LevelNotes.WithFigures(edited, figures);
+        Assert.StartsWith(notes.Replace("| 4 | Saws |", "| 4 | Saws, redone |"), twice);
+        Assert.EndsWith("| 3 | 10.3 % / 0 % |\n| 4 | 10 % / 100 % |\n", twice);   // 3 keeps its figure
+        Assert.Single(twice.Split('\n'), l => l == LevelNotes.Heading);
         Assert.Equal(twice, LevelNotes.WithFigures(twice, figures));
         Assert.Equal(new[] { 3 }, PuzzleLimits.TeachingLevels(twice.Split('\n')));
     }
