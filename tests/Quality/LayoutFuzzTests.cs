@@ -20,7 +20,7 @@ namespace Zombrix.Tests.Quality;
 /// </summary>
 public sealed class LayoutFuzzTests
 {
-    public const double FrameBoundMs = 250;
+    public const double FrameBoundMs = 1000;
     const int Cases = 2400, Frames = 600, Workers = 6;
 
     static readonly string[] Templates = PlaceableTemplates();

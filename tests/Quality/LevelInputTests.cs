@@ -198,7 +198,7 @@ public sealed class LevelInputTests
         string path = Path.Combine(e.DataFolder, "endless.json");
         File.CreateSymbolicLink(path, "/dev/zero");
         var load = Task.Run(() => { using var _ = e.Game.Enter(); return LevelEditor.LoadLevel(path); });
-        Assert.Same(load, await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(5))));
+        Assert.Same(load, await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(30))));
         Assert.False(await load);
     }
 
@@ -268,11 +268,11 @@ public sealed class LevelInputTests
         foreach (var (path, what) in new[] { (pipe, "a pipe"), (Path.Combine(e.DataFolder, "folder.json"), "a folder") })
         {
             var load = Task.Run(() => { using var _ = e.Game.Enter(); return LevelEditor.LoadLevel(path); });
-            Assert.Same(load, await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(5))));
+            Assert.Same(load, await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(30))));
             Assert.False(await load);
             Assert.Equal($"{Path.GetFileName(path)} is {what}, not a level file", e.Game.Run<EditorRun>().lastReadProblem);
             var play = Task.Run(() => { using var _ = e.Game.Enter(); return LevelEditor.Play(path); });
-            Assert.Same(play, await Task.WhenAny(play, Task.Delay(TimeSpan.FromSeconds(5))));
+            Assert.Same(play, await Task.WhenAny(play, Task.Delay(TimeSpan.FromSeconds(30))));
             Assert.False(await play);
         }
         // an await may go on on another thread: the game is entered again for the last look

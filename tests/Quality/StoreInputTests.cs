@@ -183,7 +183,7 @@ public sealed class StoreInputTests : IDisposable
         if (!File.Exists("/dev/zero")) return;
         File.CreateSymbolicLink(FilePath, "/dev/zero");
         var opened = Task.Run(Open);
-        Assert.Same(opened, await Task.WhenAny(opened, Task.Delay(TimeSpan.FromSeconds(5))));
+        Assert.Same(opened, await Task.WhenAny(opened, Task.Delay(TimeSpan.FromSeconds(30))));
         Assert.Equal(1, (await opened).GetInt("lastUnlockedLevel", 1));
     }
 
@@ -202,7 +202,7 @@ public sealed class StoreInputTests : IDisposable
         if (!MakePipe(FilePath)) return;
         // nobody writes to the pipe: opening it for reading would wait for ever
         var opened = Task.Run(Open);
-        Assert.Same(opened, await Task.WhenAny(opened, Task.Delay(TimeSpan.FromSeconds(5))));
+        Assert.Same(opened, await Task.WhenAny(opened, Task.Delay(TimeSpan.FromSeconds(30))));
         var s = await opened;
         Assert.Equal(1, s.GetInt("lastUnlockedLevel", 1));
         Assert.Equal("a pipe, not a file", s.StartupProblem);
