@@ -7,37 +7,37 @@ namespace Zombrix;
 
 /// <summary>
 /// The game and its tools in one executable. "zombrix help" prints the usage of every command (the
-/// README shows the same text); each command declares its options in its <see cref="CommandSpec"/>.
+/// README shows the same text); each command declares its options in its <see cref="CommandDefinition"/>.
 /// Exit codes: 0 done, 1 the command ran and found a fault, 2 the command line or its input was refused.
 /// </summary>
 public static class Program
 {
     public const string FirstScreen = "Splash";
 
-    static readonly CommandSpec PlaySpec = new("play", "plays in a window (--version: the version and the commit it was built from)", Play,
-        OptionSpec.Flag("version", "print the version and the commit it was built from, and stop"))
+    static readonly CommandDefinition PlayDefinition = new("play", "plays in a window (--version: the version and the commit it was built from)", Play,
+        OptionDefinition.Flag("version", "print the version and the commit it was built from, and stop"))
     { IsDefault = true };
 
-    static readonly CommandSpec VersionSpec = new("version", "the version and the commit it was built from", _ => Version());
+    static readonly CommandDefinition VersionDefinition = new("version", "the version and the commit it was built from", _ => Version());
 
-    static readonly CommandSpec IconSpec = new("icon", "the app's icon as a picture (needs a display: xvfb-run -a)", IconCommand,
-        OptionSpec.Int("size", "PX", 16, 1024, "its size in pixels (default 256)"),
-        OptionSpec.OutFile("out", "FILE.png", "where the picture goes").Require());
+    static readonly CommandDefinition IconDefinition = new("icon", "the app's icon as a picture (needs a display: xvfb-run -a)", IconCommand,
+        OptionDefinition.Int("size", "PX", 16, 1024, "its size in pixels (default 256)"),
+        OptionDefinition.OutFile("out", "FILE.png", "where the picture goes").Require());
 
-    static readonly CommandSpec HelpSpec = new("help", "the usage of every command, or what one command does and its options", Help)
+    static readonly CommandDefinition HelpDefinition = new("help", "the usage of every command, or what one command does and its options", Help)
     {
         Words = "[COMMAND]",
         WordCheck = w => Named(w) != null ? null : $"no command '{w}' (zombrix help lists the commands)",
     };
 
     /// <summary>Every command, in the order the usage lists them.</summary>
-    public static readonly IReadOnlyList<CommandSpec> Commands = new[]
+    public static readonly IReadOnlyList<CommandDefinition> Commands = new[]
     {
-        PlaySpec, VersionSpec, IconSpec, ShotCommand.Spec, ReplayCommand.Spec, CheckLevelsCommand.Spec, BenchCommand.Spec, SoakCommand.Spec, HelpSpec,
-        CrashWriterCommand.Spec,
+        PlayDefinition, VersionDefinition, IconDefinition, ShotCommand.Definition, ReplayCommand.Definition, CheckLevelsCommand.Definition, BenchCommand.Definition, SoakCommand.Definition, HelpDefinition,
+        CrashWriterCommand.Definition,
     };
 
-    static CommandSpec? Named(string name) => Commands.FirstOrDefault(c => c.Name == name && !c.IsDefault && !c.Hidden);
+    static CommandDefinition? Named(string name) => Commands.FirstOrDefault(c => c.Name == name && !c.IsDefault && !c.Hidden);
 
     /// <summary>What "zombrix help" prints.</summary>
     public static string Usage => CommandLine.Usage(Commands);
@@ -51,7 +51,7 @@ public static class Program
             var cl = CommandLine.Parse(args, Commands);
             if (cl.HelpAsked)
             {
-                Console.Out.Write(cl.Command.IsDefault || cl.Command == HelpSpec ? Usage : cl.Command.Help());
+                Console.Out.Write(cl.Command.IsDefault || cl.Command == HelpDefinition ? Usage : cl.Command.Help());
                 return 0;
             }
             return cl.Command.Run(cl);

@@ -16,17 +16,17 @@ namespace Zombrix.Tools;
 /// </summary>
 public static class BenchCommand
 {
-    public static readonly CommandSpec Spec = new("bench", "performance figures beside their goals (run a Release build: Debug figures do not count)", Run,
-        OptionSpec.Flag("json", "one JSON object on standard output, the table on standard error"),
-        OptionSpec.Flag("window", "the real window's figures too (needs a display)"),
-        OptionSpec.Flag("hash-levels", "instead: the determinism hash of every level's solution, one line each"),
-        OptionSpec.Flag("piles", "instead: the worst layouts the layout bounds let through (one template piled at one spot), slowest frames"),
-        OptionSpec.Text("templates", "LIST", "with --piles: only these templates, e.g. Prefabs/Dart,Prefabs/Wood1x1"),
-        OptionSpec.Int("copies", "N", 1, 100_000, "with --piles: this many copies instead of what the cap allows"),
-        OptionSpec.Text("levels", "LIST", "only these levels, e.g. 1,2,3", v => LevelsProblem(v)),
-        OptionSpec.Text("window-child", "MODE", "one measured window run (the bench starts it)").Hide());
+    public static readonly CommandDefinition Definition = new("bench", "performance figures beside their goals (run a Release build: Debug figures do not count)", Run,
+        OptionDefinition.Flag("json", "one JSON object on standard output, the table on standard error"),
+        OptionDefinition.Flag("window", "the real window's figures too (needs a display)"),
+        OptionDefinition.Flag("hash-levels", "instead: the determinism hash of every level's solution, one line each"),
+        OptionDefinition.Flag("piles", "instead: the worst layouts the layout bounds let through (one template piled at one spot), slowest frames"),
+        OptionDefinition.Text("templates", "LIST", "with --piles: only these templates, e.g. Prefabs/Dart,Prefabs/Wood1x1"),
+        OptionDefinition.Int("copies", "N", 1, 100_000, "with --piles: this many copies instead of what the cap allows"),
+        OptionDefinition.Text("levels", "LIST", "only these levels, e.g. 1,2,3", v => LevelsProblem(v)),
+        OptionDefinition.Text("window-child", "MODE", "one measured window run (the bench starts it)").Hide());
 
-    public static int Main(string[] args) => Run(CommandLine.Parse(Spec, args));
+    public static int Main(string[] args) => Run(CommandLine.Parse(Definition, args));
 
     static int Run(CommandLine cl)
     {

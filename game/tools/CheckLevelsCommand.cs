@@ -31,25 +31,25 @@ public static class CheckLevelsCommand
         ("shortcut", PuzzleChecks.Shortcut), ("slack", PuzzleChecks.Slack),
     };
 
-    public static readonly CommandSpec Spec = new("check-levels",
+    public static readonly CommandDefinition Definition = new("check-levels",
         "every level (or the ones named): its solution wins, waiting loses, the solution a little late and off still wins, and the puzzle checks", Run,
-        OptionSpec.Text("checks", "LIST", "all (the default), basic, puzzle, or a list of basic,random,tap-all,order,shortcut,slack", ChecksProblem),
-        OptionSpec.Int("plans", "N", 1, int.MaxValue, "random plans per level (default 300)"),
-        OptionSpec.Int("orders", "M", 1, int.MaxValue, "orders of tapping everything per level (default 50)"),
-        OptionSpec.Int("seed", "S", 0, int.MaxValue, "the random plans' seed (default 1)"),
-        OptionSpec.Int("jobs", "J", 1, 1024, "games run at once, one per thread (default: one per core)"),
-        OptionSpec.File("known", "FILE", "known failures: listed levels are reported but do not fail the run"),
-        OptionSpec.Text("notes", "DIR", "the level notes marking teaching levels (default docs/levels)"),
-        OptionSpec.Choice("settle", new[] { "on", "off" }, "end a run early as lost once nothing has moved for a second: quicker, an estimate (default off)"),
-        OptionSpec.Int("shortcut-cap", "C", 1, int.MaxValue, "runs the shortcut check may spend (default 3000)"),
-        OptionSpec.Text("update-notes", "DIR", "write the random and tap-all figures into the figures section of DIR/chapter*.md"),
-        OptionSpec.Flag("wins", "under each level, the commonest random plans that won it"))
+        OptionDefinition.Text("checks", "LIST", "all (the default), basic, puzzle, or a list of basic,random,tap-all,order,shortcut,slack", ChecksProblem),
+        OptionDefinition.Int("plans", "N", 1, int.MaxValue, "random plans per level (default 300)"),
+        OptionDefinition.Int("orders", "M", 1, int.MaxValue, "orders of tapping everything per level (default 50)"),
+        OptionDefinition.Int("seed", "S", 0, int.MaxValue, "the random plans' seed (default 1)"),
+        OptionDefinition.Int("jobs", "J", 1, 1024, "games run at once, one per thread (default: one per core)"),
+        OptionDefinition.File("known", "FILE", "known failures: listed levels are reported but do not fail the run"),
+        OptionDefinition.Text("notes", "DIR", "the level notes marking teaching levels (default docs/levels)"),
+        OptionDefinition.Choice("settle", new[] { "on", "off" }, "end a run early as lost once nothing has moved for a second: quicker, an estimate (default off)"),
+        OptionDefinition.Int("shortcut-cap", "C", 1, int.MaxValue, "runs the shortcut check may spend (default 3000)"),
+        OptionDefinition.Text("update-notes", "DIR", "write the random and tap-all figures into the figures section of DIR/chapter*.md"),
+        OptionDefinition.Flag("wins", "under each level, the commonest random plans that won it"))
     {
         Words = "[N | A-B ...]",
         WordCheck = w => Range(w) == null ? $"wants level numbers 1..{Constant.LEVEL_COUNT} or ranges like 61-90, not '{w}'" : null,
     };
 
-    public static int Main(string[] args) => Run(CommandLine.Parse(Spec, args));
+    public static int Main(string[] args) => Run(CommandLine.Parse(Definition, args));
 
     static string? ChecksProblem(string text)
     {

@@ -12,7 +12,7 @@ public sealed class CommandLineException(string message) : Exception(message);
 /// One option a command declares: a flag (--json) or an option with a value (--level N). The value is
 /// checked when the line is read, so every command answers a bad value the same way.
 /// </summary>
-public sealed class OptionSpec
+public sealed class OptionDefinition
 {
     public string Name { get; }
     /// <summary>What the value is called in the usage ("N", "FILE"); null for a flag.</summary>
@@ -23,7 +23,7 @@ public sealed class OptionSpec
     public bool Hidden { get; private init; }
     readonly Func<string, string?>? _check;   // the problem with a value, or null when it is fine
 
-    OptionSpec(string name, string? value, string help, Func<string, string?>? check)
+    OptionDefinition(string name, string? value, string help, Func<string, string?>? check)
     {
         Name = name; Value = value; Help = help; _check = check;
     }
@@ -33,48 +33,48 @@ public sealed class OptionSpec
     /// <summary>Why <paramref name="value"/> does not do for this option, or null.</summary>
     public string? Problem(string value) => _check?.Invoke(value);
 
-    public OptionSpec Require() => new(Name, Value, Help, _check) { Required = true, Hidden = Hidden };
-    public OptionSpec Hide() => new(Name, Value, Help, _check) { Required = Required, Hidden = true };
+    public OptionDefinition Require() => new(Name, Value, Help, _check) { Required = true, Hidden = Hidden };
+    public OptionDefinition Hide() => new(Name, Value, Help, _check) { Required = Required, Hidden = true };
 
     /// <summary>"--name VALUE", or "--name" for a flag.</summary>
     public string Synopsis => IsFlag ? "--" + Name : $"--{Name} {Value}";
 
-    public static OptionSpec Flag(string name, string help) => new(name, null, help, null);
+    public static OptionDefinition Flag(string name, string help) => new(name, null, help, null);
 
     /// <summary>Any text; <paramref name="check"/> may refuse some.</summary>
-    public static OptionSpec Text(string name, string value, string help, Func<string, string?>? check = null) =>
+    public static OptionDefinition Text(string name, string value, string help, Func<string, string?>? check = null) =>
         new(name, value, help, v => v.Length == 0 || v.IndexOf('\0') >= 0 ? $"--{name} wants {value}, not an empty text" : check?.Invoke(v));
 
-    public static OptionSpec Int(string name, string value, int min, int max, string help) =>
+    public static OptionDefinition Int(string name, string value, int min, int max, string help) =>
         new(name, value, help, v => ParseInt(v, out int n) && n >= min && n <= max ? null
             : max == int.MaxValue ? $"--{name} wants a whole number of {min} or more, not '{v}'"
             : $"--{name} wants a whole number {min}..{max}, not '{v}'");
 
     /// <summary>A level number, 1..90.</summary>
-    public static OptionSpec Level(string name, string help) =>
+    public static OptionDefinition Level(string name, string help) =>
         new(name, "N", help, v => ParseInt(v, out int n) && n >= 1 && n <= Constant.LEVEL_COUNT ? null
             : $"--{name} wants a level number 1..{Constant.LEVEL_COUNT}, not '{v}'");
 
     /// <summary>A number above <paramref name="above"/> and at most <paramref name="max"/>.</summary>
-    public static OptionSpec Number(string name, string value, double above, double max, string help) =>
+    public static OptionDefinition Number(string name, string value, double above, double max, string help) =>
         new(name, value, help, v => ParseDouble(v, out double d) && d > above && d <= max ? null
             : $"--{name} wants a number above {above.ToString(CultureInfo.InvariantCulture)} and at most {max.ToString(CultureInfo.InvariantCulture)}, not '{v}'");
 
-    public static OptionSpec Choice(string name, string[] choices, string help) =>
+    public static OptionDefinition Choice(string name, string[] choices, string help) =>
         new(name, string.Join("|", choices), help, v => Array.IndexOf(choices, v) >= 0 ? null
             : $"--{name} wants {string.Join(" or ", choices)}, not '{v}'");
 
-    public static OptionSpec Language(string name, string help) => Choice(name, new[] { "eng", "vie" }, help);
+    public static OptionDefinition Language(string name, string help) => Choice(name, new[] { "eng", "vie" }, help);
 
     /// <summary>A file that must exist.</summary>
-    public static OptionSpec File(string name, string value, string help) =>
+    public static OptionDefinition File(string name, string value, string help) =>
         new(name, value, help, v => v.Length == 0 || v.IndexOf('\0') >= 0 ? $"--{name} wants a file name"
             : System.IO.File.Exists(v) ? null
             : Directory.Exists(v) ? $"--{name}: {v} is a folder, not a file"
             : $"--{name}: no such file: {v}");
 
     /// <summary>A file to write: its folder must exist.</summary>
-    public static OptionSpec OutFile(string name, string value, string help) =>
+    public static OptionDefinition OutFile(string name, string value, string help) =>
         new(name, value, help, v =>
         {
             if (v.Length == 0 || v.IndexOf('\0') >= 0) return $"--{name} wants a file name";
@@ -84,7 +84,7 @@ public sealed class OptionSpec
         });
 
     /// <summary>A folder (made when missing); an existing file of that name is refused.</summary>
-    public static OptionSpec Folder(string name, string value, string help) =>
+    public static OptionDefinition Folder(string name, string value, string help) =>
         new(name, value, help, v => v.Length == 0 || v.IndexOf('\0') >= 0 ? $"--{name} wants a folder name"
             : System.IO.File.Exists(v) ? $"--{name}: {v} is a file, not a folder" : null);
 
@@ -99,9 +99,9 @@ public sealed class OptionSpec
 /// A command: its name, a line on what it does, its options and what bare words it takes. The global
 /// options (<see cref="CommandLine.Globals"/>) and --help come on top of every command's own.
 /// </summary>
-public sealed class CommandSpec
+public sealed class CommandDefinition
 {
-    public CommandSpec(string name, string summary, Func<CommandLine, int> run, params OptionSpec[] options)
+    public CommandDefinition(string name, string summary, Func<CommandLine, int> run, params OptionDefinition[] options)
     {
         Name = name; Summary = summary; Run = run; Options = options;
     }
@@ -109,7 +109,7 @@ public sealed class CommandSpec
     public string Name { get; }
     public string Summary { get; }
     public Func<CommandLine, int> Run { get; }
-    public OptionSpec[] Options { get; }
+    public OptionDefinition[] Options { get; }
     /// <summary>How the bare words are shown in the usage ("[N | A-B ...]"); null: the command takes none.</summary>
     public string? Words { get; init; }
     /// <summary>Why a bare word does not do, or null.</summary>
@@ -119,7 +119,7 @@ public sealed class CommandSpec
     /// <summary>The command that runs when the line names none (playing).</summary>
     public bool IsDefault { get; init; }
 
-    public OptionSpec? Find(string name)
+    public OptionDefinition? Find(string name)
     {
         foreach (var o in Options) if (o.Name == name) return o;
         foreach (var o in CommandLine.Globals) if (o.Name == name) return o;
@@ -167,17 +167,17 @@ public sealed class CommandSpec
 public sealed class CommandLine
 {
     /// <summary>Options every command takes.</summary>
-    public static readonly OptionSpec[] Globals =
+    public static readonly OptionDefinition[] Globals =
     {
-        OptionSpec.Folder("data-dir", "DIR", "the game's data folder (settings, editor levels, log); tools that run throwaway games make their folders in it"),
-        OptionSpec.Flag("verbose", "the diagnostic log on standard error too"),
+        OptionDefinition.Folder("data-dir", "DIR", "the game's data folder (settings, editor levels, log); tools that run throwaway games make their folders in it"),
+        OptionDefinition.Flag("verbose", "the diagnostic log on standard error too"),
     };
 
     readonly Dictionary<string, string?> _options = new(StringComparer.Ordinal);
 
-    CommandLine(CommandSpec command) { Command = command; }
+    CommandLine(CommandDefinition command) { Command = command; }
 
-    public CommandSpec Command { get; }
+    public CommandDefinition Command { get; }
     public List<string> Words { get; } = new();
     /// <summary>--help or -h was given: show the command's help instead of running it.</summary>
     public bool HelpAsked { get; private set; }
@@ -186,7 +186,7 @@ public sealed class CommandLine
     /// Reads a whole command line: finds the command among <paramref name="commands"/> (the first bare word
     /// that is not an option's value; none means the default command), then reads everything else as its options.
     /// </summary>
-    public static CommandLine Parse(string[] args, IReadOnlyList<CommandSpec> commands)
+    public static CommandLine Parse(string[] args, IReadOnlyList<CommandDefinition> commands)
     {
         int at = -1;
         for (int i = 0; i < args.Length; i++)
@@ -202,7 +202,7 @@ public sealed class CommandLine
             at = i;
             break;
         }
-        CommandSpec command;
+        CommandDefinition command;
         if (at < 0) command = commands.First(c => c.IsDefault);
         else
         {
@@ -214,7 +214,7 @@ public sealed class CommandLine
     }
 
     /// <summary>Reads the options and words of <paramref name="command"/> (the command's name is not among <paramref name="args"/>).</summary>
-    public static CommandLine Parse(CommandSpec command, string[] args)
+    public static CommandLine Parse(CommandDefinition command, string[] args)
     {
         var cl = new CommandLine(command);
         string who = command.IsDefault ? "zombrix" : "zombrix " + command.Name;
@@ -252,7 +252,7 @@ public sealed class CommandLine
         return cl;
     }
 
-    static string Helper(CommandSpec command) => command.IsDefault ? "zombrix help" : "zombrix help " + command.Name;
+    static string Helper(CommandDefinition command) => command.IsDefault ? "zombrix help" : "zombrix help " + command.Name;
 
     void AddWord(string word, string who)
     {
@@ -265,14 +265,14 @@ public sealed class CommandLine
     static bool IsOptionToken(string a) =>
         a.Length >= 2 && a[0] == '-' && (a[1] == '-' || char.IsLetter(a[1]));
 
-    static bool TakesValueSomewhere(string name, IReadOnlyList<CommandSpec> commands)
+    static bool TakesValueSomewhere(string name, IReadOnlyList<CommandDefinition> commands)
     {
         foreach (var g in Globals) if (g.Name == name) return !g.IsFlag;
         foreach (var c in commands) foreach (var o in c.Options) if (o.Name == name && !o.IsFlag) return true;
         return false;
     }
 
-    OptionSpec Declared(string name) => Command.Find(name)
+    OptionDefinition Declared(string name) => Command.Find(name)
         ?? throw new InvalidOperationException($"the command {Command.Name} reads --{name}, which it does not declare");
 
     public bool Has(string name) { Declared(name); return _options.ContainsKey(name); }
@@ -285,7 +285,7 @@ public sealed class CommandLine
     {
         var v = Get(name);
         if (v == null) return fallback;
-        if (!OptionSpec.ParseInt(v, out int n)) throw new CommandLineException($"--{name} wants a whole number, not '{v}'");
+        if (!OptionDefinition.ParseInt(v, out int n)) throw new CommandLineException($"--{name} wants a whole number, not '{v}'");
         return n;
     }
 
@@ -293,7 +293,7 @@ public sealed class CommandLine
     {
         var v = Get(name);
         if (v == null) return fallback;
-        if (!OptionSpec.ParseDouble(v, out double d)) throw new CommandLineException($"--{name} wants a number, not '{v}'");
+        if (!OptionDefinition.ParseDouble(v, out double d)) throw new CommandLineException($"--{name} wants a number, not '{v}'");
         return d;
     }
 
@@ -309,7 +309,7 @@ public sealed class CommandLine
     }
 
     /// <summary>The usage of every shown command, one line each, then the global options.</summary>
-    public static string Usage(IReadOnlyList<CommandSpec> commands)
+    public static string Usage(IReadOnlyList<CommandDefinition> commands)
     {
         var sb = new StringBuilder("usage:\n");
         var shown = commands.Where(c => !c.Hidden).ToList();

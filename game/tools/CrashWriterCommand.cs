@@ -32,12 +32,12 @@ public static class CrashWriterCommand
         return new string(chars);
     }
 
-    public static readonly CommandSpec Spec = new("crash-writer", "writes a file over and over for a crash test to kill", Run,
-        OptionSpec.Choice("kind", new[] { "store", "level", "log", "throw" }, "what to write: the store, an editor level, log lines, or a log line and then an exception nobody catches").Require(),
-        OptionSpec.Int("iterations", "N", 1, int.MaxValue, "how many versions (default 1000)"))
+    public static readonly CommandDefinition Definition = new("crash-writer", "writes a file over and over for a crash test to kill", Run,
+        OptionDefinition.Choice("kind", new[] { "store", "level", "log", "throw" }, "what to write: the store, an editor level, log lines, or a log line and then an exception nobody catches").Require(),
+        OptionDefinition.Int("iterations", "N", 1, int.MaxValue, "how many versions (default 1000)"))
     { Hidden = true };
 
-    public static int Main(string[] args) => Run(CommandLine.Parse(Spec, args));
+    public static int Main(string[] args) => Run(CommandLine.Parse(Definition, args));
 
     static int Run(CommandLine cl)
     {

@@ -9,13 +9,13 @@ namespace Zombrix.Tools;
 /// </summary>
 public static class ReplayCommand
 {
-    public static readonly CommandSpec Spec = new("replay", "plays a level headless with a script's taps and swipes; one JSON line with the outcome", Run,
-        OptionSpec.Level("level", "the level to play").Require(),
-        OptionSpec.File("script", "FILE", "the taps and swipes (a recorded solution's format)").Require(),
-        OptionSpec.Int("seed", "S", 0, int.MaxValue, "the game's random seed (default 1)"),
-        OptionSpec.Number("max-seconds", "T", 0, 600, "stop after T seconds of game time undecided (default 25)"));
+    public static readonly CommandDefinition Definition = new("replay", "plays a level headless with a script's taps and swipes; one JSON line with the outcome", Run,
+        OptionDefinition.Level("level", "the level to play").Require(),
+        OptionDefinition.File("script", "FILE", "the taps and swipes (a recorded solution's format)").Require(),
+        OptionDefinition.Int("seed", "S", 0, int.MaxValue, "the game's random seed (default 1)"),
+        OptionDefinition.Number("max-seconds", "T", 0, 600, "stop after T seconds of game time undecided (default 25)"));
 
-    public static int Main(string[] args) => Run(CommandLine.Parse(Spec, args));
+    public static int Main(string[] args) => Run(CommandLine.Parse(Definition, args));
 
     static int Run(CommandLine cl)
     {

@@ -15,17 +15,17 @@ namespace Zombrix.Tools;
 /// </summary>
 public static class ShotCommand
 {
-    public static readonly CommandSpec Spec = new("shot", "renders a screen in a real window and saves a PNG (needs a display: use xvfb-run -a on a machine without one)", Run,
-        OptionSpec.Text("screen", "NAME", "the screen: Splash, PolicyScreen, MainMenu, MapScene, GamePlay, LevelEditor, RenderDemo, ArtGallery", ScreenProblem).Require(),
-        OptionSpec.Level("level", "the level GamePlay opens"),
-        OptionSpec.Int("frames", "K", 1, 100000, "frames run before the picture (default 30)"),
-        OptionSpec.Language("lang", "the language"),
-        OptionSpec.Text("size", "WxH", "the window size in pixels (default 1280x720)", SizeProblem),
-        OptionSpec.Text("background", "NAME", "GamePlay: show the level on this background of its chapter (Background/Level2/lv3) instead of its own", null),
-        OptionSpec.File("layout", "FILE", "a layout (a level file's text) for the editor to restore"),
-        OptionSpec.File("script", "FILE", "a set-up of taps, drags and keys run before the frames"),
-        OptionSpec.File("play", "FILE", "a replay script (a recorded solution) played before the frames"),
-        OptionSpec.OutFile("out", "FILE.png", "where the picture goes; its path is printed").Require());
+    public static readonly CommandDefinition Definition = new("shot", "renders a screen in a real window and saves a PNG (needs a display: use xvfb-run -a on a machine without one)", Run,
+        OptionDefinition.Text("screen", "NAME", "the screen: Splash, PolicyScreen, MainMenu, MapScene, GamePlay, LevelEditor, RenderDemo, ArtGallery", ScreenProblem).Require(),
+        OptionDefinition.Level("level", "the level GamePlay opens"),
+        OptionDefinition.Int("frames", "K", 1, 100000, "frames run before the picture (default 30)"),
+        OptionDefinition.Language("lang", "the language"),
+        OptionDefinition.Text("size", "WxH", "the window size in pixels (default 1280x720)", SizeProblem),
+        OptionDefinition.Text("background", "NAME", "GamePlay: show the level on this background of its chapter (Background/Level2/lv3) instead of its own", null),
+        OptionDefinition.File("layout", "FILE", "a layout (a level file's text) for the editor to restore"),
+        OptionDefinition.File("script", "FILE", "a set-up of taps, drags and keys run before the frames"),
+        OptionDefinition.File("play", "FILE", "a replay script (a recorded solution) played before the frames"),
+        OptionDefinition.OutFile("out", "FILE.png", "where the picture goes; its path is printed").Require());
 
     static string? ScreenProblem(string name)
     {
@@ -39,7 +39,7 @@ public static class ShotCommand
         catch (CommandLineException e) { return e.Message; }
     }
 
-    public static int Main(string[] args) => Run(CommandLine.Parse(Spec, args));
+    public static int Main(string[] args) => Run(CommandLine.Parse(Definition, args));
 
     static int Run(CommandLine cl)
     {

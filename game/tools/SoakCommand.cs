@@ -11,13 +11,13 @@ namespace Zombrix.Tools;
 /// </summary>
 public static class SoakCommand
 {
-    public static readonly CommandSpec Spec = new("soak", "a headless monkey on every screen for M minutes; fails on any error, hang or leak", Run,
-        OptionSpec.Number("minutes", "M", 0, 24 * 60, "how long, in wall-clock minutes (default 1)"),
-        OptionSpec.Int("seed", "S", 0, int.MaxValue, "the monkey's seed (default: from the clock, printed first)"),
-        OptionSpec.Choice("keep-going", new[] { "1" }, "survey every different failure in one run").Hide(),
-        OptionSpec.Choice("child", new[] { "1" }, "the monkey itself, under the watchdog").Hide());
+    public static readonly CommandDefinition Definition = new("soak", "a headless monkey on every screen for M minutes; fails on any error, hang or leak", Run,
+        OptionDefinition.Number("minutes", "M", 0, 24 * 60, "how long, in wall-clock minutes (default 1)"),
+        OptionDefinition.Int("seed", "S", 0, int.MaxValue, "the monkey's seed (default: from the clock, printed first)"),
+        OptionDefinition.Choice("keep-going", new[] { "1" }, "survey every different failure in one run").Hide(),
+        OptionDefinition.Choice("child", new[] { "1" }, "the monkey itself, under the watchdog").Hide());
 
-    public static int Main(string[] args) => Run(CommandLine.Parse(Spec, args));
+    public static int Main(string[] args) => Run(CommandLine.Parse(Definition, args));
 
     static int Run(CommandLine cl)
     {

@@ -10,29 +10,29 @@ public class CommandLineTests
     static readonly string ExistingFolder = Path.GetDirectoryName(ExistingFile)!;
 
     /// <summary>A command declaring one option of each kind, and a second one taking bare words.</summary>
-    static readonly CommandSpec Try = new("try", "a command for the tests", _ => 0,
-        OptionSpec.Level("level", "a level"),
-        OptionSpec.File("script", "FILE", "a file that exists"),
-        OptionSpec.OutFile("out", "FILE", "a file to write"),
-        OptionSpec.Language("lang", "a language"),
-        OptionSpec.Int("seed", "S", 0, int.MaxValue, "a seed"),
-        OptionSpec.Int("frames", "K", 1, 100, "frames"),
-        OptionSpec.Number("minutes", "M", 0, 10, "minutes"),
-        OptionSpec.Flag("json", "a flag"),
-        OptionSpec.Text("name", "NAME", "any text"),
-        OptionSpec.Choice("hidden", new[] { "1" }, "hidden").Hide());
+    static readonly CommandDefinition Try = new("try", "a command for the tests", _ => 0,
+        OptionDefinition.Level("level", "a level"),
+        OptionDefinition.File("script", "FILE", "a file that exists"),
+        OptionDefinition.OutFile("out", "FILE", "a file to write"),
+        OptionDefinition.Language("lang", "a language"),
+        OptionDefinition.Int("seed", "S", 0, int.MaxValue, "a seed"),
+        OptionDefinition.Int("frames", "K", 1, 100, "frames"),
+        OptionDefinition.Number("minutes", "M", 0, 10, "minutes"),
+        OptionDefinition.Flag("json", "a flag"),
+        OptionDefinition.Text("name", "NAME", "any text"),
+        OptionDefinition.Choice("hidden", new[] { "1" }, "hidden").Hide());
 
-    static readonly CommandSpec Need = new("need", "a required option", _ => 0, OptionSpec.Level("level", "a level").Require());
+    static readonly CommandDefinition Need = new("need", "a required option", _ => 0, OptionDefinition.Level("level", "a level").Require());
 
-    static readonly CommandSpec Count = new("count", "takes numbers", _ => 0)
+    static readonly CommandDefinition Count = new("count", "takes numbers", _ => 0)
     {
         Words = "[N ...]",
         WordCheck = w => int.TryParse(w, out _) ? null : $"wants numbers, not '{w}'",
     };
 
-    static readonly CommandSpec Default = new("play", "the default", _ => 0) { IsDefault = true };
+    static readonly CommandDefinition Default = new("play", "the default", _ => 0) { IsDefault = true };
 
-    static readonly IReadOnlyList<CommandSpec> All = new[] { Default, Try, Need, Count };
+    static readonly IReadOnlyList<CommandDefinition> All = new[] { Default, Try, Need, Count };
 
     static CommandLine Parse(string line) =>
         CommandLine.Parse(line.Length == 0 ? Array.Empty<string>() : line.Replace("FILE", ExistingFile).Replace("FOLDER", ExistingFolder).Split(' '), All);
