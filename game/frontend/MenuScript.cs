@@ -27,7 +27,6 @@ public class MenuScript : Behaviour
 
     public string facebookAppLink = StudioLinks.PageAppLink;
     public string facebookWebLink = StudioLinks.PageWebLink;
-    public string storeLink = StudioLinks.StoreLink;
 
     internal string language = Progress.ENGLISH;
     internal bool isSettingOpen;
@@ -147,7 +146,7 @@ public class MenuScript : Behaviour
     public void shareScreenShot()
     {
         playClickSound();
-        ScreenshotShare.Share(game, storeLink);
+        ScreenshotShare.Share(game);
     }
 
     /// <summary>Only the click: sharing goes through <see cref="shareScreenShot"/>.</summary>

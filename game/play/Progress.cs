@@ -10,12 +10,12 @@ public static class Progress
 {
     public const string SOUND_ON = "soundOn";
     public const string AGREE = "agree";
-    /// <summary>The game's store link in the share text; a setting of its own.</summary>
+    /// <summary>The game's store link in the text of a shared picture; a setting of its own, the game's page unless set.</summary>
     public const string STORE_LINK = "storeLink";
     /// <summary>The two languages: English and Vietnamese.</summary>
     public const string ENGLISH = "eng";
     public const string VIETNAMESE = "vie";
-    public const string DEFAULT_STORE_LINK = "https://zombrix.example/store";
+    public const string DEFAULT_STORE_LINK = StudioLinks.StoreLink;
 
     public static int LastUnlockedLevel(SettingsStore s) => s.GetInt(Constant.LAST_UNLOCKED_LEVEL, 1);
     public static int SelectedLevel(SettingsStore s) => s.GetInt(Constant.SELECTED_LEVEL, 1);
