@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zombrix.Elements;
 using Zombrix.Platform;
+using Zombrix.Play;
 
 namespace Zombrix.Editor;
 
@@ -107,7 +108,7 @@ public partial class LevelEditor
     {
         if (alert == null) return;
         string q = HasUnsavedChanges ? "Quit ? Changes are not saved" : "Quit ?";
-        alert.Open(q, _quit, "Menu", () => game.LoadScreen("MainMenu"));
+        alert.Open(q, _quit, "Menu", () => game.LoadScreen(Screens.MAIN_MENU));
     }
 
     // ---------------- selection ----------------

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zombrix.Platform;
+using Zombrix.Play;
 
 namespace Zombrix.Elements;
 
@@ -26,7 +27,7 @@ public class Bomb : Behaviour
 
     protected internal override void OnCollisionEnter2D(Collision2D collision)
     {
-        if (collision.gameObject != null && collision.gameObject.CompareTag("dart")) GoOff();
+        if (collision.gameObject != null && collision.gameObject.CompareTag(Tags.DART)) GoOff();
     }
 
     void GoOff()

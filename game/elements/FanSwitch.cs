@@ -1,4 +1,5 @@
 using Zombrix.Platform;
+using Zombrix.Play;
 
 namespace Zombrix.Elements;
 
@@ -12,7 +13,7 @@ public class FanSwitch : Behaviour
     {
         var other = collision.gameObject;
         if (other == null) return;
-        if (!(other.CompareTag("balloon") || other.CompareTag("blade") || other.CompareTag("tennis ball"))) return;
+        if (!(other.CompareTag(Tags.BALLOON) || other.CompareTag(Tags.BLADE) || other.CompareTag(Tags.TENNIS_BALL))) return;
         Debug.Info("fan");
         var script = fan != null ? fan.GetComponent<FanScript>() : null;
         if (script == null) return;

@@ -1,4 +1,5 @@
 using Zombrix.Platform;
+using Zombrix.Play;
 
 namespace Zombrix.Elements;
 
@@ -17,5 +18,5 @@ public class MagnetScript : Behaviour
         if (IsDrawn(other) && activeLighting != null) activeLighting.SetActive(false);
     }
 
-    static bool IsDrawn(Collider2D other) => other.gameObject.CompareTag("dart") || other.gameObject.CompareTag("blade");
+    static bool IsDrawn(Collider2D other) => other.gameObject.CompareTag(Tags.DART) || other.gameObject.CompareTag(Tags.BLADE);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zombrix.Platform;
+using Zombrix.Play;
 
 namespace Zombrix.Elements;
 
@@ -14,9 +15,9 @@ public class MovingPadButton : Behaviour
     {
         var other = collision.gameObject;
         if (isActive || other == null) return;
-        if (!(other.CompareTag("tennis ball") || other.CompareTag("blade"))) return;
+        if (!(other.CompareTag(Tags.TENNIS_BALL) || other.CompareTag(Tags.BLADE))) return;
         isActive = true;
-        var pads = game.FindGameObjectsWithTag("movingpad");
+        var pads = game.FindGameObjectsWithTag(Tags.MOVING_PAD);
         if (pads.Length == 0) return;
         var pad = pads[0].GetComponent<MovingPad>();
         if (pad == null) return;

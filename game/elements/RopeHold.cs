@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zombrix.Platform;
+using Zombrix.Play;
 
 namespace Zombrix.Elements;
 
@@ -53,7 +54,7 @@ public class RopeHold : Behaviour
         {
             var p = last.transform.TransformPoint(new Vector3(0, -pieceLength / 2 - reach, 0));
             var hit = game.Physics.OverlapPoint(new Vector2(p.X, p.Y));
-            if (hit == null || hit.isTrigger || hit.gameObject.CompareTag("rope")) continue;
+            if (hit == null || hit.isTrigger || hit.gameObject.CompareTag(Tags.ROPE)) continue;
             var body = hit.attachedRigidbody;
             if (body != null && body.bodyType == RigidbodyType2D.Dynamic) return body;
         }

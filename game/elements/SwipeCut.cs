@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zombrix.Platform;
+using Zombrix.Play;
 
 namespace Zombrix.Elements;
 
@@ -66,7 +67,7 @@ public class SwipeCut : Behaviour
 
     protected internal override void OnTriggerEnter2D(Collider2D other)
     {
-        if (!other.gameObject.CompareTag("rope")) return;
+        if (!other.gameObject.CompareTag(Tags.ROPE)) return;
         Destroy(other.gameObject);
         Play.GamePlayUIScript.CountAction(game);
         if (Tutorials.SelectedLevel(game) == 31) Tutorials.HideAll(game);

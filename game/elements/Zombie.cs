@@ -1,4 +1,5 @@
 using Zombrix.Platform;
+using Zombrix.Play;
 
 namespace Zombrix.Elements;
 
@@ -37,7 +38,7 @@ public class Zombie : Behaviour
     {
         var other = collision.gameObject;
         if (other == null) return;
-        if (other.CompareTag("blade") || other.CompareTag("dart"))
+        if (other.CompareTag(Tags.BLADE) || other.CompareTag(Tags.DART))
         {
             if (isDead) return;
             isDead = true;
@@ -45,11 +46,11 @@ public class Zombie : Behaviour
             DeathShape();
             playDeadSound();
         }
-        else if (other.CompareTag("movingpad"))
+        else if (other.CompareTag(Tags.MOVING_PAD))
         {
             // a moving pad carries zombies, it never kills them
         }
-        else if (other.CompareTag("menusaw"))
+        else if (other.CompareTag(Tags.MENU_SAW))
         {
             if (isDead) return;
             isDead = true;
@@ -62,7 +63,7 @@ public class Zombie : Behaviour
 
     protected internal override void OnTriggerStay2D(Collider2D other)
     {
-        if (!other.gameObject.CompareTag("movingpad")) return;
+        if (!other.gameObject.CompareTag(Tags.MOVING_PAD)) return;
         var body = GetComponent<Rigidbody2D>();
         if (body != null && !body.isKinematic)
         {
@@ -94,5 +95,5 @@ public class Zombie : Behaviour
         if (which < sources.Length) sources[which].Play();
     }
 
-    void playGame() => game.LoadScreen("MapScene");
+    void playGame() => game.LoadScreen(Screens.MAP);
 }

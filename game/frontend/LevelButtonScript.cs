@@ -21,6 +21,6 @@ public class LevelButtonScript : Behaviour
         }
         game.Store.SetInt(Constant.SELECTED_LEVEL, level);
         game.Store.Save();
-        game.LoadScreen("GamePlay");
+        game.LoadScreen(Screens.GAME_PLAY);
     }
 }

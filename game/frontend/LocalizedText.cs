@@ -18,6 +18,6 @@ public class LocalizedText : Behaviour
     {
         var label = GetComponent<Text>();
         if (label == null) return;
-        label.text = game.Store.GetString(Constant.LANGUAGE, "eng") == "eng" ? english : vietnamese;
+        label.text = Progress.IsEnglish(game.Store) ? english : vietnamese;
     }
 }

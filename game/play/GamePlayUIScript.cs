@@ -102,7 +102,7 @@ public class GamePlayUIScript : Behaviour
             _levelMissing = true;
             Debug.Warn($"selected level {gameLevel} cannot be played; going back to the map");
             enabled = false;
-            game.LoadScreen("MapScene");
+            game.LoadScreen(Screens.MAP);
             return;
         }
         language = Progress.Language(store);
@@ -421,11 +421,11 @@ public class GamePlayUIScript : Behaviour
         playClickSound();
         if (gameLevel >= Constant.LEVEL_COUNT)
         {
-            game.LoadScreen("MapScene");
+            game.LoadScreen(Screens.MAP);
             return;
         }
         Progress.SetSelectedLevel(game.Store, gameLevel + 1);
-        game.LoadScreen("GamePlay");
+        game.LoadScreen(Screens.GAME_PLAY);
     }
 
     public void resetGame()
@@ -434,7 +434,7 @@ public class GamePlayUIScript : Behaviour
         playClickSound();
         // a played layout is played again from its record, not from the selected level
         if (testLayout != null) PlayTest.Arm(game, testLayout.ToJsonString(), testName);
-        game.LoadScreen("GamePlay");
+        game.LoadScreen(Screens.GAME_PLAY);
     }
 
     /// <summary>"retry" of a played layout: the same as a restart.</summary>
@@ -445,20 +445,20 @@ public class GamePlayUIScript : Behaviour
     {
         Time.timeScale = 1;
         playClickSound();
-        game.LoadScreen(PlayTest.EditorScreen);
+        game.LoadScreen(Screens.LEVEL_EDITOR);
     }
 
     public void toHome()
     {
         Time.timeScale = 1;
         playClickSound();
-        game.LoadScreen("MainMenu");
+        game.LoadScreen(Screens.MAIN_MENU);
     }
 
     public void toMap()
     {
         playClickSound();
-        game.LoadScreen("MapScene");
+        game.LoadScreen(Screens.MAP);
     }
 
     public void share()

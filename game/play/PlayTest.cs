@@ -10,9 +10,6 @@ namespace Zombrix.Play;
 /// </summary>
 public sealed class PlayTest
 {
-    public const string EditorScreen = "LevelEditor";
-    public const string GamePlayScreen = "GamePlay";
-
     string? _layout;   // the text form: the played copy cannot change behind the editor's back
     string _name = "";
     string? _taken;
@@ -40,7 +37,7 @@ public sealed class PlayTest
     {
         Arm(game, layout.ToJsonString(), name);
         game.Log.Info($"play test of {name}: {layout.objects.Count} objects");
-        game.LoadScreen(GamePlayScreen);
+        game.LoadScreen(Screens.GAME_PLAY);
     }
 
     internal static void Arm(Game game, string layout, string name)

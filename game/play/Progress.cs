@@ -10,15 +10,18 @@ public static class Progress
 {
     public const string SOUND_ON = "soundOn";
     public const string AGREE = "agree";
-    /// <summary>The game's store link in the share text; a setting of its own.</summary>
+    /// <summary>The game's store link in the text of a shared picture; a setting of its own, the game's page unless set.</summary>
     public const string STORE_LINK = "storeLink";
-    public const string DEFAULT_STORE_LINK = "https://zombrix.example/store";
+    /// <summary>The two languages: English and Vietnamese.</summary>
+    public const string ENGLISH = "eng";
+    public const string VIETNAMESE = "vie";
+    public const string DEFAULT_STORE_LINK = StudioLinks.StoreLink;
 
     public static int LastUnlockedLevel(SettingsStore s) => s.GetInt(Constant.LAST_UNLOCKED_LEVEL, 1);
     public static int SelectedLevel(SettingsStore s) => s.GetInt(Constant.SELECTED_LEVEL, 1);
     public static int Completed(SettingsStore s) => s.GetInt(Constant.GAME_COMPLETED, 0);
     public static int CompleteNote(SettingsStore s) => s.GetInt(Constant.SHOW_NOTE_COMPLETE, 1);
-    public static string Language(SettingsStore s) => s.GetString(Constant.LANGUAGE, "eng");
+    public static string Language(SettingsStore s) => s.GetString(Constant.LANGUAGE, ENGLISH);
     public static int SoundOn(SettingsStore s) => s.GetInt(SOUND_ON, 1);
     public static int Agree(SettingsStore s) => s.GetInt(AGREE, 0);
     public static string StoreLink(SettingsStore s) => s.GetString(STORE_LINK, DEFAULT_STORE_LINK);
@@ -41,7 +44,9 @@ public static class Progress
     }
 
     /// <summary>English only for exactly "eng"; any other stored text means Vietnamese.</summary>
-    public static bool IsEnglish(string language) => language == "eng";
+    public static bool IsEnglish(string language) => language == ENGLISH;
+    /// <summary>Whether the stored language is English (<see cref="IsEnglish(string)"/> of <see cref="Language"/>).</summary>
+    public static bool IsEnglish(SettingsStore s) => IsEnglish(Language(s));
 
     public static void SetLastUnlockedLevel(SettingsStore s, int level) { s.SetInt(Constant.LAST_UNLOCKED_LEVEL, level); s.Save(); }
     public static void SetSelectedLevel(SettingsStore s, int level) { s.SetInt(Constant.SELECTED_LEVEL, level); s.Save(); }

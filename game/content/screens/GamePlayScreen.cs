@@ -16,7 +16,7 @@ namespace Zombrix.Content;
 /// </summary>
 static class GamePlayScreen
 {
-    public const string Name = "GamePlay";
+    public const string Name = Screens.GAME_PLAY;
     static readonly Vector2 Center = new(0.5f, 0.5f);
 
     public static void Build(Game game)
@@ -26,7 +26,7 @@ static class GamePlayScreen
         bool test = PlayTest.IsArmed(game);
 
         var camObj = game.CreateObject("Main Camera");
-        camObj.tag = "MainCamera";
+        camObj.tag = Camera.MainCameraTag;
         camObj.transform.position = new Vector3(0, 0, -10);
         var cam = camObj.AddComponent<Camera>();
         cam.orthographicSize = 3.6f;
@@ -164,7 +164,7 @@ static class GamePlayScreen
     static GameObject TutorialPanel(Game game, Transform parent, string name, Vector2 pos, Vector2 arrowOffset, float w = 440, float h = 84)
     {
         var p = Image(game, parent, name, "ui/panel", pos, new Vector2(w, h), Color.white.WithAlpha(0.92f), blocks: false);
-        p.tag = Tutorials.TAG;
+        p.tag = Tags.TUTORIAL;
         Label(game, p.transform, "text", "", Center, Vector2.Zero, new Vector2(w - 36, h - 16), h > 90 ? 24 : 28, Ink);
         var arrow = Image(game, p.transform, "arrow", ElementTemplates.TutorialArrowSprite, arrowOffset, new Vector2(60, 60), null, blocks: false);
         float angle = MathF.Atan2(arrowOffset.Y, arrowOffset.X) * MathUtil.Rad2Deg;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zombrix.Editor;
 using Zombrix.Platform;
+using Zombrix.Play;
 using static Zombrix.Content.LevelEditorWidgets;
 
 namespace Zombrix.Content;
@@ -13,7 +14,7 @@ namespace Zombrix.Content;
 /// </summary>
 public static class LevelEditorScreen
 {
-    public const string Name = "LevelEditor";
+    public const string Name = Screens.LEVEL_EDITOR;
 
     /// <summary>Everything a level can hold, with the picture its palette entry shows.</summary>
     public static readonly (string path, string sprite)[] ItemPalette =
@@ -46,7 +47,7 @@ public static class LevelEditorScreen
     public static void Build(Game game)
     {
         var camObj = game.CreateObject("Main Camera");
-        camObj.tag = "MainCamera";
+        camObj.tag = Camera.MainCameraTag;
         camObj.transform.position = new Vector3(0, 0, -10);
         var cam = camObj.AddComponent<Camera>();
         cam.orthographicSize = 3.6f;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zombrix.Editor;
 using Zombrix.Elements;
 using Zombrix.Platform;
+using Zombrix.Play;
 
 namespace Zombrix.Content;
 
@@ -90,7 +91,7 @@ public static class TrapTemplates
     static GameObject BuildSawBot(Game game)
     {
         var o = game.CreateObject("SawBot");
-        o.tag = "blade";
+        o.tag = Tags.BLADE;
         var sr = o.AddComponent<SpriteRenderer>();
         sr.sprite = game.Assets.GetSprite("trap/sawbot");
         sr.sortingOrder = 5;
@@ -121,7 +122,7 @@ public static class TrapTemplates
     static GameObject BuildFlyingSaw(Game game)
     {
         var o = game.CreateObject("FlyingSaw");
-        o.tag = "blade";
+        o.tag = Tags.BLADE;
         var sr = o.AddComponent<SpriteRenderer>();
         sr.sprite = game.Assets.GetSprite("trap/flyingsaw");
         sr.sortingOrder = 5;

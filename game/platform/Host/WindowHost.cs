@@ -105,7 +105,7 @@ public static class WindowHost
             for (int i = 0; i < frames && !game.QuitRequested; i++)
             {
                 tracker.Update(game);
-                try { game.Frame(1f / 60f); }
+                try { game.Frame(GameTime.FixedStep); }
                 catch (Exception e) { errors.Report(e, "frame"); }
                 if (i == frames - 1 || game.QuitRequested) game.Rendering.RequestCapture(outPath);
                 try { renderer.DrawFrame(); }

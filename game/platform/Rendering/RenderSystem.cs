@@ -58,7 +58,7 @@ public sealed class RenderSystem
         {
             if (_mainCamera != null && _mainCamera.IsUsable) return _mainCamera;
             for (int i = 0; i < _cameras.Count; i++) if (_cameras[i].IsUsable && _cameras[i].isMain) return _cameras[i];
-            for (int i = 0; i < _cameras.Count; i++) if (_cameras[i].IsUsable && _cameras[i].CompareTag("MainCamera")) return _cameras[i];
+            for (int i = 0; i < _cameras.Count; i++) if (_cameras[i].IsUsable && _cameras[i].CompareTag(Camera.MainCameraTag)) return _cameras[i];
             for (int i = 0; i < _cameras.Count; i++) if (_cameras[i].IsUsable) return _cameras[i];
             return null;
         }
