@@ -382,7 +382,7 @@ public partial class LevelEditor : Behaviour
         var data = GetLevelData();
         // more parts than a layout may hold are placed by hand only; such a layout is not played
         if (LayoutBounds.Apply(data, Debug, "editor layout") != null) return;
-        PlayTest.Start(game, data, "editor layout");
+        PlayTest.Start(game, data, "editor layout", SolutionForLayout(data.ToJsonString()));
     }
 
     /// <summary>Plays the level file at the full path; the layout on screen is captured for the way back. False when the file does not read.</summary>
@@ -401,7 +401,8 @@ public partial class LevelEditor : Behaviour
         if (refused != null) { game.Run<EditorRun>().lastReadProblem = refused; return false; }
         editor.FlushChange(sameFrame: true);
         editor.GetLevelData();
-        PlayTest.Start(game, data, Path.GetFileName(path));
+        string solution = LevelFolder.SolutionPathFor(path);
+        PlayTest.Start(game, data, Path.GetFileName(path), File.Exists(solution) ? LevelFolder.Read(game, solution) : null);
         return true;
     }
 
