@@ -68,6 +68,13 @@ public partial class LevelEditor : Behaviour
         run.editor = this;
         run.controlPanel = objectControl;
         _quit = game.Quit;
+        // the window's close button asks, like Escape, when the layout has unsaved changes
+        game.CloseGuard = () =>
+        {
+            if (!HasUnsavedChanges || alert == null) return true;
+            AskLeave();
+            return false;
+        };
         InitOnSceneItems();
     }
 

@@ -187,6 +187,30 @@ public class WorkbenchTests
         Assert.False(s.Game.QuitRequested);
     }
 
+    [Fact]
+    public void TheWindowCloseButtonAsksOnlyWhenChangesAreUnsaved()
+    {
+        using (var s = new EditorSession())
+        {
+            s.Host.Step(2);
+            s.Place(TrapTemplates.SawBot);
+            s.Host.Step();
+            Assert.False(s.Game.RequestClose());
+            Assert.False(s.Game.QuitRequested);
+            Assert.True(s.Editor.alert!.IsShown);
+            Assert.Equal("Quit ? Changes are not saved", s.Editor.alert.Content);
+            // another screen forgets the editor's question
+            s.Game.LoadScreenNow("MainMenu");
+            Assert.True(s.Game.RequestClose());
+            Assert.True(s.Game.QuitRequested);
+        }
+        using (var s = new EditorSession())
+        {
+            Assert.True(s.Game.RequestClose());
+            Assert.True(s.Game.QuitRequested);
+        }
+    }
+
     // ---------------- grid, nudge, duplicate, several selected ----------------
 
     /// <summary>Dragged out of its palette, an object is placed where it is dropped (a brick on the grid), selected, the palette closed; a drag inside the palette only scrolls it.</summary>
