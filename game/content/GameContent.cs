@@ -19,7 +19,11 @@ public static class GameContent
         EditorScreens.Register(screens);
         ArtCatalog.RegisterGallery(screens);
         RenderDemo.Register(screens);
-        assets.OnAttach(game => Play.Progress.CheckStoredValues(game.Store));
+        assets.OnAttach(game =>
+        {
+            Play.Progress.CheckStoredValues(game.Store);
+            Play.SoundSettings.Attach(game);
+        });
         return (screens, assets);
     }
 }

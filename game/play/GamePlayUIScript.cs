@@ -564,6 +564,7 @@ public class GamePlayUIScript : Behaviour
     {
         soundOn = Progress.SoundOn(game.Store);
         game.Audio.volume = soundOn != 0 ? 1f : 0f;
+        SoundSettings.ApplyMix(game);
     }
 
     void playClickSound()

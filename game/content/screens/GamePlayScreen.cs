@@ -41,6 +41,7 @@ static class GamePlayScreen
             var music = bgImage.AddComponent<AudioSource>();
             music.clip = assets.GetClip("music" + c);
             music.loop = true;
+            music.music = true;
             music.volume = 0.5f;
         }
 
