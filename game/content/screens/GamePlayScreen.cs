@@ -295,7 +295,7 @@ static class GamePlayScreen
         DialogButton(game, box, "map", look.Round, "icon/map", new Vector2(-136, y), new Vector2(104, 104), script.toMap, 1);
         // "watch": the player's own winning play again, from the level's start
         var watch = DialogButton(game, box, "watch", look.Round, "icon/watch", new Vector2(-16, y), new Vector2(104, 104), script.watchReplay, 2);
-        Label(game, watch.transform, "watchText", GameTexts.Watch.In(english), Center, new Vector2(0, -66), new Vector2(150, 30), 22, Ink);
+        Label(game, watch.transform, "watchText", GameTexts.Watch.In(english), Center, new Vector2(0, -63), new Vector2(150, 28), 21, Ink);
         script.btnWatch = watch;
         DialogButton(game, box, "share", look.Round, "icon/share", new Vector2(104, y), new Vector2(104, 104), script.share, 3);
         DialogButton(game, box, "next", "ui/button_green", "icon/next", new Vector2(240, y), new Vector2(130, 110), script.nextLevel, 4);
