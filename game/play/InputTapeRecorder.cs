@@ -40,7 +40,7 @@ public class InputTapeRecorder : Behaviour
 
     int Step() => (int)(_stepsAtFrameStart - startStep);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_tape == null || _stopped) return;
         var input = Input;

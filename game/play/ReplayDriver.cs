@@ -50,6 +50,6 @@ public class ReplayDriver : Behaviour, IPointerSource
         leftDown = _any && _current.Down;
     }
 
-    protected internal override void OnDisable() => End();
-    protected internal override void OnDestroy() => End();
+    protected override void OnDisable() => End();
+    protected override void OnDestroy() => End();
 }

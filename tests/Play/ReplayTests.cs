@@ -128,7 +128,7 @@ public class ReplayTests
         Assert.Equal((frames, hash), UntilWin(r, 40 * 60));   // both counted from the level's second frame
         Assert.Equal(1, r.Ui().starsEarned);
 
-        using var test = new LevelRunner(PuzzleLevel.EditorLayoutNumber, 1, null, g => PlayTest.Arm(g, new Zombrix.Editor.LevelData().ToJsonString(), "test"));
+        using var test = new LevelRunner(PuzzleLevel.EditorLayoutNumber, 1, null, g => PlayTest.Arm(g, new Zombrix.Format.LevelData().ToJsonString(), "test"));
         test.Step();
         Assert.Null(test.Ui().btnWatch);
     }

@@ -40,8 +40,10 @@ public static class WindowHost
             screen.Update(game);
             game.LoadScreenNow(firstScreen);
             bool background = false, everFocused = false, filling = false;
-            while (!WindowShouldClose() && !game.QuitRequested)
+            while (!game.QuitRequested)
             {
+                // the close button: raylib reports it for one frame, so a screen that asks first keeps the window
+                if (WindowShouldClose() && game.RequestClose()) break;
                 if (WindowInput.Sample(game.Input.Pending)) game.Screen.fullScreen = !game.Screen.fullScreen;
                 // the game's wish (a setting, or F11 above), followed once per change
                 if (game.Screen.fullScreen != filling) { filling = !filling; ToggleBorderlessWindowed(); }
