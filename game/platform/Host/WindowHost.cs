@@ -39,8 +39,10 @@ public static class WindowHost
             screen.Update(game);
             game.LoadScreenNow(firstScreen);
             bool background = false, everFocused = false;
-            while (!WindowShouldClose() && !game.QuitRequested)
+            while (!game.QuitRequested)
             {
+                // the close button: raylib reports it for one frame, so a screen that asks first keeps the window
+                if (WindowShouldClose() && game.RequestClose()) break;
                 if (WindowInput.Sample(game.Input.Pending)) ToggleBorderlessWindowed();
                 screen.Update(game);
 
