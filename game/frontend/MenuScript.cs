@@ -27,9 +27,8 @@ public class MenuScript : Behaviour
 
     public string facebookAppLink = StudioLinks.PageAppLink;
     public string facebookWebLink = StudioLinks.PageWebLink;
-    public string storeLink = StudioLinks.StoreLink;
 
-    internal string language = "eng";
+    internal string language = Progress.ENGLISH;
     internal bool isSettingOpen;
     internal bool facebookButtonClicked;
     internal bool leftApp;
@@ -43,41 +42,41 @@ public class MenuScript : Behaviour
 
     SettingsStore Store => game.Store;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Time.sleepTimeout = -1;
         Time.targetFrameRate = 60;
         checkSoundState();
-        language = Store.GetString(Constant.LANGUAGE, "eng");
+        language = Progress.Language(Store);
         facebookButtonClicked = false;
         isSettingOpen = false;
         dressZombie();
         showCongratulationOnce();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // the keyboard's way to the map, beside the play button
         if (Input.GetKeyDown(Key.Enter)) play();
     }
 
-    protected internal override void OnApplicationPause(bool paused) => leftApp = true;
+    protected override void OnApplicationPause(bool paused) => leftApp = true;
 
     // ---------------- buttons ----------------
 
     public void play()
     {
         playClickSound();
-        game.LoadScreen("MapScene");
+        game.LoadScreen(Screens.MAP);
     }
 
-    public void OnPlayGame() => game.LoadScreen("MapScene");
+    public void OnPlayGame() => game.LoadScreen(Screens.MAP);
 
     /// <summary>Opens the level editor, where this build has one.</summary>
     public void openLevelEditor()
     {
         playClickSound();
-        game.LoadScreen("LevelEditor");
+        game.LoadScreen(Screens.LEVEL_EDITOR);
     }
 
     public void openSetting()
@@ -107,12 +106,12 @@ public class MenuScript : Behaviour
     public void changeLanguage()
     {
         playClickSound();
-        string next = Store.GetString(Constant.LANGUAGE, "eng") == "eng" ? "vie" : "eng";
+        string next = Progress.IsEnglish(Store) ? Progress.VIETNAMESE : Progress.ENGLISH;
         Store.SetString(Constant.LANGUAGE, next);
         Store.Save();
         var button = btLanguage ? btLanguage!.GetComponent<Button>() : null;
         if (button != null) button.normalSprite = next == "vie" ? "bt-flag-2" : "bt-flag-1";
-        language = Store.GetString(Constant.LANGUAGE, "eng");
+        language = Progress.Language(Store);
     }
 
     public void showInfo()
@@ -147,7 +146,7 @@ public class MenuScript : Behaviour
     public void shareScreenShot()
     {
         playClickSound();
-        ScreenshotShare.Share(game, storeLink);
+        ScreenshotShare.Share(game);
     }
 
     /// <summary>Only the click: sharing goes through <see cref="shareScreenShot"/>.</summary>
@@ -174,7 +173,7 @@ public class MenuScript : Behaviour
 
     void checkSoundState()
     {
-        bool on = Store.GetInt("soundOn", 1) != 0;
+        bool on = Progress.SoundOn(Store) != 0;
         game.Audio.volume = on ? 1f : 0f;
         var button = btSound ? btSound!.GetComponent<Button>() : null;
         if (button == null) return;
@@ -186,10 +185,10 @@ public class MenuScript : Behaviour
     void changeSoundState()
     {
         playClickSound();
-        bool wasOn = Store.GetInt("soundOn", 1) == 1;
+        bool wasOn = Progress.SoundOn(Store) == 1;
         game.Audio.volume = wasOn ? 0f : 1f;
         // not flushed: the switch reaches the disk with the next save
-        Store.SetInt("soundOn", wasOn ? 0 : 1);
+        Store.SetInt(Progress.SOUND_ON, wasOn ? 0 : 1);
         var button = btSound ? btSound!.GetComponent<Button>() : null;
         if (button == null) return;
         var tint = wasOn ? Gray : White;
@@ -202,9 +201,9 @@ public class MenuScript : Behaviour
 
     void checkLanguage()
     {
-        language = Store.GetString(Constant.LANGUAGE, "eng");
+        language = Progress.Language(Store);
         var button = btLanguage ? btLanguage!.GetComponent<Button>() : null;
-        if (button != null) button.normalSprite = language == "eng" ? "bt-flag-1" : "bt-flag-2";
+        if (button != null) button.normalSprite = Progress.IsEnglish(language) ? "bt-flag-1" : "bt-flag-2";
     }
 
     void dressZombie()
@@ -218,10 +217,10 @@ public class MenuScript : Behaviour
 
     void showCongratulationOnce()
     {
-        if (Store.GetInt(Constant.GAME_COMPLETED, 0) != 1 || Store.GetInt(Constant.SHOW_NOTE_COMPLETE, 1) != 1) return;
+        if (Progress.Completed(Store) != 1 || Progress.CompleteNote(Store) != 1) return;
         Store.SetInt(Constant.SHOW_NOTE_COMPLETE, 0);   // no flush: the next save carries it
         var label = congratMessageLbl ? congratMessageLbl!.GetComponent<Text>() : null;
-        if (label != null) label.text = CongratulationText(language == "eng", Stars.GameTotal(Store));
+        if (label != null) label.text = CongratulationText(Progress.IsEnglish(language), Stars.GameTotal(Store));
         congratMessage?.SetActive(true);
     }
 

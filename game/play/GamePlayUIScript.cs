@@ -1,6 +1,5 @@
 using System.Collections;
-using Zombrix.Editor;
-using Zombrix.Elements;
+using Zombrix.Format;
 using Zombrix.Platform;
 
 namespace Zombrix.Play;
@@ -45,7 +44,7 @@ public class GamePlayUIScript : Behaviour
     /// <summary>Colour of the countdown in its last five seconds.</summary>
     public Color hurryColor = new(0.95f, 0.2f, 0.15f);
 
-    readonly List<Zombie> _zombies = new();
+    readonly List<IZombie> _zombies = new();
     Text? _timeLabel;
     Color _timeColor = Color.white;
     bool _levelMissing;
@@ -79,7 +78,28 @@ public class GamePlayUIScript : Behaviour
     public bool newBestStars;
     bool _pressCounted;
 
-    protected internal override void Start()
+    /// <summary>The hint button of the level screen and the one of the pause menu (hidden without a recorded solution).</summary>
+    public GameObject? btnHint;
+    public GameObject? menuHint;
+    public HintGuide? hintGuide;
+    /// <summary>Relaxed mode: the clock counts up and never ends the level; a win earns one star.</summary>
+    public bool relaxed;
+    /// <summary>Seconds played, counted by the relaxed clock.</summary>
+    public int elapsedSeconds;
+    /// <summary>Under the clock in relaxed mode; on the win dialog, the note that relaxed mode earns one star.</summary>
+    public GameObject? lblRelaxed;
+    public GameObject? relaxedNote;
+    /// <summary>Colour of the relaxed clock.</summary>
+    public Color relaxedColor = new(0.62f, 0.95f, 0.62f);
+    SolutionStep[] _steps = Array.Empty<SolutionStep>();
+    int _hintsShown;
+
+    /// <summary>The actions of the recorded solution the hints show (none for a level without one).</summary>
+    public IReadOnlyList<SolutionStep> HintSteps => _steps;
+    /// <summary>True once the lose dialog has opened.</summary>
+    public bool IsLost => dialogLose != null && dialogLose.activeSelf;
+
+    protected override void Start()
     {
         if (PlayTest.IsArmed(game))
         {
@@ -102,12 +122,15 @@ public class GamePlayUIScript : Behaviour
             _levelMissing = true;
             Debug.Warn($"selected level {gameLevel} cannot be played; going back to the map");
             enabled = false;
-            game.LoadScreen("MapScene");
+            game.LoadScreen(Screens.MAP);
             return;
         }
         language = Progress.Language(store);
         var solution = LevelFile.SolutionPath(gameLevel);
-        solutionActions = game.Assets.HasText(solution) ? Stars.SolutionActions(game.Assets.GetText(solution)) : null;
+        string? solutionText = game.Assets.HasText(solution) ? game.Assets.GetText(solution) : null;
+        solutionActions = Stars.SolutionActions(solutionText);
+        _steps = SolutionSteps.Parse(solutionText);
+        relaxed = Progress.Relaxed(store);
 
         int chapter = Progress.Chapter(gameLevel);
         if (bgImage != null)
@@ -133,7 +156,31 @@ public class GamePlayUIScript : Behaviour
         for (int i = 0; i < objects.Count; i++) Place(objects[i], i);
 
         ShowTutorial();
+        SetUpHints(LossStreak.Of(game, gameLevel) >= LossStreak.PulseFrom);
+        SetUpClock();
         InvokeRepeating(nameof(countDown), 1f, 1f);
+    }
+
+    /// <summary>Shows the hint buttons when there is a solution to hint at; a pulse after losses in a row.</summary>
+    void SetUpHints(bool pulse)
+    {
+        bool any = _steps.Length > 0;
+        if (btnHint != null)
+        {
+            btnHint.SetActive(any);
+            if (any && pulse) btnHint.GetComponent<PulseOnce>()?.Play();
+        }
+        if (menuHint != null) menuHint.SetActive(any);
+        hintGuide?.Hide();
+    }
+
+    void SetUpClock()
+    {
+        if (lblRelaxed != null) lblRelaxed.SetActive(relaxed);
+        if (!relaxed || _timeLabel == null) return;
+        _timeLabel.text = CountdownText.Elapsed(0);
+        _timeLabel.color = relaxedColor;
+        _timeColor = relaxedColor;
     }
 
     // ---------------- a layout from the editor ----------------
@@ -174,6 +221,9 @@ public class GamePlayUIScript : Behaviour
         for (int i = 0; i < layout.objects.Count; i++) PlaceTestObject(layout.objects[i], i);
         Debug.Info($"play test of {name}: {layout.objects.Count - skippedObjects} objects placed, {skippedObjects} skipped, {totalZombie} zombies");
 
+        _steps = SolutionSteps.Parse(PlayTest.TakenSolution(game));
+        SetUpHints(false);
+        SetUpClock();
         if (totalZombie == 0)
         {
             // 0 dead of 0 would be an instant win that looks like success
@@ -206,7 +256,7 @@ public class GamePlayUIScript : Behaviour
         try
         {
             placed = game.Instantiate(game.Assets.GetTemplate(entry.path)!, null, null, parentGameObject);
-            var item = placed.GetComponent<Item>();
+            var item = placed.GetComponent<ILayoutItem>();
             if (item != null) item.LoadData(entry);
             else
             {
@@ -215,8 +265,7 @@ public class GamePlayUIScript : Behaviour
                 placed.transform.localScale = entry.scale;
                 placed.transform.eulerAngles = entry.rot;
             }
-            if (item is MovingTrap moving) moving.LoadAditionalData(entry);
-            else if (item is FlyingTrap flying) flying.LoadAditionalData(entry);
+            item?.LoadAditionalData(entry);
         }
         catch (Exception e)
         {
@@ -224,7 +273,7 @@ public class GamePlayUIScript : Behaviour
             Debug.Exception(e, $"play test of {testName}: entry {index} ({entry.path}) could not be made");
             return;
         }
-        var zombie = placed.GetComponent<Zombie>();
+        var zombie = placed.GetComponent<IZombie>();
         if (zombie == null) return;
         zombieList.Add(placed);
         _zombies.Add(zombie);
@@ -243,7 +292,7 @@ public class GamePlayUIScript : Behaviour
             Debug.Exception(e, $"level {gameLevel}: object {index} ({record.prefab.path}) could not be made");
             return;
         }
-        var zombie = placed.GetComponent<Zombie>();
+        var zombie = placed.GetComponent<IZombie>();
         if (zombie == null) return;
         zombieList.Add(placed);
         _zombies.Add(zombie);
@@ -281,7 +330,7 @@ public class GamePlayUIScript : Behaviour
 
     // ---------------- each frame ----------------
 
-    protected internal override void Update()
+    protected override void Update()
     {
         HandleKeys();
         // a new press may count as a new action once the pointer has been let go
@@ -297,7 +346,9 @@ public class GamePlayUIScript : Behaviour
         StartCoroutine(winDilougeOpen());
         CancelInvoke();
         // a played layout leaves the progress keys alone
+        hintGuide?.Hide();
         if (IsTest) { _recorder?.Won(); return; }
+        LossStreak.Won(game, gameLevel);
         if (gameLevel == Constant.LEVEL_COUNT)
         {
             var next = DialogPart(dialogWin, "next");
@@ -305,9 +356,10 @@ public class GamePlayUIScript : Behaviour
             Progress.SetCompleted(game.Store);
         }
         unlockNextLevel();
-        starsEarned = Stars.Earned(actionsTaken, solutionActions, hintsUsed);
+        starsEarned = Stars.Earned(actionsTaken, solutionActions, hintsUsed, relaxed);
+        if (relaxedNote != null) relaxedNote.SetActive(relaxed);
         newBestStars = Stars.Record(game.Store, gameLevel, starsEarned);
-        Debug.Info($"level {gameLevel} won with {actionsTaken} action{(actionsTaken == 1 ? "" : "s")} (solution {solutionActions?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none"}), {hintsUsed} hint{(hintsUsed == 1 ? "" : "s")}: {starsEarned} star{(starsEarned == 1 ? "" : "s")}{(newBestStars ? ", a new best" : "")}");
+        Debug.Info($"level {gameLevel} won with {actionsTaken} action{(actionsTaken == 1 ? "" : "s")} (solution {solutionActions?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none"}), {hintsUsed} hint{(hintsUsed == 1 ? "" : "s")}{(relaxed ? ", relaxed" : "")}: {starsEarned} star{(starsEarned == 1 ? "" : "s")}{(newBestStars ? ", a new best" : "")}");
     }
 
     /// <summary>
@@ -374,6 +426,13 @@ public class GamePlayUIScript : Behaviour
 
     void countDown()
     {
+        if (relaxed)
+        {
+            // the clock counts up and never ends the level
+            elapsedSeconds++;
+            if (_timeLabel != null) _timeLabel.text = CountdownText.Elapsed(elapsedSeconds);
+            return;
+        }
         countDownTime -= 1;
         Debug.Info(CountdownText.LogLine(countDownTime));
         if (_timeLabel != null)
@@ -385,6 +444,7 @@ public class GamePlayUIScript : Behaviour
         {
             if (dialogLose != null) dialogLose.SetActive(true);
             CancelInvoke();
+            if (!IsTest && !winGame) LossStreak.Lost(game, gameLevel);
         }
     }
 
@@ -410,6 +470,35 @@ public class GamePlayUIScript : Behaviour
         Time.timeScale = 0;
     }
 
+    /// <summary>
+    /// Shows the next action of the recorded solution: the first not yet shown, or later if the player
+    /// has already taken more actions. Each action shown for the first time counts as a hint used; once
+    /// all have been shown, the last one shows again for free. From the pause menu it also resumes.
+    /// </summary>
+    public void showHint()
+    {
+        if (_steps.Length == 0 || winGame || IsLost) return;
+        playClickSound();
+        if (IsPaused) OnResumeButton();
+        int index = Math.Min(Math.Max(_hintsShown, actionsTaken), _steps.Length - 1);
+        if (index >= _hintsShown)
+        {
+            hintsUsed++;
+            _hintsShown = index + 1;
+        }
+        var step = _steps[index];
+        if (hintGuide != null) hintGuide.Show(index, step, HintLabel(step));
+        Debug.Info($"hint {hintsUsed}: action {index + 1} of {_steps.Length} at {step.Time.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)} s");
+    }
+
+    /// <summary>"Tap at 0:19": the action and what the clock reads at its moment.</summary>
+    string HintLabel(SolutionStep step)
+    {
+        int whole = (int)MathF.Floor(step.Time);
+        string clock = relaxed ? CountdownText.Elapsed(whole) : CountdownText.Label(Math.Max(0, Constant.TIME_OUT - whole));
+        return GameTexts.Of(step.IsTap ? GameTexts.TapAt : GameTexts.SwipeAt, language) + " " + clock;
+    }
+
     public void OnResumeButton()
     {
         if (menuObject != null) menuObject.SetActive(false);
@@ -421,11 +510,11 @@ public class GamePlayUIScript : Behaviour
         playClickSound();
         if (gameLevel >= Constant.LEVEL_COUNT)
         {
-            game.LoadScreen("MapScene");
+            game.LoadScreen(Screens.MAP);
             return;
         }
         Progress.SetSelectedLevel(game.Store, gameLevel + 1);
-        game.LoadScreen("GamePlay");
+        game.LoadScreen(Screens.GAME_PLAY);
     }
 
     public void resetGame()
@@ -433,8 +522,8 @@ public class GamePlayUIScript : Behaviour
         Time.timeScale = 1;
         playClickSound();
         // a played layout is played again from its record, not from the selected level
-        if (testLayout != null) PlayTest.Arm(game, testLayout.ToJsonString(), testName);
-        game.LoadScreen("GamePlay");
+        if (testLayout != null) PlayTest.Arm(game, testLayout.ToJsonString(), testName, PlayTest.TakenSolution(game));
+        game.LoadScreen(Screens.GAME_PLAY);
     }
 
     /// <summary>"retry" of a played layout: the same as a restart.</summary>
@@ -445,20 +534,20 @@ public class GamePlayUIScript : Behaviour
     {
         Time.timeScale = 1;
         playClickSound();
-        game.LoadScreen(PlayTest.EditorScreen);
+        game.LoadScreen(Screens.LEVEL_EDITOR);
     }
 
     public void toHome()
     {
         Time.timeScale = 1;
         playClickSound();
-        game.LoadScreen("MainMenu");
+        game.LoadScreen(Screens.MAIN_MENU);
     }
 
     public void toMap()
     {
         playClickSound();
-        game.LoadScreen("MapScene");
+        game.LoadScreen(Screens.MAP);
     }
 
     public void share()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zombrix.Elements;
 using Zombrix.Frontend;
 using Zombrix.Platform;
+using Zombrix.Play;
 
 namespace Zombrix.Content;
 
@@ -78,7 +79,7 @@ public static class MenuScreenBuilder
         FrontendScreens.ButtonWidget(game, u2, "btShare", new Vector2(x, 74f), new Vector2(104f, 104f), "ui/round", menu.shareScreenShot, icon: "icon/share");
         x -= 118f;
         FrontendScreens.ButtonWidget(game, u2, "btFacebook", new Vector2(x, 74f), new Vector2(104f, 104f), "ui/round", menu.openFacebookPage, icon: "icon/social");
-        if (game.Screens.Contains("LevelEditor"))
+        if (game.Screens.Contains(Screens.LEVEL_EDITOR))
         {
             x -= 118f;
             FrontendScreens.ButtonWidget(game, u2, "btEditor", new Vector2(x, 74f), new Vector2(104f, 104f), "ui/round", menu.openLevelEditor, icon: "icon/edit");
@@ -156,7 +157,7 @@ public static class MenuScreenBuilder
         }
 
         var saw = game.Instantiate("Prefabs/Saw")!;
-        saw.tag = "menusaw";
+        saw.tag = Tags.MENU_SAW;
         saw.transform.position = new Vector3(SawPosition, 0f);
         saw.transform.localScale = new Vector3(SawScale, SawScale, 1f);
 

@@ -122,6 +122,7 @@ public sealed class Game
         using var _ = Enter();
         var build = Screens.Get(name) ?? throw new ArgumentException($"no screen named '{name}'");
         _requestedScreen = null;
+        CloseGuard = null;
         Objects.DestroyAll();
         Scheduler.Clear();
         Physics.Reset();
@@ -137,6 +138,30 @@ public sealed class Game
         try { build(this); }
         catch (Exception e) { Log.Exception(e, $"building screen {name}"); }
         finally { Objects.EndBuild(); }
+    }
+
+    /// <summary>
+    /// Asked when the window's close button is pressed: true when the app may close now. A screen with
+    /// work the player could lose sets it and asks the player instead; loading a screen clears it.
+    /// </summary>
+    public Func<bool>? CloseGuard { get; set; }
+
+    /// <summary>The window's close button: quits unless the screen's <see cref="CloseGuard"/> holds it (true when quitting).</summary>
+    public bool RequestClose()
+    {
+        var guard = CloseGuard;
+        if (guard != null)
+        {
+            bool may = true;
+            using (Enter())
+            {
+                try { may = guard(); }
+                catch (Exception e) { Log.Exception(e, "asking the screen before closing"); }
+            }
+            if (!may) { Log.Info("close held: the screen asks the player first"); return false; }
+        }
+        Quit();
+        return true;
     }
 
     /// <summary>Asks the app to quit after this frame; the settings store is saved first.</summary>

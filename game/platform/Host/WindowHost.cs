@@ -39,8 +39,10 @@ public static class WindowHost
             screen.Update(game);
             game.LoadScreenNow(firstScreen);
             bool background = false, everFocused = false;
-            while (!WindowShouldClose() && !game.QuitRequested)
+            while (!game.QuitRequested)
             {
+                // the close button: raylib reports it for one frame, so a screen that asks first keeps the window
+                if (WindowShouldClose() && game.RequestClose()) break;
                 if (WindowInput.Sample(game.Input.Pending)) ToggleBorderlessWindowed();
                 screen.Update(game);
 
@@ -105,7 +107,7 @@ public static class WindowHost
             for (int i = 0; i < frames && !game.QuitRequested; i++)
             {
                 tracker.Update(game);
-                try { game.Frame(1f / 60f); }
+                try { game.Frame(GameTime.FixedStep); }
                 catch (Exception e) { errors.Report(e, "frame"); }
                 if (i == frames - 1 || game.QuitRequested) game.Rendering.RequestCapture(outPath);
                 try { renderer.DrawFrame(); }
