@@ -1,4 +1,5 @@
 using Zombrix.Elements;
+using Zombrix.Format;
 using Zombrix.Platform;
 using Zombrix.Play;
 
@@ -61,7 +62,7 @@ public partial class LevelEditor : Behaviour
 
     // ---------------- lifecycle ----------------
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         var run = game.Run<EditorRun>();
         run.editor = this;
@@ -77,7 +78,7 @@ public partial class LevelEditor : Behaviour
         InitOnSceneItems();
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         string? saved = game.Run<EditorRun>().tempData;
         if (saved != null)
@@ -94,7 +95,7 @@ public partial class LevelEditor : Behaviour
         TakeWin();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         FlushChange(sameFrame: false);
         UpdateWorkbench();
@@ -345,7 +346,7 @@ public partial class LevelEditor : Behaviour
     {
         var data = new LevelData { backgroundId = backgroundId, background = backgroundPath };
         foreach (var placed in PlacedObjects())
-            if (!placed.gameObject.DestroyQueued) data.objects.Add(placed.GetObjectData());
+            if (!placed.gameObject.IsDestroyQueued) data.objects.Add(placed.GetObjectData());
         return data.ToJsonString();
     }
 

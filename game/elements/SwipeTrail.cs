@@ -22,7 +22,7 @@ public class SwipeTrail : Behaviour
     SpriteRenderer[] _dots = Array.Empty<SpriteRenderer>();
     bool _holding;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _dots = new SpriteRenderer[dotCount];
         for (int i = 0; i < dotCount; i++)
@@ -36,7 +36,7 @@ public class SwipeTrail : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float now = (float)Time.unscaledTime;
         var input = Input;

@@ -42,7 +42,7 @@ public class MenuScript : Behaviour
 
     SettingsStore Store => game.Store;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Time.sleepTimeout = -1;
         Time.targetFrameRate = 60;
@@ -54,13 +54,13 @@ public class MenuScript : Behaviour
         showCongratulationOnce();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // the keyboard's way to the map, beside the play button
         if (Input.GetKeyDown(Key.Enter)) play();
     }
 
-    protected internal override void OnApplicationPause(bool paused) => leftApp = true;
+    protected override void OnApplicationPause(bool paused) => leftApp = true;
 
     // ---------------- buttons ----------------
 

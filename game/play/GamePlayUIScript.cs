@@ -1,6 +1,5 @@
 using System.Collections;
-using Zombrix.Editor;
-using Zombrix.Elements;
+using Zombrix.Format;
 using Zombrix.Platform;
 
 namespace Zombrix.Play;
@@ -45,7 +44,7 @@ public class GamePlayUIScript : Behaviour
     /// <summary>Colour of the countdown in its last five seconds.</summary>
     public Color hurryColor = new(0.95f, 0.2f, 0.15f);
 
-    readonly List<Zombie> _zombies = new();
+    readonly List<IZombie> _zombies = new();
     Text? _timeLabel;
     Color _timeColor = Color.white;
     bool _levelMissing;
@@ -100,7 +99,7 @@ public class GamePlayUIScript : Behaviour
     /// <summary>True once the lose dialog has opened.</summary>
     public bool IsLost => dialogLose != null && dialogLose.activeSelf;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (PlayTest.IsArmed(game))
         {
@@ -169,7 +168,7 @@ public class GamePlayUIScript : Behaviour
         if (btnHint != null)
         {
             btnHint.SetActive(any);
-            if (any && pulse) btnHint.GetComponent<Frontend.PulseOnce>()?.Play();
+            if (any && pulse) btnHint.GetComponent<PulseOnce>()?.Play();
         }
         if (menuHint != null) menuHint.SetActive(any);
         hintGuide?.Hide();
@@ -257,7 +256,7 @@ public class GamePlayUIScript : Behaviour
         try
         {
             placed = game.Instantiate(game.Assets.GetTemplate(entry.path)!, null, null, parentGameObject);
-            var item = placed.GetComponent<Item>();
+            var item = placed.GetComponent<ILayoutItem>();
             if (item != null) item.LoadData(entry);
             else
             {
@@ -266,8 +265,7 @@ public class GamePlayUIScript : Behaviour
                 placed.transform.localScale = entry.scale;
                 placed.transform.eulerAngles = entry.rot;
             }
-            if (item is MovingTrap moving) moving.LoadAditionalData(entry);
-            else if (item is FlyingTrap flying) flying.LoadAditionalData(entry);
+            item?.LoadAditionalData(entry);
         }
         catch (Exception e)
         {
@@ -275,7 +273,7 @@ public class GamePlayUIScript : Behaviour
             Debug.Exception(e, $"play test of {testName}: entry {index} ({entry.path}) could not be made");
             return;
         }
-        var zombie = placed.GetComponent<Zombie>();
+        var zombie = placed.GetComponent<IZombie>();
         if (zombie == null) return;
         zombieList.Add(placed);
         _zombies.Add(zombie);
@@ -294,7 +292,7 @@ public class GamePlayUIScript : Behaviour
             Debug.Exception(e, $"level {gameLevel}: object {index} ({record.prefab.path}) could not be made");
             return;
         }
-        var zombie = placed.GetComponent<Zombie>();
+        var zombie = placed.GetComponent<IZombie>();
         if (zombie == null) return;
         zombieList.Add(placed);
         _zombies.Add(zombie);
@@ -332,7 +330,7 @@ public class GamePlayUIScript : Behaviour
 
     // ---------------- each frame ----------------
 
-    protected internal override void Update()
+    protected override void Update()
     {
         HandleKeys();
         // a new press may count as a new action once the pointer has been let go

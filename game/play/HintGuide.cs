@@ -82,7 +82,7 @@ public class HintGuide : Behaviour
 
     float BarX(float seconds) => barWidth * (Math.Clamp(seconds / Constant.TIME_OUT, 0f, 1f) - 0.5f);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_step == null) return;
         var c = controller;

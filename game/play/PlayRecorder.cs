@@ -32,7 +32,7 @@ public class PlayRecorder : Behaviour
 
     public int Actions => _actions;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_kept) return;
         var input = Input;

@@ -179,10 +179,10 @@ public class HintTests
     [Fact]
     public void A_play_test_hints_at_the_layout_recorded_winning_play_and_hides_the_button_without_one()
     {
-        var data = new Zombrix.Editor.LevelData();
-        data.objects.Add(new Zombrix.Editor.LevelObjectData { path = "Bricks/Stone12.8x0.5", pos = new Vector3(0, -3.35f, 0), scale = Vector3.One });
-        data.objects.Add(new Zombrix.Editor.LevelObjectData { path = "Prefabs/Zombie", pos = new Vector3(1, -2.345f, 0), scale = Vector3.One });
-        data.objects.Add(new Zombrix.Editor.LevelObjectData { path = "Prefabs/Bomb", pos = new Vector3(-0.2f, -2.705f, 0), scale = Vector3.One });
+        var data = new Zombrix.Format.LevelData();
+        data.objects.Add(new Zombrix.Format.LevelObjectData { path = "Bricks/Stone12.8x0.5", pos = new Vector3(0, -3.35f, 0), scale = Vector3.One });
+        data.objects.Add(new Zombrix.Format.LevelObjectData { path = "Prefabs/Zombie", pos = new Vector3(1, -2.345f, 0), scale = Vector3.One });
+        data.objects.Add(new Zombrix.Format.LevelObjectData { path = "Prefabs/Bomb", pos = new Vector3(-0.2f, -2.705f, 0), scale = Vector3.One });
         string layout = data.ToJsonString();
         foreach (var (play, shown) in new (string?, bool)[] { (null, false), ("""[{"t":0.7,"tap":[-0.2,-2.705]}]""", true) })
         {

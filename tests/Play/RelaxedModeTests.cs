@@ -69,9 +69,9 @@ public class RelaxedModeTests
     [Fact]
     public void A_play_test_keeps_the_countdown_in_relaxed_mode()
     {
-        var layout = new Zombrix.Editor.LevelData();
-        layout.objects.Add(new Zombrix.Editor.LevelObjectData { path = "Prefabs/Zombie", pos = new System.Numerics.Vector3(3, -2.2f, 0), scale = System.Numerics.Vector3.One });
-        layout.objects.Add(new Zombrix.Editor.LevelObjectData { path = "Bricks/Stone12.8x0.5", pos = new System.Numerics.Vector3(0, -3.2f, 0), scale = System.Numerics.Vector3.One });
+        var layout = new Zombrix.Format.LevelData();
+        layout.objects.Add(new Zombrix.Format.LevelObjectData { path = "Prefabs/Zombie", pos = new System.Numerics.Vector3(3, -2.2f, 0), scale = System.Numerics.Vector3.One });
+        layout.objects.Add(new Zombrix.Format.LevelObjectData { path = "Bricks/Stone12.8x0.5", pos = new System.Numerics.Vector3(0, -3.2f, 0), scale = System.Numerics.Vector3.One });
         string text = layout.ToJsonString();
         using var r = new LevelRunner(PuzzleLevel.EditorLayoutNumber, 1, null, g => { Relaxed(g); PlayTest.Arm(g, text, "test"); });
         Assert.True(r.Run().IsLost);

@@ -1,3 +1,4 @@
+using Zombrix.Format;
 using Zombrix.Tools;
 using static Zombrix.Tests.Play.PlayTestKit;
 
@@ -94,9 +95,9 @@ public class PuzzleGateTests
     [Fact]
     public void An_editor_layout_is_measured_as_its_play_button_plays_it_with_progress_and_a_way_to_stop()
     {
-        var layout = new Zombrix.Editor.LevelData { background = "Background/Level2/lv3" };
+        var layout = new Zombrix.Format.LevelData { background = "Background/Level2/lv3" };
         foreach (var (path, x, y) in new[] { ("Bricks/Stone12.8x0.5", 0f, -3.35f), ("Prefabs/Zombie", 1f, -2.345f), ("Prefabs/Bomb", -0.2f, -2.705f) })
-            layout.objects.Add(new Zombrix.Editor.LevelObjectData { path = path, pos = new(x, y, 0), scale = Zombrix.Editor.Vec3.one });
+            layout.objects.Add(new Zombrix.Format.LevelObjectData { path = path, pos = new(x, y, 0), scale = Zombrix.Format.Vec3.one });
         var level = PuzzleLevel.FromEditorLayout(layout.ToJsonString());
         var options = new PuzzleOptions { Checks = PuzzleChecks.Random | PuzzleChecks.TapAll, RandomPlans = 6, TapOrders = 2, Threads = 2 };
         var heard = new System.Collections.Concurrent.ConcurrentBag<(int done, int total)>();

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zombrix.Platform;
 
-namespace Zombrix.Frontend;
+namespace Zombrix.Play;
 
 /// <summary>
 /// One pulse of its object's scale when asked: after <see cref="delay"/> seconds it swells to
@@ -26,7 +26,7 @@ public class PulseOnce : Behaviour
         Count++;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (double.IsNaN(_startedAt)) return;
         float t = (float)(Time.unscaledTime - _startedAt) / duration;
