@@ -94,6 +94,21 @@ public class GamePlayUIScript : Behaviour
     SolutionStep[] _steps = Array.Empty<SolutionStep>();
     int _hintsShown;
 
+    /// <summary>The pause button, the win dialog's "watch", and what shows over a replay (its note and the skip button).</summary>
+    public GameObject? btnPause;
+    public GameObject? btnWatch;
+    public GameObject? replayBar;
+    public GameObject? btnSkip;
+    /// <summary>Records the player's pointer on a built-in level, for "watch".</summary>
+    public InputTapeRecorder? tapeRecorder;
+    /// <summary>While a won play is watched: the play, and what plays it back.</summary>
+    public InputTape? replayTape;
+    public ReplayDriver? replayDriver;
+    public bool Replaying => replayTape != null;
+    /// <summary>True while a watched play is still being played back (until it wins or is skipped).</summary>
+    public bool ReplayRunning => replayTape != null && !_replayOver;
+    bool _replayOver;
+
     /// <summary>The actions of the recorded solution the hints show (none for a level without one).</summary>
     public IReadOnlyList<SolutionStep> HintSteps => _steps;
     /// <summary>True once the lose dialog has opened.</summary>
@@ -131,6 +146,7 @@ public class GamePlayUIScript : Behaviour
         solutionActions = Stars.SolutionActions(solutionText);
         _steps = SolutionSteps.Parse(solutionText);
         relaxed = Progress.Relaxed(store);
+        StartTape();
 
         int chapter = Progress.Chapter(gameLevel);
         if (bgImage != null)
@@ -161,10 +177,36 @@ public class GamePlayUIScript : Behaviour
         InvokeRepeating(nameof(countDown), 1f, 1f);
     }
 
+    /// <summary>
+    /// The level's pointer tape: a won play armed for "watch" is played back from here (in the mode it
+    /// was won in), any other start records the player's pointer. Both count physics steps from now.
+    /// </summary>
+    void StartTape()
+    {
+        long start = game.Time.fixedStepCount;
+        var tape = WinReplay.Take(game, gameLevel);
+        if (replayBar != null) replayBar.SetActive(tape != null);
+        if (tape == null)
+        {
+            tapeRecorder = gameObject.AddComponent<InputTapeRecorder>();
+            tapeRecorder.startStep = start;
+            tapeRecorder.Begin(gameLevel, relaxed);
+            return;
+        }
+        replayTape = tape;
+        relaxed = tape.Relaxed;
+        replayDriver = gameObject.AddComponent<ReplayDriver>();
+        replayDriver.tape = tape;
+        replayDriver.startStep = start;
+        replayDriver.Begin();
+        if (btnPause != null) btnPause.SetActive(false);
+        Debug.Info($"level {gameLevel}: watching the won play ({tape.Samples.Count} pointer changes, won at step {tape.WinStep})");
+    }
+
     /// <summary>Shows the hint buttons when there is a solution to hint at; a pulse after losses in a row.</summary>
     void SetUpHints(bool pulse)
     {
-        bool any = _steps.Length > 0;
+        bool any = _steps.Length > 0 && !Replaying;
         if (btnHint != null)
         {
             btnHint.SetActive(any);
@@ -177,7 +219,11 @@ public class GamePlayUIScript : Behaviour
     void SetUpClock()
     {
         if (lblRelaxed != null) lblRelaxed.SetActive(relaxed);
-        if (!relaxed || _timeLabel == null) return;
+        if (!relaxed) return;
+        // the hint's bar goes under the relaxed label
+        var bar = hintGuide != null && hintGuide.bar != null ? hintGuide.bar.GetComponent<RectTransform>() : null;
+        if (bar != null) bar.anchoredPosition += new System.Numerics.Vector2(0, -26);
+        if (_timeLabel == null) return;
         _timeLabel.text = CountdownText.Elapsed(0);
         _timeLabel.color = relaxedColor;
         _timeColor = relaxedColor;
@@ -333,6 +379,8 @@ public class GamePlayUIScript : Behaviour
     protected override void Update()
     {
         HandleKeys();
+        // while a play is watched the player's own pointer only reaches the skip button
+        if (ReplayRunning && Input.hostLeftButtonDown && OnSkip(Input.hostPointerPosition)) skipReplay();
         // a new press may count as a new action once the pointer has been let go
         if (_pressCounted && Input.touchCount == 0 && !Input.GetMouseButton(0)) _pressCounted = false;
         if (winGame || winCheckOff) return;
@@ -348,6 +396,16 @@ public class GamePlayUIScript : Behaviour
         // a played layout leaves the progress keys alone
         hintGuide?.Hide();
         if (IsTest) { _recorder?.Won(); return; }
+        if (Replaying)
+        {
+            // the watched play won again: its own result shows, nothing is stored twice
+            starsEarned = replayTape!.Stars;
+            newBestStars = false;
+            if (relaxedNote != null) relaxedNote.SetActive(relaxed);
+            EndReplay();
+            Debug.Info($"level {gameLevel}: the watched play won again at step {game.Time.fixedStepCount - replayDriver!.startStep} (recorded {replayTape.WinStep})");
+            return;
+        }
         LossStreak.Won(game, gameLevel);
         if (gameLevel == Constant.LEVEL_COUNT)
         {
@@ -359,6 +417,12 @@ public class GamePlayUIScript : Behaviour
         starsEarned = Stars.Earned(actionsTaken, solutionActions, hintsUsed, relaxed);
         if (relaxedNote != null) relaxedNote.SetActive(relaxed);
         newBestStars = Stars.Record(game.Store, gameLevel, starsEarned);
+        if (tapeRecorder != null && tapeRecorder.Tape != null)
+        {
+            tapeRecorder.Stop(starsEarned, hintsUsed);
+            WinReplay.Keep(game, tapeRecorder.Tape);
+        }
+        if (btnWatch != null) btnWatch.SetActive(WinReplay.CanWatch(game, gameLevel));
         Debug.Info($"level {gameLevel} won with {actionsTaken} action{(actionsTaken == 1 ? "" : "s")} (solution {solutionActions?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none"}), {hintsUsed} hint{(hintsUsed == 1 ? "" : "s")}{(relaxed ? ", relaxed" : "")}: {starsEarned} star{(starsEarned == 1 ? "" : "s")}{(newBestStars ? ", a new best" : "")}");
     }
 
@@ -392,6 +456,11 @@ public class GamePlayUIScript : Behaviour
         bool escape = input.GetKeyDown(Key.Escape), restart = input.GetKeyDown(Key.R), enter = input.GetKeyDown(Key.Enter);
         if (!(escape || restart || enter) || TextFieldFocused()) return;
         bool paused = IsPaused;
+        if (ReplayRunning && (escape || enter))
+        {
+            skipReplay();
+            return;
+        }
         if (escape)
         {
             if (paused) OnResumeButton();
@@ -439,6 +508,13 @@ public class GamePlayUIScript : Behaviour
         {
             _timeLabel.text = CountdownText.Label(countDownTime);
             _timeLabel.color = countDownTime <= 5 ? hurryColor : _timeColor;
+        }
+        if (countDownTime <= 0 && ReplayRunning)
+        {
+            // a watched play that did not win in time (the window's frames can fall differently): back to its win
+            Debug.Warn($"level {gameLevel}: the watched play did not win again; back to the win dialog");
+            skipReplay();
+            return;
         }
         if (countDownTime <= 0)
         {
@@ -489,6 +565,49 @@ public class GamePlayUIScript : Behaviour
         var step = _steps[index];
         if (hintGuide != null) hintGuide.Show(index, step, HintLabel(step));
         Debug.Info($"hint {hintsUsed}: action {index + 1} of {_steps.Length} at {step.Time.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)} s");
+    }
+
+    /// <summary>The win dialog's "watch": the level again from its start, played by the player's own winning pointer.</summary>
+    public void watchReplay()
+    {
+        if (!WinReplay.CanWatch(game, gameLevel)) return;
+        playClickSound();
+        Time.timeScale = 1;
+        WinReplay.Arm(game);
+        game.LoadScreen(Screens.GAME_PLAY);
+    }
+
+    /// <summary>Ends a watched play at once and shows the win dialog of the play.</summary>
+    public void skipReplay()
+    {
+        if (!ReplayRunning) return;
+        playClickSound();
+        EndReplay();
+        if (!winGame)
+        {
+            winGame = true;
+            CancelInvoke();
+        }
+        StopAllCoroutines();
+        starsEarned = replayTape!.Stars;
+        newBestStars = false;
+        if (relaxedNote != null) relaxedNote.SetActive(relaxed);
+        if (dialogWin != null) dialogWin.SetActive(true);
+    }
+
+    void EndReplay()
+    {
+        _replayOver = true;
+        replayDriver?.End();
+        if (replayBar != null) replayBar.SetActive(false);
+        if (btnWatch != null) btnWatch.SetActive(WinReplay.CanWatch(game, gameLevel));
+    }
+
+    bool OnSkip(System.Numerics.Vector2 screen)
+    {
+        if (btnSkip == null || !btnSkip.activeInHierarchy) return false;
+        var hit = game.UI.RaycastWidget(screen);
+        return hit != null && hit.transform.IsChildOf(btnSkip.transform);
     }
 
     /// <summary>"Tap at 0:19": the action and what the clock reads at its moment.</summary>
@@ -562,6 +681,7 @@ public class GamePlayUIScript : Behaviour
     {
         soundOn = Progress.SoundOn(game.Store);
         game.Audio.volume = soundOn != 0 ? 1f : 0f;
+        SoundSettings.ApplyMix(game);
     }
 
     void playClickSound()

@@ -43,6 +43,21 @@ public sealed class Input
     /// <summary>The state the next frame will see (the window fills it from the system, the headless host from a script).</summary>
     public InputFrame Pending { get; } = new();
 
+    /// <summary>
+    /// Stands in for the host's pointer while set (a replay of recorded play): each frame takes the pointer
+    /// position and the left button from it; the keys, the other buttons and the wheel stay the host's.
+    /// The host's own pointer is still read into <see cref="hostPointerPosition"/> and <see cref="hostLeftButtonDown"/>.
+    /// </summary>
+    public IPointerSource? pointerSource { get; set; }
+
+    /// <summary>The host's pointer this frame (pixels, origin bottom-left), whatever <see cref="pointerSource"/> says.</summary>
+    public Vector2 hostPointerPosition => _hostMouse;
+    /// <summary>The host's left button went down this frame.</summary>
+    public bool hostLeftButtonDown => _hostLeft && !_hostLeftBefore;
+
+    Vector2 _hostMouse;
+    bool _hostLeft, _hostLeftBefore;
+
     /// <summary>Frames sampled so far (tests and tools).</summary>
     public int FramesSampled { get; private set; }
 
@@ -53,11 +68,17 @@ public sealed class Input
 
         // pointer: the host reports y down from the top; the game's screen space is y up from the bottom
         _mouseBefore = _mouse;
-        _mouse = new Vector2(p.mouse.X, _game.Screen.height - p.mouse.Y);
+        _hostMouse = new Vector2(p.mouse.X, _game.Screen.height - p.mouse.Y);
+        _hostLeftBefore = _hostLeft;
+        _hostLeft = p.leftDown;
+        var mouse = _hostMouse;
+        bool left = p.leftDown;
+        pointerSource?.Sample(ref mouse, ref left);
+        _mouse = mouse;
         if (!_sampledOnce) { _mouseBefore = _mouse; _sampledOnce = true; }
         _scroll = new Vector2(0, p.wheel);
 
-        _buttonHeldBefore[0] = _buttonHeld[0]; _buttonHeld[0] = p.leftDown;
+        _buttonHeldBefore[0] = _buttonHeld[0]; _buttonHeld[0] = left;
         _buttonHeldBefore[1] = _buttonHeld[1]; _buttonHeld[1] = p.rightDown;
         _buttonHeldBefore[2] = _buttonHeld[2]; _buttonHeld[2] = p.middleDown;
 
