@@ -12,7 +12,7 @@ namespace Zombrix;
 /// </summary>
 public static class Program
 {
-    public const string FirstScreen = "Splash";
+    public const string FirstScreen = Zombrix.Play.Screens.SPLASH;
 
     static readonly CommandDefinition PlayDefinition = new("play", "plays in a window (--version: the version and the commit it was built from)", Play,
         OptionDefinition.Flag("version", "print the version and the commit it was built from, and stop"))
@@ -82,7 +82,7 @@ public static class Program
         var options = cl.GameOptions(headless: false);
         options.WindowTitle = BuildInfo.WindowTitle;
         options.WindowIconSprite = UiArt.AppIconSprite;
-        var (screens, assets) = GameContent.Create();
+        var (screens, assets) = GameContent.Create(LayoutEstimate.ForEditor);
         var game = new Game(options, screens, assets);
         return WindowEntry.Run(game, FirstScreen);
     }

@@ -1,4 +1,5 @@
 using Zombrix.Platform;
+using Zombrix.Play;
 
 namespace Zombrix.Frontend;
 
@@ -15,7 +16,7 @@ public class SplashScript : Behaviour
 
     const float HoldSeconds = 2f;
 
-    protected internal override void Start() => fadeIn();
+    protected override void Start() => fadeIn();
 
     void fadeIn()
     {
@@ -35,5 +36,5 @@ public class SplashScript : Behaviour
     }
 
     public void toMainMenu() =>
-        game.LoadScreen(game.Store.GetInt("agree", 0) == 1 ? "MainMenu" : "PolicyScreen");
+        game.LoadScreen(Progress.Agree(game.Store) == 1 ? Screens.MAIN_MENU : Screens.POLICY);
 }
