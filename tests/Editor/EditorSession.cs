@@ -6,9 +6,12 @@ using Zombrix.Format;
 using Zombrix.Platform;
 using Zombrix.Tools;
 
-namespace Zombrix.Tests;
+namespace Zombrix.Tests.Editor;
 
-/// <summary>The editor screen run headless, with helpers to place objects as the palette does.</summary>
+/// <summary>
+/// The level editor screen run headless, as the game window builds it, with helpers to place objects as the
+/// palette does and a designer's hands (taps on widgets, palette entries, keys); the log's errors are kept.
+/// </summary>
 sealed class EditorSession : IDisposable
 {
     readonly Game.Scope _scope;
@@ -16,10 +19,11 @@ sealed class EditorSession : IDisposable
     public EditorSession(string? dataDir = null)
     {
         var (screens, assets) = GameContent.Create(LayoutEstimate.ForEditor);   // the editor as the game window builds it
-        Host = new HeadlessHost(screens, assets, dataDir, configure: o => o.LogToFile = false);
+        Host = TestHost.Of(screens, assets, dataDir);
         _scope = Host.Game.Enter();
         Host.Load(LevelEditorScreen.Name);
         Host.Step();
+        Game.Log.LineWritten += (level, text) => { if (level == "error") Errors.Add(text); };
     }
 
     public HeadlessHost Host { get; }
@@ -27,6 +31,8 @@ sealed class EditorSession : IDisposable
     public LevelEditor Editor => LevelEditor.instance!;
     public ObjectControlPanel Panel => ObjectControlPanel.instance!;
     public string DataFolder => Path.Combine(Host.DataDir, "Data");
+    /// <summary>Every error line the log has written since the editor opened.</summary>
+    public List<string> Errors { get; } = new();
 
     /// <summary>Places a template at the origin as an item palette entry does, and runs a frame.</summary>
     public LevelObjectController Place(string path, Vector3? position = null)
@@ -49,6 +55,13 @@ sealed class EditorSession : IDisposable
         item.path = path;
         Editor.InitLevelObject(item);
         return obj.GetComponent<LevelObjectController>()!;
+    }
+
+    /// <summary>Two traps, so that a load that wrongly clears the layout shows.</summary>
+    public void PlaceTwo()
+    {
+        Place(TrapTemplates.SawBot, new Vector3(-2, 0, 0));
+        Place(TrapTemplates.FlyingSaw, new Vector3(2, 1, 0));
     }
 
     public List<LevelObjectController> Placed() => Game.Objects.FindAll<LevelObjectController>();
@@ -137,6 +150,8 @@ sealed class EditorSession : IDisposable
         }
         Host.Step();
     }
+
+    public ImportDialog Import => Game.Objects.All.SelectMany(o => o.Components).OfType<ImportDialog>().First();
 
     public void Dispose()
     {

@@ -6,6 +6,7 @@ using Zombrix.Format;
 using Zombrix.Platform;
 using Zombrix.Play;
 using Zombrix.Tools;
+using Zombrix.Tests.Editor;
 
 namespace Zombrix.Tests.Play;
 

@@ -5,6 +5,7 @@ using Zombrix.Elements;
 using Zombrix.Format;
 using Zombrix.Platform;
 using Zombrix.Play;
+using Zombrix.Tests.Editor;
 
 namespace Zombrix.Tests.Play;
 
