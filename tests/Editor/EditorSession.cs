@@ -4,6 +4,7 @@ using Zombrix.Editor;
 using Zombrix.Elements;
 using Zombrix.Format;
 using Zombrix.Platform;
+using Zombrix.Play;
 using Zombrix.Tools;
 
 namespace Zombrix.Tests.Editor;
@@ -62,6 +63,35 @@ sealed class EditorSession : IDisposable
     {
         Place(TrapTemplates.SawBot, new Vector3(-2, 0, 0));
         Place(TrapTemplates.FlyingSaw, new Vector3(2, 1, 0));
+    }
+
+    // ---------------- layouts written in code, and their play tests ----------------
+
+    /// <summary>A layout entry: a template at a point, unit scale, with a trap's target and moving mode when given.</summary>
+    public static LevelObjectData Entry(string path, float x, float y, Vector3? target = null, MovingMode mode = MovingMode.STRAIGHT) => new()
+    {
+        path = path,
+        pos = new Vector3(x, y, 0),
+        scale = Vec3.one,
+        target = target ?? Vector3.Zero,
+        movingMode = mode,
+    };
+
+    public static LevelData Layout(string background, params LevelObjectData[] objects)
+    {
+        var data = new LevelData { background = background };
+        data.objects.AddRange(objects);
+        return data;
+    }
+
+    /// <summary>The level screen's controller while a play test runs.</summary>
+    public GamePlayUIScript PlayController =>
+        Game.Find("UIScript")?.GetComponent<GamePlayUIScript>() ?? throw new InvalidOperationException("no level screen");
+
+    /// <summary>Runs frames until <paramref name="done"/> holds or <paramref name="seconds"/> have passed.</summary>
+    public void RunUntil(Func<bool> done, float seconds)
+    {
+        for (int i = 0; i < seconds * 60 && !done(); i++) Host.Step();
     }
 
     public List<LevelObjectController> Placed() => Game.Objects.FindAll<LevelObjectController>();
