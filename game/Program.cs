@@ -12,7 +12,7 @@ namespace Zombrix;
 /// </summary>
 public static class Program
 {
-    public const string FirstScreen = "Splash";
+    public const string FirstScreen = Zombrix.Play.Screens.SPLASH;
 
     static readonly CommandDefinition PlayDefinition = new("play", "plays in a window (--version: the version and the commit it was built from)", Play,
         OptionDefinition.Flag("version", "print the version and the commit it was built from, and stop"))

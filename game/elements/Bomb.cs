@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zombrix.Platform;
+using Zombrix.Play;
 
 namespace Zombrix.Elements;
 
@@ -10,9 +11,9 @@ public class Bomb : Behaviour
     public Template? explosion;
     Collider2D? _collider;
 
-    protected internal override void Awake() => _collider = GetComponent<Collider2D>();
+    protected override void Awake() => _collider = GetComponent<Collider2D>();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!TouchTest.Touched(_collider)) return;
         Play.GamePlayUIScript.CountAction(game);
@@ -24,9 +25,9 @@ public class Bomb : Behaviour
         GoOff();
     }
 
-    protected internal override void OnCollisionEnter2D(Collision2D collision)
+    protected override void OnCollisionEnter2D(Collision2D collision)
     {
-        if (collision.gameObject != null && collision.gameObject.CompareTag("dart")) GoOff();
+        if (collision.gameObject != null && collision.gameObject.CompareTag(Tags.DART)) GoOff();
     }
 
     void GoOff()

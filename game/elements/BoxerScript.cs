@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zombrix.Platform;
+using Zombrix.Play;
 
 namespace Zombrix.Elements;
 
@@ -12,11 +13,11 @@ public class BoxerScript : Behaviour
     public GameObject? topSwitch;
     bool isPunched;
 
-    protected internal override void Start() => isPunched = false;
+    protected override void Start() => isPunched = false;
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (!other.gameObject.CompareTag("tennis ball") || isPunched) return;
+        if (!other.gameObject.CompareTag(Tags.TENNIS_BALL) || isPunched) return;
         isPunched = true;
         dauDam?.GetComponent<Rigidbody2D>()?.AddForce(new Vector2(200, 0), ForceMode2D.Impulse);
         topSwitch?.GetComponent<Rigidbody2D>()?.AddForce(new Vector2(0, 50), ForceMode2D.Impulse);

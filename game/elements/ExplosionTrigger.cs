@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zombrix.Platform;
+using Zombrix.Play;
 
 namespace Zombrix.Elements;
 
@@ -10,12 +11,12 @@ public class ExplosionTrigger : Behaviour
     public Template? zomebie_burn;
     int no;
 
-    protected internal override void Start() => no = 0;
+    protected override void Start() => no = 0;
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         var target = other.gameObject;
-        if (!target.CompareTag("zombie")) return;
+        if (!target.CompareTag(Tags.ZOMBIE)) return;
         var zombie = target.GetComponent<Zombie>();
         if (zombie == null || no != 0) return;
         no = 1;

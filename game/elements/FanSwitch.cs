@@ -1,4 +1,5 @@
 using Zombrix.Platform;
+using Zombrix.Play;
 
 namespace Zombrix.Elements;
 
@@ -8,11 +9,11 @@ public class FanSwitch : Behaviour
     /// <summary>The object that carries the fan's <see cref="FanScript"/>.</summary>
     public GameObject? fan;
 
-    protected internal override void OnCollisionEnter2D(Collision2D collision)
+    protected override void OnCollisionEnter2D(Collision2D collision)
     {
         var other = collision.gameObject;
         if (other == null) return;
-        if (!(other.CompareTag("balloon") || other.CompareTag("blade") || other.CompareTag("tennis ball"))) return;
+        if (!(other.CompareTag(Tags.BALLOON) || other.CompareTag(Tags.BLADE) || other.CompareTag(Tags.TENNIS_BALL))) return;
         Debug.Info("fan");
         var script = fan != null ? fan.GetComponent<FanScript>() : null;
         if (script == null) return;

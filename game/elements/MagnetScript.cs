@@ -1,4 +1,5 @@
 using Zombrix.Platform;
+using Zombrix.Play;
 
 namespace Zombrix.Elements;
 
@@ -7,15 +8,15 @@ public class MagnetScript : Behaviour
 {
     public GameObject? activeLighting;
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (IsDrawn(other) && activeLighting != null) activeLighting.SetActive(true);
     }
 
-    protected internal override void OnTriggerExit2D(Collider2D other)
+    protected override void OnTriggerExit2D(Collider2D other)
     {
         if (IsDrawn(other) && activeLighting != null) activeLighting.SetActive(false);
     }
 
-    static bool IsDrawn(Collider2D other) => other.gameObject.CompareTag("dart") || other.gameObject.CompareTag("blade");
+    static bool IsDrawn(Collider2D other) => other.gameObject.CompareTag(Tags.DART) || other.gameObject.CompareTag(Tags.BLADE);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zombrix.Platform;
+using Zombrix.Play;
 
 namespace Zombrix.Elements;
 
@@ -8,15 +9,15 @@ public class MovingPadButton : Behaviour
 {
     bool isActive;
 
-    protected internal override void Start() => isActive = false;
+    protected override void Start() => isActive = false;
 
-    protected internal override void OnCollisionEnter2D(Collision2D collision)
+    protected override void OnCollisionEnter2D(Collision2D collision)
     {
         var other = collision.gameObject;
         if (isActive || other == null) return;
-        if (!(other.CompareTag("tennis ball") || other.CompareTag("blade"))) return;
+        if (!(other.CompareTag(Tags.TENNIS_BALL) || other.CompareTag(Tags.BLADE))) return;
         isActive = true;
-        var pads = game.FindGameObjectsWithTag("movingpad");
+        var pads = game.FindGameObjectsWithTag(Tags.MOVING_PAD);
         if (pads.Length == 0) return;
         var pad = pads[0].GetComponent<MovingPad>();
         if (pad == null) return;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zombrix.Platform;
+using Zombrix.Play;
 
 namespace Zombrix.Elements;
 
@@ -25,7 +26,7 @@ public class RopeHold : Behaviour
     /// <summary>The body the rope holds, or null.</summary>
     public GameObject? Load => _load;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (pieces.Length == 0) return;
         var last = pieces[^1];
@@ -53,14 +54,14 @@ public class RopeHold : Behaviour
         {
             var p = last.transform.TransformPoint(new Vector3(0, -pieceLength / 2 - reach, 0));
             var hit = game.Physics.OverlapPoint(new Vector2(p.X, p.Y));
-            if (hit == null || hit.isTrigger || hit.gameObject.CompareTag("rope")) continue;
+            if (hit == null || hit.isTrigger || hit.gameObject.CompareTag(Tags.ROPE)) continue;
             var body = hit.attachedRigidbody;
             if (body != null && body.bodyType == RigidbodyType2D.Dynamic) return body;
         }
         return null;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_limit == null) return;
         for (int i = 0; i < pieces.Length; i++)

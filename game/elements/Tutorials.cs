@@ -6,12 +6,10 @@ namespace Zombrix.Elements;
 /// <summary>The tutorial panels of levels 1, 2, 31 and 61, as the puzzle objects see them.</summary>
 public static class Tutorials
 {
-    public const string TAG = "tutorial";
-
     /// <summary>Hides every object tagged "tutorial".</summary>
     public static void HideAll(Game game)
     {
-        var panels = game.FindGameObjectsWithTag(TAG);
+        var panels = game.FindGameObjectsWithTag(Tags.TUTORIAL);
         for (int i = 0; i < panels.Length; i++) panels[i].SetActive(false);
     }
 

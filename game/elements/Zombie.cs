@@ -1,4 +1,5 @@
 using Zombrix.Platform;
+using Zombrix.Play;
 
 namespace Zombrix.Elements;
 
@@ -6,7 +7,7 @@ namespace Zombrix.Elements;
 /// The target figure of every level. It only raises <see cref="isDead"/>; the level screen polls it.
 /// Blades and darts kill it here; a bomb's blast kills it from outside (<see cref="ExplosionTrigger"/>).
 /// </summary>
-public class Zombie : Behaviour
+public class Zombie : Behaviour, IZombie
 {
     static readonly string[] SkinNames = { "da xam", "da xanh", "toc do", "toc vang" };
 
@@ -15,13 +16,14 @@ public class Zombie : Behaviour
     /// <summary>The blood effect, a hidden child until the zombie dies.</summary>
     public GameObject? blood;
     public bool isDead;
+    bool IZombie.isDead => isDead;
     int randomZombieSkin;
     SkeletonAnimation? animation;
 
     /// <summary>The look drawn at start (0-3), for tests and tools.</summary>
     public int Skin => randomZombieSkin;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         isDead = false;
         randomZombieSkin = Random.Next(0, 4);
@@ -33,11 +35,11 @@ public class Zombie : Behaviour
         }
     }
 
-    protected internal override void OnCollisionEnter2D(Collision2D collision)
+    protected override void OnCollisionEnter2D(Collision2D collision)
     {
         var other = collision.gameObject;
         if (other == null) return;
-        if (other.CompareTag("blade") || other.CompareTag("dart"))
+        if (other.CompareTag(Tags.BLADE) || other.CompareTag(Tags.DART))
         {
             if (isDead) return;
             isDead = true;
@@ -45,11 +47,11 @@ public class Zombie : Behaviour
             DeathShape();
             playDeadSound();
         }
-        else if (other.CompareTag("movingpad"))
+        else if (other.CompareTag(Tags.MOVING_PAD))
         {
             // a moving pad carries zombies, it never kills them
         }
-        else if (other.CompareTag("menusaw"))
+        else if (other.CompareTag(Tags.MENU_SAW))
         {
             if (isDead) return;
             isDead = true;
@@ -60,9 +62,9 @@ public class Zombie : Behaviour
         }
     }
 
-    protected internal override void OnTriggerStay2D(Collider2D other)
+    protected override void OnTriggerStay2D(Collider2D other)
     {
-        if (!other.gameObject.CompareTag("movingpad")) return;
+        if (!other.gameObject.CompareTag(Tags.MOVING_PAD)) return;
         var body = GetComponent<Rigidbody2D>();
         if (body != null && !body.isKinematic)
         {
@@ -94,5 +96,5 @@ public class Zombie : Behaviour
         if (which < sources.Length) sources[which].Play();
     }
 
-    void playGame() => game.LoadScreen("MapScene");
+    void playGame() => game.LoadScreen(Screens.MAP);
 }

@@ -12,12 +12,12 @@ public class LocalizedText : Behaviour
     public string english = "";
     public string vietnamese = "";
 
-    protected internal override void OnEnable() => Refresh();
+    protected override void OnEnable() => Refresh();
 
     public void Refresh()
     {
         var label = GetComponent<Text>();
         if (label == null) return;
-        label.text = game.Store.GetString(Constant.LANGUAGE, "eng") == "eng" ? english : vietnamese;
+        label.text = Progress.IsEnglish(game.Store) ? english : vietnamese;
     }
 }

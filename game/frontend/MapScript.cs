@@ -22,7 +22,7 @@ public class MapScript : Behaviour
     public GameObject? currentMarker;
     /// <summary>Each chapter's star total (a star picture with its "text" label), in chapter order.</summary>
     public GameObject[] chapterStars = Array.Empty<GameObject>();
-    internal string language = "eng";
+    internal string language = Progress.ENGLISH;
     internal int soundOn;
     internal bool facebookButtonClicked;
     internal bool leftApp;
@@ -35,18 +35,18 @@ public class MapScript : Behaviour
     /// <summary>The first level of chapter 2; from here on the map opens scrolled.</summary>
     const int FirstScrolledLevel = 31;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         checkSoundState();
-        lastUnlockedLevel = game.Store.GetInt(Constant.LAST_UNLOCKED_LEVEL, 1);
+        lastUnlockedLevel = Progress.LastUnlockedLevel(game.Store);
         int open = Math.Min(lastUnlockedLevel, levelButtonArray.Length);
         for (int i = 0; i < open; i++) openButton(levelButtonArray[i]);
 
         showStars();
 
-        language = game.Store.GetString(Constant.LANGUAGE, "eng");
+        language = Progress.Language(game.Store);
         var invite = textFacebook ? textFacebook!.GetComponent<Text>() : null;
-        if (invite != null) invite.text = language == "eng" ? InviteEnglish : InviteVietnamese;
+        if (invite != null) invite.text = Progress.IsEnglish(language) ? InviteEnglish : InviteVietnamese;
 
         if (lastUnlockedLevel >= 1 && lastUnlockedLevel <= levelButtonArray.Length)
         {
@@ -55,11 +55,11 @@ public class MapScript : Behaviour
         }
     }
 
-    protected internal override void OnApplicationPause(bool paused) => leftApp = true;
+    protected override void OnApplicationPause(bool paused) => leftApp = true;
 
     // ---------------- buttons ----------------
 
-    public void backToMenu() => game.LoadScreen("MainMenu");
+    public void backToMenu() => game.LoadScreen(Screens.MAIN_MENU);
 
     public void openFacebook()
     {
@@ -70,8 +70,9 @@ public class MapScript : Behaviour
 
     public void checkSoundState()
     {
-        soundOn = game.Store.GetInt("soundOn", 1);
+        soundOn = Progress.SoundOn(game.Store);
         game.Audio.volume = soundOn != 0 ? 1f : 0f;
+        SoundSettings.ApplyMix(game);
     }
 
     // ---------------- internals ----------------

@@ -1,4 +1,5 @@
 using Zombrix.Platform;
+using Zombrix.Play;
 
 namespace Zombrix.Frontend;
 
@@ -8,9 +9,9 @@ public class PolicyScreenScript : Behaviour
     /// <summary>Accept: remember the consent at once (it must survive an immediate close), then the menu.</summary>
     public void toPlay()
     {
-        game.Store.SetInt("agree", 1);
+        game.Store.SetInt(Progress.AGREE, 1);
         game.Store.Save();
-        game.LoadScreen("MainMenu");
+        game.LoadScreen(Screens.MAIN_MENU);
     }
 
     /// <summary>Refuse: quit without writing anything, so the next start asks again.</summary>

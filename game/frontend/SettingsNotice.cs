@@ -16,7 +16,7 @@ public class SettingsNotice : Behaviour
 
     sealed class Shown { public bool done; }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var problem = game.Store.StartupProblem;
         var shown = game.Run<Shown>();
@@ -29,7 +29,7 @@ public class SettingsNotice : Behaviour
     /// <summary>The notice for a problem found at start, in the stored language.</summary>
     public static string Message(Game game, string problem, string? keptAs)
     {
-        bool english = game.Store.GetString(Play.Constant.LANGUAGE, "eng") == "eng";
+        bool english = Play.Progress.IsEnglish(game.Store);
         string kept = keptAs == null ? "" : english
             ? $"\nThe old file is kept as {Path.GetFileName(keptAs)} in the game's data folder."
             : $"\nTệp cũ được giữ lại là {Path.GetFileName(keptAs)} trong thư mục dữ liệu của trò chơi.";

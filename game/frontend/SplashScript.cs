@@ -1,4 +1,5 @@
 using Zombrix.Platform;
+using Zombrix.Play;
 
 namespace Zombrix.Frontend;
 
@@ -20,7 +21,7 @@ public class SplashScript : Behaviour
     const float HoldSeconds = 2f;
     const float WaitStep = 0.1f;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (pictures != null) game.Rendering.Prepare(pictures);
         fadeIn();
@@ -45,5 +46,5 @@ public class SplashScript : Behaviour
     }
 
     public void toMainMenu() =>
-        game.LoadScreen(game.Store.GetInt("agree", 0) == 1 ? "MainMenu" : "PolicyScreen");
+        game.LoadScreen(Progress.Agree(game.Store) == 1 ? Screens.MAIN_MENU : Screens.POLICY);
 }

@@ -32,7 +32,7 @@ public class PlayRecorder : Behaviour
 
     public int Actions => _actions;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_kept) return;
         var input = Input;
@@ -40,7 +40,7 @@ public class PlayRecorder : Behaviour
         if (down && !_held)
         {
             // a press on a widget (pause, dialogs) is not play
-            if (game.UI.PointerOverWidget || input.pointerClaimed) return;
+            if (!input.pressReachesWorld) return;
             _held = true;
             _pressTime = (float)game.Time.timeSinceScreenLoad;
             _points.Clear();
@@ -86,7 +86,7 @@ public class PlayRecorder : Behaviour
                 if (i > 0) _json.Append(',');
                 _json.Append('[').Append(Round(_points[i].X).ToString(ci)).Append(',').Append(Round(_points[i].Y).ToString(ci)).Append(']');
             }
-            _json.Append("],\"dur\":").Append(Round(Math.Clamp(duration, 1f / 60f, 10f)).ToString(ci)).Append('}');
+            _json.Append("],\"dur\":").Append(Round(Math.Clamp(duration, GameTime.FixedStep, 10f)).ToString(ci)).Append('}');
         }
         _actions++;
     }

@@ -3,15 +3,18 @@ using Zombrix.Platform;
 namespace Zombrix.Play;
 
 /// <summary>
-/// Captures the screen to "share.png" in the data directory and hands it, with a line about the
-/// game, to the system's share mechanism in the same frame.
+/// The one share of the level screen and the main menu: captures the screen to "share.png" in the data
+/// directory and hands it, with a line about the game and its store link setting, to the system's share
+/// mechanism in the same frame. The receiver reads the file only later, once it has been written.
 /// </summary>
 public static class ScreenshotShare
 {
     public const string FileName = "share.png";
     public const string Subject = "Zombrix";
+    /// <summary>The receivers this was made for expect a JPEG type even for the PNG file.</summary>
     public const string ContentType = "image/jpeg";
 
+    /// <summary>The text that goes with the picture (one space after the "!", two before the hash tag).</summary>
     public static string ShareText(string storeLink) => "Just played this great game! " + storeLink + "  #zombrix";
 
     public static void Share(Game game)

@@ -14,7 +14,7 @@ namespace Zombrix.Tools;
 public static class BenchLevels
 {
     public const string GamePlay = "GamePlay";
-    const int RunFrames = 20 * 60;
+    const int RunFrames = 20 * GameTime.StepsPerSecond;
     const int SteadyAfter = 60;   // the first second settles the pile and fills the pools
     const int Loads = 5;
 

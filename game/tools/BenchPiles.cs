@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using Zombrix.Content;
 using Zombrix.Editor;
+using Zombrix.Format;
 using Zombrix.Platform;
 using Zombrix.Play;
 
@@ -15,7 +16,7 @@ namespace Zombrix.Tools;
 /// </summary>
 public static class BenchPiles
 {
-    public const double FrameGoalMs = 1000.0 / 60.0;
+    public const double FrameGoalMs = 1000.0 / GameTime.StepsPerSecond;
     const int Frames = 600;
 
     public sealed record Pile(string Template, int Copies, int Parts, double MaxMs, double P99Ms, double MeanMs);

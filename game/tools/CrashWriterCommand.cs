@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zombrix.Format;
 using Zombrix.Platform;
 
 namespace Zombrix.Tools;
@@ -132,17 +133,17 @@ public static class CrashWriterCommand
         var game = new Game(options, screens, assets);
         using var scope = game.Enter();
         game.LoadScreenNow(Content.LevelEditorScreen.Name);
-        game.Frame(1f / 60f);
+        game.Frame(GameTime.FixedStep);
         var editor = Editor.LevelEditor.instance;
         if (editor == null) { Console.Error.WriteLine("crash-writer: the editor did not start"); return 1; }
         for (int k = 1; k <= iterations; k++)
         {
-            var data = new Editor.LevelData { backgroundId = k, background = "Background/Level1/lv1" };
+            var data = new Format.LevelData { backgroundId = k, background = "Background/Level1/lv1" };
             for (int i = 0; i < LevelObjects(k); i++)
-                data.objects.Add(new Editor.LevelObjectData { path = Content.TrapTemplates.SawBot, pos = LevelObjectPosition(k, i), scale = Editor.Vec3.one });
+                data.objects.Add(new Format.LevelObjectData { path = Content.TrapTemplates.SawBot, pos = LevelObjectPosition(k, i), scale = Format.Vec3.one });
             Editor.LevelEditor.LoadLevel(data);
             editor.backgroundId = k;
-            game.Frame(1f / 60f);   // the old layout's objects go at the end of the frame
+            game.Frame(GameTime.FixedStep);   // the old layout's objects go at the end of the frame
             output.WriteLine("writing " + k.ToString(CultureInfo.InvariantCulture));
             output.Flush();
             if (!editor.Save(LevelName)) { Console.Error.WriteLine($"crash-writer: level version {k} was not saved"); return 1; }

@@ -80,7 +80,7 @@ public sealed class LevelRunner : IDisposable
         foreach (var raw in actions.OrderBy(a => a.Time))
         {
             var a = raw.Shifted(delay, offset);
-            int start = Math.Max((int)MathF.Round(a.Time * 60f), free);
+            int start = Math.Max(GameTime.StepsIn(a.Time), free);
             if (a.IsTap)
             {
                 events.Add((start, 0, a.Points[0]));
@@ -89,7 +89,7 @@ public sealed class LevelRunner : IDisposable
             }
             else
             {
-                int steps = Math.Max(1, (int)MathF.Round(a.Duration * 60f));
+                int steps = Math.Max(1, GameTime.StepsIn(a.Duration));
                 events.Add((start, 0, a.Points[0]));
                 for (int k = 1; k <= steps; k++) events.Add((start + k, 1, AlongPolyline(a.Points, k / (float)steps)));
                 events.Add((start + steps + 1, 2, a.Points[^1]));
@@ -116,7 +116,7 @@ public sealed class LevelRunner : IDisposable
     /// <summary>Runs until the level is decided or <paramref name="maxSeconds"/> of game time have passed.</summary>
     public LevelOutcome Run(float maxSeconds = 25f)
     {
-        int maxFrames = (int)MathF.Round(maxSeconds * 60f);
+        int maxFrames = GameTime.StepsIn(maxSeconds);
         string result = LevelOutcome.Undecided;
         while (Frame < maxFrames)
         {

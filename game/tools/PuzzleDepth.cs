@@ -327,7 +327,7 @@ public static class PuzzleDepth
         }
     }
 
-    static float MoveAhead(ReplayAction a) => (a.IsTap ? (LevelRunner.TapHoldFrames + 1) / 60f : a.Duration + 2 / 60f) + 0.05f;
+    static float MoveAhead(ReplayAction a) => (a.IsTap ? (LevelRunner.TapHoldFrames + 1) / (float)Platform.GameTime.StepsPerSecond : a.Duration + 2 / (float)Platform.GameTime.StepsPerSecond) + 0.05f;
 
     /// <summary>
     /// Every ordered sequence of distinct targets of length 1 to <paramref name="maxLength"/>, shortest first; past

@@ -15,10 +15,10 @@ public abstract class PuzzlePlayer
     public abstract bool Done { get; }
 
     /// <summary>Frames a time in seconds falls on.</summary>
-    protected static int FrameOf(float seconds) => (int)MathF.Round(seconds * 60f);
+    protected static int FrameOf(float seconds) => GameTime.StepsIn(seconds);
 
     protected static void Act(LevelRunner runner, ReplayAction action) =>
-        runner.Schedule(new[] { action with { Time = runner.Frame / 60f } });
+        runner.Schedule(new[] { action with { Time = runner.Frame / (float)GameTime.StepsPerSecond } });
 
     /// <summary>What the player did, one entry per action ("tap Wood1x1 (1.2, -2.5)").</summary>
     public List<string> Played { get; } = new();
@@ -26,7 +26,7 @@ public abstract class PuzzlePlayer
     /// <summary>Acts on a target as it stands now and notes it in <see cref="Played"/>.</summary>
     protected void Act(LevelRunner runner, PuzzleTarget t, int piece = -1)
     {
-        var action = t.ActionNow(runner.Frame / 60f, piece);
+        var action = t.ActionNow(runner.Frame / (float)GameTime.StepsPerSecond, piece);
         var pin = t.Key.transform.position;   // a rope by its pin, whichever piece is cut
         var at = action.IsTap ? action.Points[0] : new Vector2(pin.X, pin.Y);
         Played.Add(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1} ({2:0.0}, {3:0.0})", t.IsRope ? "cut" : "tap", t.Name, at.X, at.Y));
@@ -159,7 +159,7 @@ public static class PuzzleRun
         return runner.Outcome(LevelOutcome.Undecided);
     }
 
-    static int PuzzleRunFrames(float seconds) => (int)MathF.Round(seconds * 60f);
+    static int PuzzleRunFrames(float seconds) => GameTime.StepsIn(seconds);
 
     /// <summary>Nothing in the world moves on its own any more.</summary>
     public static bool AtRest(Game game)

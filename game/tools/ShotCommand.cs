@@ -74,7 +74,7 @@ public static class ShotCommand
             return 2;
         }
 
-        var (screens, assets) = GameContent.Create();
+        var (screens, assets) = GameContent.Create(LayoutEstimate.ForEditor);
         if (background != null)
         {
             // the level on another of its chapter's backgrounds, to see which one suits it
@@ -159,7 +159,7 @@ public static class ShotCommand
                     if (kind == 0) input.leftDown = true;
                     else if (kind == 2) input.leftDown = false;
                 }
-                game.Frame(1f / 60f);
+                game.Frame(GameTime.FixedStep);
                 input.ClearEvents();
             }
         }
@@ -210,7 +210,7 @@ public static class ShotCommand
         public static void Run(Game game, List<Step> steps)
         {
             var input = game.Input.Pending;
-            void Frame() { game.Frame(1f / 60f); input.ClearEvents(); }
+            void Frame() { game.Frame(GameTime.FixedStep); input.ClearEvents(); }
             void Tap(Vector2 px) { input.mouse = px; input.leftDown = true; Frame(); Frame(); input.leftDown = false; Frame(); }
             Vector2 World(Vector2 w) => ScreenOf(game, w);
 

@@ -21,7 +21,7 @@ public static class WindowEntry
             Options = options,
             MakeGame = o =>
             {
-                var (screens, assets) = GameContent.Create();
+                var (screens, assets) = GameContent.Create(LayoutEstimate.ForEditor);
                 var game = new Game(o, screens, assets);
                 made?.Invoke(game);
                 return game;

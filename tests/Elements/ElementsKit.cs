@@ -11,8 +11,6 @@ sealed class ElementScene : IDisposable
     {
         var (screens, assets) = GameContent.Create();
         Assets = assets;
-        foreach (var clip in new[] { "click", "bomb", "wood", "zombie_groan", "zombie_moan", "wind", "tennis_ball" })
-            if (!assets.HasClip(clip)) { var name = clip; assets.RegisterClip(name, () => new AudioClip(name, new float[441])); }
         screens.Register("Test", g =>
         {
             var cam = g.CreateObject("Main Camera");

@@ -218,7 +218,7 @@ public class MainMenuTests
         Assert.Equal("image/jpeg", intent.Type);
         Assert.Equal("file://" + path, intent.GetUriExtra(Intent.EXTRA_STREAM)!.Text);
         Assert.Equal("Zombrix", intent.GetStringExtra(Intent.EXTRA_SUBJECT));
-        Assert.Equal("Just played this great game! " + menu.storeLink + "  #zombrix", intent.GetStringExtra(Intent.EXTRA_TEXT));
+        Assert.Equal("Just played this great game! https://zombrix.game  #zombrix", intent.GetStringExtra(Intent.EXTRA_TEXT));
 
         // a second share reuses the file name
         host.Step(2).TapWidget("btShare");

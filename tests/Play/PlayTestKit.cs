@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Zombrix.Content;
+using Zombrix.Format;
 using Zombrix.Platform;
 using Zombrix.Play;
 using Zombrix.Tools;
@@ -30,9 +31,6 @@ static class PlayTestKit
     public static (ScreenRegistry, AssetCatalog) ContentWith(int number, string? levelJson)
     {
         var (screens, assets) = GameContent.Create();
-        // silent stand-ins for any sound the catalog does not make yet, so what plays can be checked
-        foreach (var clip in new[] { "click", "bomb", "wood", "zombie_groan", "zombie_moan", "wind", "tennis_ball", "music1", "music2", "music3" })
-            if (!assets.HasClip(clip)) { var name = clip; assets.RegisterClip(name, () => new AudioClip(name, new float[441])); }
         if (levelJson != null) assets.RegisterText(LevelFile.AssetPath(number), () => levelJson);
         return (screens, assets);
     }
@@ -60,7 +58,7 @@ static class PlayTestKit
 
     public static void Seconds(this LevelRunner r, float seconds)
     {
-        int frames = (int)MathF.Round(seconds * 60f);
+        int frames = GameTime.StepsIn(seconds);
         for (int i = 0; i < frames; i++) r.Step();
     }
 
@@ -71,14 +69,14 @@ static class PlayTestKit
 
     public static void TapWorld(this LevelRunner r, Vector2 world)
     {
-        r.Schedule(new[] { new ReplayAction(r.Frame / 60f, new[] { world }, 0) });
+        r.Schedule(new[] { new ReplayAction(r.Frame / (float)GameTime.StepsPerSecond, new[] { world }, 0) });
         r.Frames(LevelRunner.TapHoldFrames + 2);
     }
 
     public static void SwipeWorld(this LevelRunner r, Vector2 from, Vector2 to, float duration = 0.2f)
     {
-        r.Schedule(new[] { new ReplayAction(r.Frame / 60f, new[] { from, to }, duration) });
-        r.Frames((int)MathF.Round(duration * 60f) + 3);
+        r.Schedule(new[] { new ReplayAction(r.Frame / (float)GameTime.StepsPerSecond, new[] { from, to }, duration) });
+        r.Frames(GameTime.StepsIn(duration) + 3);
     }
 
     /// <summary>Clicks a widget by its path from the canvas ("dialogWin/box/next").</summary>

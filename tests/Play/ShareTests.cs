@@ -1,3 +1,4 @@
+using Zombrix.Format;
 using Zombrix.Platform;
 using Zombrix.Play;
 using static Zombrix.Tests.Play.PlayTestKit;
@@ -21,7 +22,7 @@ public class ShareTests
         Assert.Equal(Intent.ACTION_SEND, intent.Action);
         Assert.Equal("image/jpeg", intent.Type);
         Assert.Equal("Zombrix", intent.GetStringExtra(Intent.EXTRA_SUBJECT));
-        Assert.Equal("Just played this great game! https://zombrix.example/store  #zombrix", intent.GetStringExtra(Intent.EXTRA_TEXT));
+        Assert.Equal("Just played this great game! https://zombrix.game  #zombrix", intent.GetStringExtra(Intent.EXTRA_TEXT));
         Assert.Equal("file://" + expectedPath, intent.GetUriExtra(Intent.EXTRA_STREAM)!.Text);
         Assert.True(r.Game.Log.Contains("image path " + expectedPath));
         Assert.Equal(clicksBefore + 1, click.History.Count);   // the dialog's share clicks once
@@ -40,6 +41,32 @@ public class ShareTests
         r.Step();
         using (r.Game.Enter()) r.Ui().share();
         Assert.Equal("Just played this great game! https://example.org/z  #zombrix", r.Game.System.StartedIntents[0].GetStringExtra(Intent.EXTRA_TEXT));
+    }
+
+    /// <summary>The level's dialog and the main menu share through one operation: the same file, the same intent.</summary>
+    [Theory]
+    [InlineData(null, "https://zombrix.game")]   // the game's own page unless the setting says otherwise
+    [InlineData("https://example.org/z", "https://example.org/z")]
+    public void The_level_screen_and_the_main_menu_send_the_same_intent(string? storeLink, string expectedLink)
+    {
+        var (screens, assets) = Zombrix.Content.GameContent.Create();
+        using var host = new HeadlessHost(screens, assets, configure: o => o.LogToFile = false);
+        var game = host.Game;
+        if (storeLink != null) game.Store.SetString(Progress.STORE_LINK, storeLink);
+        game.Store.SetInt(Progress.AGREE, 1);
+        Progress.SetSelectedLevel(game.Store, 4);
+
+        host.Load(Screens.MAIN_MENU).Step(2);
+        using (game.Enter()) Zombrix.Tests.Frontend.FrontendKit.Behaviour<Zombrix.Frontend.MenuScript>(game).shareScreenShot();
+        host.Load(Screens.GAME_PLAY).Step(2);
+        using (game.Enter()) game.Find("UIScript")!.GetComponent<GamePlayUIScript>()!.shareScreenShot();
+
+        Assert.Equal(2, game.System.StartedIntents.Count);
+        var (menu, level) = (game.System.StartedIntents[0], game.System.StartedIntents[1]);
+        string Describe(Intent i) => string.Join("|", i.Action, i.Type, i.GetStringExtra(Intent.EXTRA_SUBJECT), i.GetStringExtra(Intent.EXTRA_TEXT), i.GetUriExtra(Intent.EXTRA_STREAM)?.Text);
+        Assert.Equal(Describe(menu), Describe(level));
+        Assert.Equal("Just played this great game! " + expectedLink + "  #zombrix", level.GetStringExtra(Intent.EXTRA_TEXT));
+        Assert.Equal(game.System.Captures[0], game.System.Captures[1]);
     }
 
     [Theory]

@@ -26,10 +26,10 @@ public static class FrontendScreens
     /// <summary>Runs after the level screens register, so the real menu and map replace their placeholders.</summary>
     public static void Register(ScreenRegistry screens)
     {
-        screens.Register("Splash", SplashScreenBuilder.Build);
-        screens.Register("PolicyScreen", PolicyScreenBuilder.Build);
-        screens.Register("MainMenu", MenuScreenBuilder.Build);
-        screens.Register("MapScene", MapScreenBuilder.Build);
+        screens.Register(Screens.SPLASH, SplashScreenBuilder.Build);
+        screens.Register(Screens.POLICY, PolicyScreenBuilder.Build);
+        screens.Register(Screens.MAIN_MENU, MenuScreenBuilder.Build);
+        screens.Register(Screens.MAP, MapScreenBuilder.Build);
     }
 
     // ---------------- world ----------------
@@ -38,7 +38,7 @@ public static class FrontendScreens
     internal static Camera MainCamera(Game game, Color background)
     {
         var o = game.CreateObject("Main Camera");
-        o.tag = "MainCamera";
+        o.tag = Camera.MainCameraTag;
         o.transform.position = new Vector3(0f, 0f, -10f);
         var cam = o.AddComponent<Camera>();
         cam.orthographicSize = 3.6f;
@@ -166,7 +166,7 @@ public static class FrontendScreens
 
     /// <summary>English for a stored "eng", Vietnamese for anything else.</summary>
     internal static string PickLanguage(Game game, string english, string vietnamese) =>
-        game.Store.GetString(Constant.LANGUAGE, "eng") == "eng" ? english : vietnamese;
+        Progress.IsEnglish(game.Store) ? english : vietnamese;
 
     /// <summary>
     /// A button: a background picture (its normal sprite), an optional icon on top, an optional caption.

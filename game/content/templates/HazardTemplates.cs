@@ -2,6 +2,7 @@ using System.Numerics;
 using Zombrix.Elements;
 using Zombrix.Platform;
 using static Zombrix.Content.TemplateKit;
+using Zombrix.Play;
 
 namespace Zombrix.Content;
 
@@ -19,7 +20,7 @@ static class HazardTemplates
     static GameObject Saw(Game game)
     {
         var o = Root(game, ElementTemplates.Saw, "Saw");
-        o.tag = "blade";
+        o.tag = Tags.BLADE;
         // contacts with kinematic riders too: a zombie carried into it by a pad dies
         Body(o, RigidbodyType2D.Kinematic).useFullKinematicContacts = true;
         Circle(o, 0.47f);
@@ -32,7 +33,7 @@ static class HazardTemplates
     static GameObject SawLoose(Game game)
     {
         var o = Root(game, ElementTemplates.SawLoose, "SawLoose");
-        o.tag = "blade";
+        o.tag = Tags.BLADE;
         Picture(o, game, "saw", Order.Blade);
         Body(o, RigidbodyType2D.Dynamic, mass: 1.2f);
         var c = Circle(o, 0.47f);
@@ -43,7 +44,7 @@ static class HazardTemplates
     static GameObject Dart(Game game)
     {
         var o = Root(game, ElementTemplates.Dart, "Dart");
-        o.tag = "dart";
+        o.tag = Tags.DART;
         Picture(o, game, "dart", Order.Blade);
         Body(o, RigidbodyType2D.Dynamic, mass: 0.25f).isBullet = true;
         Box(o, new Vector2(0.8f, 0.12f));

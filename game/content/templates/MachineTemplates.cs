@@ -2,6 +2,7 @@ using System.Numerics;
 using Zombrix.Elements;
 using Zombrix.Platform;
 using static Zombrix.Content.TemplateKit;
+using Zombrix.Play;
 
 namespace Zombrix.Content;
 
@@ -65,7 +66,7 @@ static class MachineTemplates
         field.AddComponent<MagnetScript>().activeLighting = light;
         var pull = field.AddComponent<PointEffector2D>();
         pull.forceMagnitude = -MagnetForce;
-        pull.tagFilter = new[] { "dart", "blade" };
+        pull.tagFilter = new[] { Tags.DART, Tags.BLADE };
         pull.drag = 0.5f;
         return o;
     }
@@ -74,7 +75,7 @@ static class MachineTemplates
     static GameObject MovingPad(Game game)
     {
         var o = Root(game, ElementTemplates.MovingPad, "MovingPad");
-        o.tag = "movingpad";
+        o.tag = Tags.MOVING_PAD;
         Picture(o, game, "pad", Order.Machine);
         Body(o, RigidbodyType2D.Kinematic);
         var solid = Box(o, new Vector2(2f, 0.3f));

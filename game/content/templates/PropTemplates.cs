@@ -2,6 +2,7 @@ using System.Numerics;
 using Zombrix.Elements;
 using Zombrix.Platform;
 using static Zombrix.Content.TemplateKit;
+using Zombrix.Play;
 
 namespace Zombrix.Content;
 
@@ -17,7 +18,7 @@ static class PropTemplates
     static GameObject TennisBall(Game game)
     {
         var o = Root(game, ElementTemplates.TennisBall, "TennisBall");
-        o.tag = "tennis ball";
+        o.tag = Tags.TENNIS_BALL;
         Picture(o, game, "tennis_ball", Order.Prop);
         Body(o, RigidbodyType2D.Dynamic, mass: 0.3f);
         var c = Circle(o, 0.2f);
@@ -31,7 +32,7 @@ static class PropTemplates
     static GameObject Balloon(Game game)
     {
         var o = Root(game, ElementTemplates.Balloon, "Balloon");
-        o.tag = "balloon";
+        o.tag = Tags.BALLOON;
         Picture(o, game, "balloon", Order.Prop);
         var b = Body(o, RigidbodyType2D.Dynamic, mass: 0.2f);
         b.gravityScale = -0.25f;

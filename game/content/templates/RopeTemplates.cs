@@ -2,6 +2,7 @@ using System.Numerics;
 using Zombrix.Elements;
 using Zombrix.Platform;
 using static Zombrix.Content.TemplateKit;
+using Zombrix.Play;
 
 namespace Zombrix.Content;
 
@@ -36,7 +37,7 @@ static class RopeTemplates
         for (int i = 0; i < count; i++)
         {
             var piece = Child(game, o.transform, "piece" + i, new Vector2(0, -PieceLength / 2 - PieceLength * i));
-            piece.tag = "rope";
+            piece.tag = Tags.ROPE;
             Picture(piece, game, "rope/piece", Order.Rope);
             var body = Body(piece, RigidbodyType2D.Dynamic, mass: 0.1f);
             body.drag = 0.4f;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Zombrix.Editor;
 using Zombrix.Elements;
+using Zombrix.Format;
 using Zombrix.Platform;
+using Zombrix.Play;
 
 namespace Zombrix.Content;
 
@@ -47,8 +49,8 @@ public static class TrapTemplates
         }
         foreach (float d in FlightLengths)
         {
-            RegisterFlight(assets, FlyingSawStraight(d), d, FlyingTrap.MovingMode.STRAIGHT);
-            RegisterFlight(assets, FlyingSawCircle(d), d, FlyingTrap.MovingMode.CIRCULAR);
+            RegisterFlight(assets, FlyingSawStraight(d), d, MovingMode.STRAIGHT);
+            RegisterFlight(assets, FlyingSawCircle(d), d, MovingMode.CIRCULAR);
         }
         assets.RegisterTemplate(Target, BuildTarget);
         EditorTemplates.Register(assets);
@@ -73,7 +75,7 @@ public static class TrapTemplates
         });
     }
 
-    static void RegisterFlight(AssetCatalog assets, string path, float length, FlyingTrap.MovingMode mode)
+    static void RegisterFlight(AssetCatalog assets, string path, float length, MovingMode mode)
     {
         assets.RegisterTemplate(path, game =>
         {
@@ -90,7 +92,7 @@ public static class TrapTemplates
     static GameObject BuildSawBot(Game game)
     {
         var o = game.CreateObject("SawBot");
-        o.tag = "blade";
+        o.tag = Tags.BLADE;
         var sr = o.AddComponent<SpriteRenderer>();
         sr.sprite = game.Assets.GetSprite("trap/sawbot");
         sr.sortingOrder = 5;
@@ -121,7 +123,7 @@ public static class TrapTemplates
     static GameObject BuildFlyingSaw(Game game)
     {
         var o = game.CreateObject("FlyingSaw");
-        o.tag = "blade";
+        o.tag = Tags.BLADE;
         var sr = o.AddComponent<SpriteRenderer>();
         sr.sprite = game.Assets.GetSprite("trap/flyingsaw");
         sr.sortingOrder = 5;

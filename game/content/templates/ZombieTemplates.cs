@@ -2,6 +2,7 @@ using System.Numerics;
 using Zombrix.Elements;
 using Zombrix.Platform;
 using static Zombrix.Content.TemplateKit;
+using Zombrix.Play;
 
 namespace Zombrix.Content;
 
@@ -27,7 +28,7 @@ static class ZombieTemplates
     static GameObject Zombie(Game game)
     {
         var o = Root(game, ElementTemplates.Zombie, "Zombie");
-        o.tag = "zombie";
+        o.tag = Tags.ZOMBIE;
         var zombie = o.AddComponent<Zombie>();
         ZombieFigure.Build(game, o);
         Body(o, RigidbodyType2D.Dynamic, mass: 1.5f);

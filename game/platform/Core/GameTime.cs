@@ -3,7 +3,13 @@ namespace Zombrix.Platform;
 /// <summary>Frame clock of one game run. Scaled time stops at time scale 0; real time never does.</summary>
 public sealed class GameTime
 {
-    public const float FixedStep = 1f / 60f;
+    /// <summary>Physics steps (and headless frames) per second: the game's one frame rate.</summary>
+    public const int StepsPerSecond = 60;
+    /// <summary>One physics step, 1/60 s; the headless host's frame and the window's first frame too.</summary>
+    public const float FixedStep = 1f / StepsPerSecond;
+
+    /// <summary>Whole steps in <paramref name="seconds"/>, rounded to the nearest.</summary>
+    public static int StepsIn(float seconds) => (int)MathF.Round(seconds * StepsPerSecond);
 
     float _timeScale = 1f;
 

@@ -138,11 +138,14 @@ public sealed class ObjectRegistry
         _pendingStart.RemoveAll(static b => b.Started || b.IsDestroyed);
     }
 
-    internal void RunFixedUpdate() => RunList(_fixed, 1);
-    internal void RunUpdate() => RunList(_update, 2);
-    internal void RunLateUpdate() => RunList(_late, 3);
+    /// <summary>The three per-frame calls a behaviour list can receive.</summary>
+    enum FrameCall { FixedUpdate, Update, LateUpdate }
 
-    void RunList(List<Behaviour> list, int which)
+    internal void RunFixedUpdate() => RunList(_fixed, FrameCall.FixedUpdate);
+    internal void RunUpdate() => RunList(_update, FrameCall.Update);
+    internal void RunLateUpdate() => RunList(_late, FrameCall.LateUpdate);
+
+    void RunList(List<Behaviour> list, FrameCall call)
     {
         int n = list.Count;
         for (int i = 0; i < n; i++)
@@ -151,11 +154,11 @@ public sealed class ObjectRegistry
             if (!b.Started || !b.IsLive) continue;
             try
             {
-                switch (which)
+                switch (call)
                 {
-                    case 1: b.FixedUpdate(); break;
-                    case 2: b.Update(); break;
-                    default: b.LateUpdate(); break;
+                    case FrameCall.FixedUpdate: b.FixedUpdate(); break;
+                    case FrameCall.Update: b.Update(); break;
+                    case FrameCall.LateUpdate: b.LateUpdate(); break;
                 }
             }
             catch (Exception e) { _game.Log.Exception(e, $"{b.GetType().Name} on {b.gameObject.name}"); }

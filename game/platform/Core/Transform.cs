@@ -12,6 +12,8 @@ public enum Space { World, Self }
 /// </summary>
 public sealed class Transform
 {
+    // shared by every game in the process (tests run games on parallel threads): taken atomically, so no
+    // two changes ever get one stamp and the counter never steps back
     static int s_stamp;
 
     readonly List<Transform> _children = new();
@@ -198,7 +200,7 @@ public sealed class Transform
 
     void Changed()
     {
-        int stamp = ++s_stamp;
+        int stamp = Interlocked.Increment(ref s_stamp);
         MarkDirty(stamp);
     }
 

@@ -9,7 +9,7 @@ namespace Zombrix.Platform;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    public const float FrameTime = 1f / 60f;
+    public const float FrameTime = GameTime.FixedStep;
     readonly bool _ownsDir;
 
     public HeadlessHost(ScreenRegistry screens, AssetCatalog assets, string? dataDir = null, int seed = 1, Action<GameOptions>? configure = null)
@@ -47,7 +47,7 @@ public sealed class HeadlessHost : IDisposable
         return this;
     }
 
-    public HeadlessHost RunSeconds(float seconds) => Step((int)MathF.Round(seconds * 60f));
+    public HeadlessHost RunSeconds(float seconds) => Step(GameTime.StepsIn(seconds));
 
     // ---------------- pointer in screen pixels (origin top-left, y down, as a window reports) ----------------
 

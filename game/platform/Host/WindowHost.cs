@@ -7,7 +7,8 @@ namespace Zombrix.Platform;
 /// Runs a game in a raylib window: 1280x720, resizable, titled "Zombrix". Each frame it samples
 /// input into the game's pending input, updates the screen size and density, runs
 /// <see cref="Game.Frame"/>, draws, writes captures, then clears the frame's input events.
-/// Escape is the game's Back key (not raylib's exit key); F11 switches borderless fullscreen.
+/// Escape is the game's Back key (not raylib's exit key); F11 flips the screen's full-screen wish, and the
+/// window switches borderless full screen whenever that wish changes.
 /// Raylib crashes without an X display, so both entry points check for one first. Audio is
 /// the audio system's business; nothing here touches the audio device.
 /// </summary>
@@ -18,8 +19,7 @@ public static class WindowHost
     /// <summary>
     /// How a window run starts: the options the window opens with, how the game is made, the first
     /// screen and the sprites it shows first (read from the cache while the window opens). The game is
-    /// made on a worker thread while the window opens (the two take about as long); <see cref="WarmUp"/>
-    /// runs there too, after the game is made, for work that only makes the first frames quicker.
+    /// made on a worker thread while the window opens (the two take about as long).
     /// </summary>
     public sealed class Start
     {
@@ -27,7 +27,6 @@ public static class WindowHost
         public required Func<GameOptions, Game> MakeGame { get; init; }
         public required string FirstScreen { get; init; }
         public IReadOnlyList<string> FirstSprites { get; init; } = Array.Empty<string>();
-        public Action<Game>? WarmUp { get; init; }
         /// <summary>Frames as fast as they come whatever the game's frame rate (the bench's measured runs).</summary>
         public bool Uncapped { get; init; }
         /// <summary>Runs after each drawn frame; returning false closes the window (the bench's measured runs).</summary>
@@ -51,8 +50,6 @@ public static class WindowHost
             var first = new List<Sprite>();
             foreach (var name in start.FirstSprites) if (g.Assets.HasSprite(name)) first.Add(g.Assets.GetSprite(name)!);
             r.Prepare(first);
-            try { start.WarmUp?.Invoke(g); }
-            catch (Exception e) { g.Log.Warn($"warm-up: {e.GetType().Name}: {e.Message}"); }
             return (g, r);
         });
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
@@ -73,10 +70,14 @@ public static class WindowHost
         {
             screen.Update(game);
             game.LoadScreenNow(start.FirstScreen);
-            bool background = false, everFocused = false, iconSet = false;
-            while (!WindowShouldClose() && !game.QuitRequested)
+            bool background = false, everFocused = false, filling = false, iconSet = false;
+            while (!game.QuitRequested)
             {
-                if (WindowInput.Sample(game.Input.Pending)) ToggleBorderlessWindowed();
+                // the close button: raylib reports it for one frame, so a screen that asks first keeps the window
+                if (WindowShouldClose() && game.RequestClose()) break;
+                if (WindowInput.Sample(game.Input.Pending)) game.Screen.fullScreen = !game.Screen.fullScreen;
+                // the game's wish (a setting, or F11 above), followed once per change
+                if (game.Screen.fullScreen != filling) { filling = !filling; ToggleBorderlessWindowed(); }
                 screen.Update(game);
 
                 // app pause notices: minimised, or focus lost after the window once had it (a bare X server never gives focus)
@@ -143,7 +144,7 @@ public static class WindowHost
             for (int i = 0; i < frames && !game.QuitRequested; i++)
             {
                 tracker.Update(game);
-                try { game.Frame(1f / 60f); }
+                try { game.Frame(GameTime.FixedStep); }
                 catch (Exception e) { errors.Report(e, "frame"); }
                 if (i == frames - 1 || game.QuitRequested) game.Rendering.RequestCapture(outPath);
                 try { renderer.DrawFrame(); }

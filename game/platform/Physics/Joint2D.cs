@@ -61,7 +61,7 @@ public abstract class Joint2D : Component
     public Rigidbody2D? attachedRigidbody => gameObject.GetComponent<Rigidbody2D>();
 
     /// <summary>Reaction force of the last step, in newtons.</summary>
-    public Vector2 reactionForce => Engine != null ? Engine.GetReactionForce(60f).ToNumerics() : Vector2.Zero;
+    public Vector2 reactionForce => Engine != null ? Engine.GetReactionForce(GameTime.StepsPerSecond).ToNumerics() : Vector2.Zero;
 
     void Changed() { if (gameObject != null && Awoken) World.MarkDirty(this, rebuild: true); }
 

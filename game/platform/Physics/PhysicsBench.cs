@@ -15,7 +15,7 @@ namespace Zombrix.Platform;
 /// </summary>
 public static class PhysicsBench
 {
-    const float Dt = 1f / 60f;
+    const float Dt = GameTime.FixedStep;
 
     readonly record struct Item(bool IsBox, Vector2 Position, float Size, float Angle);
 

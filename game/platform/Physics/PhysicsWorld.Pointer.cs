@@ -7,6 +7,9 @@ public sealed partial class PhysicsWorld
 {
     Collider2D? _pressed;
 
+    /// <summary>The pointer callbacks a collider's behaviours receive.</summary>
+    enum PointerCall { Down, Drag, Up, UpAsButton }
+
     /// <summary>The collider that the held press began on, or null.</summary>
     public Collider2D? PressedCollider => _pressed;
 
@@ -21,13 +24,13 @@ public sealed partial class PhysicsWorld
         if (input.GetMouseButtonDown(0))
         {
             _pressed = null;
-            if (!_game.UI.PointerOverWidget && !input.pointerClaimed && PointerWorld(out var wp))
+            if (input.pressReachesWorld && input.TryPointerWorld(out var wp))
             {
                 var c = OverlapPoint(wp);
                 if (c != null)
                 {
                     _pressed = c;
-                    Send(c, 0);
+                    Send(c, PointerCall.Down);
                 }
             }
             return;
@@ -37,32 +40,22 @@ public sealed partial class PhysicsWorld
         {
             var c = _pressed;
             _pressed = null;
-            Send(c, 2);
-            if (c.IsLive && PointerWorld(out var wp) && OverlapPoint(wp) == c) Send(c, 3);
+            Send(c, PointerCall.Up);
+            if (c.IsLive && input.TryPointerWorld(out var wp) && OverlapPoint(wp) == c) Send(c, PointerCall.UpAsButton);
             return;
         }
-        Send(_pressed, 1);
+        Send(_pressed, PointerCall.Drag);
     }
 
-    bool PointerWorld(out Vector2 world)
-    {
-        world = default;
-        var cam = _game.Rendering.MainCamera;
-        if (cam == null) return false;
-        var mp = _game.Input.mousePosition;
-        world = cam.ScreenToWorldPoint(new Vector3(mp.X, mp.Y, 0)).XY();
-        return true;
-    }
-
-    void Send(Collider2D c, int which)
+    void Send(Collider2D c, PointerCall call)
     {
         if (c.gameObject.IsDestroyed) return;
-        SendTo(c.gameObject, which);
+        SendTo(c.gameObject, call);
         var rb = c.attachedRigidbody;
-        if (rb != null && rb.gameObject != c.gameObject) SendTo(rb.gameObject, which);
+        if (rb != null && rb.gameObject != c.gameObject) SendTo(rb.gameObject, call);
     }
 
-    void SendTo(GameObject o, int which)
+    void SendTo(GameObject o, PointerCall call)
     {
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
@@ -70,12 +63,12 @@ public sealed partial class PhysicsWorld
             if (comps[i] is not Behaviour b || !b.IsLive) continue;
             try
             {
-                switch (which)
+                switch (call)
                 {
-                    case 0: b.OnMouseDown(); break;
-                    case 1: b.OnMouseDrag(); break;
-                    case 2: b.OnMouseUp(); break;
-                    default: b.OnMouseUpAsButton(); break;
+                    case PointerCall.Down: b.OnMouseDown(); break;
+                    case PointerCall.Drag: b.OnMouseDrag(); break;
+                    case PointerCall.Up: b.OnMouseUp(); break;
+                    case PointerCall.UpAsButton: b.OnMouseUpAsButton(); break;
                 }
             }
             catch (Exception e) { _game.Log.Exception(e, $"{b.GetType().Name} pointer callback on {o.name}"); }

@@ -21,7 +21,7 @@ public sealed partial class PhysicsWorld
     Vector2 _gravity = new(0, -9.81f);
     readonly List<Action> _deferred = new();
     readonly Stopwatch _clock = new();
-    float _dt = 1f / 60f;
+    float _dt = GameTime.FixedStep;
     int _nextColliderId = 1;
 
     public PhysicsWorld(Game game)

@@ -18,6 +18,9 @@ public sealed class Camera : Component
     /// <summary>The aspect ratio the game is laid out for (16 ÷ 9 as a single-precision float).</summary>
     public const float DesignAspect = 1.7777778f;
 
+    /// <summary>The tag that marks a screen's main camera when none is <see cref="isMain"/>.</summary>
+    public const string MainCameraTag = "MainCamera";
+
     public float orthographicSize { get; set; } = 3.6f;
     public bool orthographic => true;
     public Color backgroundColor { get; set; } = Color.black;

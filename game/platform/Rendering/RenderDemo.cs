@@ -63,7 +63,7 @@ public static class RenderDemo
         Sprite(a, "demo/head", 50, 50, p => { p.FillCircle(25, 25, 24, Color.Hex(0x1E2A1E)); p.FillCircle(25, 25, 20, Color.Hex(0x8CC084)); p.FillCircle(18, 20, 4, Color.black); p.FillCircle(32, 20, 4, Color.black); });
 
         var camObj = game.CreateObject("Main Camera");
-        camObj.tag = "MainCamera";
+        camObj.tag = Camera.MainCameraTag;
         camObj.transform.position = new Vector3(0, 0, -10);
         var cam = camObj.AddComponent<Camera>();
         cam.isMain = true;

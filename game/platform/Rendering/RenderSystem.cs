@@ -13,6 +13,9 @@ namespace Zombrix.Platform;
 /// </summary>
 public sealed class RenderSystem
 {
+    /// <summary>Bench switch for every window in the process: texts are drawn without their outlines.</summary>
+    public static bool TextOutlinesOff { get => TextDrawer.OutlinesOff; set => TextDrawer.OutlinesOff = value; }
+
     readonly Game _game;
     readonly List<IWorldDrawable> _drawables = new(256);
     readonly List<Camera> _cameras = new(4);
@@ -74,7 +77,7 @@ public sealed class RenderSystem
         {
             if (_mainCamera != null && _mainCamera.IsUsable) return _mainCamera;
             for (int i = 0; i < _cameras.Count; i++) if (_cameras[i].IsUsable && _cameras[i].isMain) return _cameras[i];
-            for (int i = 0; i < _cameras.Count; i++) if (_cameras[i].IsUsable && _cameras[i].CompareTag("MainCamera")) return _cameras[i];
+            for (int i = 0; i < _cameras.Count; i++) if (_cameras[i].IsUsable && _cameras[i].CompareTag(Camera.MainCameraTag)) return _cameras[i];
             for (int i = 0; i < _cameras.Count; i++) if (_cameras[i].IsUsable) return _cameras[i];
             return null;
         }

@@ -66,115 +66,160 @@ sealed class WidgetTree
         return false;
     }
 
+    /// <summary>What the walk needs of one object's components, found in one look through them.</summary>
+    readonly struct Parts
+    {
+        public readonly IReadOnlyList<Component> comps;
+        public readonly RectTransform? rt;
+        public readonly ContentSizeFitter? fitter;
+        public readonly CanvasGroup? group;
+        public readonly Selectable? sel;
+        public readonly LayoutGroup? layout;
+        public readonly InputField? field;
+        public readonly ScrollRect? scroll;
+        public readonly bool masked, graphics;
+
+        public Parts(IReadOnlyList<Component> components)
+        {
+            comps = components;
+            rt = null; fitter = null; group = null; sel = null; layout = null; field = null; scroll = null;
+            masked = false; graphics = false;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (c.IsDestroyed) continue;
+                switch (c)
+                {
+                    case Graphic: graphics = true; break;
+                    case RectTransform r: rt ??= r; break;
+                    case ContentSizeFitter f: fitter ??= f; break;
+                    case CanvasGroup cg: group ??= cg; break;
+                    case InputField inf: field ??= inf; sel ??= inf; break;
+                    case Selectable se: sel ??= se; break;
+                    case LayoutGroup lg: layout ??= lg; break;
+                    case RectMask2D: masked = true; break;
+                    case ScrollRect sr: scroll ??= sr; break;
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// One widget and, through it, its children: laid out in every pass, then drawn or tested against
+    /// the pointer as the pass asks.
+    /// </summary>
     void Visit(Transform t, Matrix3x2 parentM, Rect parentRect, float alpha, Rect clip, bool raycast, bool isRoot)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
-        // one look through the components for everything the walk needs of this object
-        RectTransform? rt = null; ContentSizeFitter? fitter = null; CanvasGroup? group = null;
-        Selectable? sel = null; LayoutGroup? layout = null; InputField? field = null;
-        bool masked = false, graphics = false;
-        ScrollRect? scroll = null;
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c.IsDestroyed) continue;
-            switch (c)
-            {
-                case Graphic: graphics = true; break;
-                case RectTransform r: rt ??= r; break;
-                case ContentSizeFitter f: fitter ??= f; break;
-                case CanvasGroup cg: group ??= cg; break;
-                case InputField inf: field ??= inf; sel ??= inf; break;
-                case Selectable se: sel ??= se; break;
-                case LayoutGroup lg: layout ??= lg; break;
-                case RectMask2D: masked = true; break;
-                case ScrollRect sr: scroll ??= sr; break;
-            }
-        }
+        var w = new Parts(go.Components);
         Matrix3x2 m;
         Rect rect;
         if (isRoot) { m = parentM; rect = parentRect; }
-        else
+        else Place(t, w, parentM, parentRect, out m, out rect);
+        if (w.rt != null) { w.rt.LaidRect = rect; w.rt.LaidToCanvas = m; w.rt.LaidCanvas = _canvas; }
+
+        if (w.group != null) { alpha *= w.group.alpha; raycast &= w.group.blocksRaycasts; }
+        bool clips = w.rt != null && (w.rt.IsViewport || w.masked || (w.scroll != null && w.scroll.viewport == null && w.scroll.enabled));
+        var childClip = clips ? Rect.Intersect(clip, WidgetMath.Bounds(rect, m)) : clip;
+
+        switch (_pass)
         {
-            if (rt != null && fitter != null) fitter.Fit(rt, parentRect);
-            var s = t.localScale;
-            float rz = t.localEulerAngles.Z;
-            var local = Matrix3x2.CreateScale(s.X, s.Y);
-            if (rz != 0) local *= Matrix3x2.CreateRotation(rz * MathUtil.Deg2Rad);
-            if (rt != null)
-            {
-                var lp = t.localPosition;
-                if (rt.HasWrittenLocal && (lp.X != rt.WrittenLocal.X || lp.Y != rt.WrittenLocal.Y))
-                {
-                    // game code moved the widget through its transform: carry that into the anchored position
-                    // (snapped to a thousandth of a unit: the trip through world units leaves float dust)
-                    var moved = rt.anchoredPosition + new Vector2(lp.X - rt.WrittenLocal.X, lp.Y - rt.WrittenLocal.Y) * UISystem.CanvasUnitsPerWorldUnit;
-                    rt.anchoredPosition = new Vector2(MathF.Round(moved.X * 1000f) / 1000f, MathF.Round(moved.Y * 1000f) / 1000f);
-                }
-                var pmin = parentRect.min; var psize = parentRect.size;
-                var amin = pmin + rt.anchorMin * psize;
-                var amax = pmin + rt.anchorMax * psize;
-                var size = amax - amin + rt.sizeDelta;
-                var pv = rt.pivot;
-                var pivotPos = amin + (amax - amin) * pv + rt.anchoredPosition;
-                rect = new Rect(-pv * size, size);
-                m = local * Matrix3x2.CreateTranslation(pivotPos) * parentM;
-                // the transform follows, in world units, so a widget's transform.position is where it shows
-                var want = pivotPos / UISystem.CanvasUnitsPerWorldUnit;
-                if (lp.X != want.X || lp.Y != want.Y) t.localPosition = new Vector3(want, lp.Z);
-                rt.WrittenLocal = want;
-                rt.HasWrittenLocal = true;
-            }
-            else
-            {
-                var lp = t.localPosition * UISystem.CanvasUnitsPerWorldUnit;
-                rect = parentRect;
-                m = local * Matrix3x2.CreateTranslation(lp.X, lp.Y) * parentM;
-            }
+            case Pass.Draw: DrawWidget(t, w, m, rect, alpha, clip, clips, childClip, raycast); break;
+            case Pass.Hit:
+                HitTest(go, w, rect, m, clip, raycast);
+                VisitChildren(t, w, m, rect, alpha, childClip, raycast);
+                break;
+            default: VisitChildren(t, w, m, rect, alpha, childClip, raycast); break;
         }
-        if (rt != null) { rt.LaidRect = rect; rt.LaidToCanvas = m; rt.LaidCanvas = _canvas; }
+    }
 
-        if (group != null) { alpha *= group.alpha; raycast &= group.blocksRaycasts; }
-
-        bool dipped = false;
-        (Vector2, float) prevDip = default;
-        if (_pass == Pass.Draw)
-        {
-            if (sel != null && sel.Dip > 0 && sel.isActiveAndEnabled)
-            {
-                prevDip = _drawer!.BeginDip(ToPx(m.Translation), sel.DipScale);
-                dipped = true;
-            }
-        }
-
-        for (int i = 0; graphics && i < comps.Count; i++)
-        {
-            if (comps[i] is not Graphic g || g.IsDestroyed || !g.enabled) continue;
-            if (_pass == Pass.Draw) DrawGraphic(g, rect, m, alpha, clip);
-            else if (_pass == Pass.Hit && raycast && g.raycastTarget && clip.Contains(_hitCanvas) && WidgetMath.Contains(rect, m, _hitCanvas)) _hit = go;
-        }
-
-        bool clips = rt != null && (rt.IsViewport || masked || (scroll != null && scroll.viewport == null && scroll.enabled));
-        var childClip = clip;
-        if (clips)
-        {
-            childClip = Rect.Intersect(clip, WidgetMath.Bounds(rect, m));
-            if (_pass == Pass.Draw) _drawer!.PushClip(ToPxRect(childClip));
-        }
-
-        if (rt != null && layout != null) layout.Arrange(rect);
-
+    void VisitChildren(Transform t, in Parts w, Matrix3x2 m, Rect rect, float alpha, Rect childClip, bool raycast)
+    {
+        if (w.rt != null && w.layout != null) w.layout.Arrange(rect);
         for (int i = 0; i < t.childCount; i++)
             Visit(t.GetChild(i), m, rect, alpha, childClip, raycast, false);
+    }
 
-        if (_pass == Pass.Draw)
+    // ---------------- layout ----------------
+
+    /// <summary>The widget's rectangle and its matrix to canvas units, from its anchors in the parent's rectangle.</summary>
+    static void Place(Transform t, in Parts w, Matrix3x2 parentM, Rect parentRect, out Matrix3x2 m, out Rect rect)
+    {
+        var rt = w.rt;
+        if (rt != null && w.fitter != null) w.fitter.Fit(rt, parentRect);
+        var s = t.localScale;
+        float rz = t.localEulerAngles.Z;
+        var local = Matrix3x2.CreateScale(s.X, s.Y);
+        if (rz != 0) local *= Matrix3x2.CreateRotation(rz * MathUtil.Deg2Rad);
+        if (rt != null)
         {
-            if (clips) _drawer!.PopClip();
-            if (field != null && field.isFocused) field.DrawCaret(_drawer!);
-            if (dipped) _drawer!.EndDip(prevDip);
+            var lp = t.localPosition;
+            if (rt.HasWrittenLocal && (lp.X != rt.WrittenLocal.X || lp.Y != rt.WrittenLocal.Y))
+            {
+                // game code moved the widget through its transform: carry that into the anchored position
+                // (snapped to a thousandth of a unit: the trip through world units leaves float dust)
+                var moved = rt.anchoredPosition + new Vector2(lp.X - rt.WrittenLocal.X, lp.Y - rt.WrittenLocal.Y) * UISystem.CanvasUnitsPerWorldUnit;
+                rt.anchoredPosition = new Vector2(MathF.Round(moved.X * 1000f) / 1000f, MathF.Round(moved.Y * 1000f) / 1000f);
+            }
+            var pmin = parentRect.min; var psize = parentRect.size;
+            var amin = pmin + rt.anchorMin * psize;
+            var amax = pmin + rt.anchorMax * psize;
+            var size = amax - amin + rt.sizeDelta;
+            var pv = rt.pivot;
+            var pivotPos = amin + (amax - amin) * pv + rt.anchoredPosition;
+            rect = new Rect(-pv * size, size);
+            m = local * Matrix3x2.CreateTranslation(pivotPos) * parentM;
+            // the transform follows, in world units, so a widget's transform.position is where it shows
+            var want = pivotPos / UISystem.CanvasUnitsPerWorldUnit;
+            if (lp.X != want.X || lp.Y != want.Y) t.localPosition = new Vector3(want, lp.Z);
+            rt.WrittenLocal = want;
+            rt.HasWrittenLocal = true;
         }
+        else
+        {
+            var lp = t.localPosition * UISystem.CanvasUnitsPerWorldUnit;
+            rect = parentRect;
+            m = local * Matrix3x2.CreateTranslation(lp.X, lp.Y) * parentM;
+        }
+    }
+
+    // ---------------- hit test ----------------
+
+    /// <summary>The widget is the hit so far when one of its raycast-target graphics holds the pointer; a later one (drawn over it) wins.</summary>
+    void HitTest(GameObject go, in Parts w, Rect rect, in Matrix3x2 m, Rect clip, bool raycast)
+    {
+        if (!w.graphics || !raycast) return;
+        for (int i = 0; i < w.comps.Count; i++)
+        {
+            if (w.comps[i] is not Graphic g || g.IsDestroyed || !g.enabled) continue;
+            if (g.raycastTarget && clip.Contains(_hitCanvas) && WidgetMath.Contains(rect, m, _hitCanvas)) _hit = go;
+        }
+    }
+
+    // ---------------- drawing ----------------
+
+    /// <summary>The widget's graphics, then its children inside its clip, then the caret of a focused field; a pressed button dips it all.</summary>
+    void DrawWidget(Transform t, in Parts w, Matrix3x2 m, Rect rect, float alpha, Rect clip, bool clips, Rect childClip, bool raycast)
+    {
+        var drawer = _drawer!;
+        bool dipped = false;
+        (Vector2, float) prevDip = default;
+        if (w.sel != null && w.sel.Dip > 0 && w.sel.isActiveAndEnabled)
+        {
+            prevDip = drawer.BeginDip(ToPx(m.Translation), w.sel.DipScale);
+            dipped = true;
+        }
+        for (int i = 0; w.graphics && i < w.comps.Count; i++)
+        {
+            if (w.comps[i] is not Graphic g || g.IsDestroyed || !g.enabled) continue;
+            DrawGraphic(g, rect, m, alpha, clip);
+        }
+        if (clips) drawer.PushClip(ToPxRect(childClip));
+        VisitChildren(t, w, m, rect, alpha, childClip, raycast);
+        if (clips) drawer.PopClip();
+        if (w.field != null && w.field.isFocused) w.field.DrawCaret(drawer);
+        if (dipped) drawer.EndDip(prevDip);
     }
 
     void DrawGraphic(Graphic g, Rect rect, in Matrix3x2 m, float alpha, Rect clip)

@@ -1,4 +1,4 @@
-namespace Zombrix.Frontend;
+namespace Zombrix.Play;
 
 /// <summary>Where the studio's page and the game can be found; the screens' link settings start from these.</summary>
 public static class StudioLinks
