@@ -114,14 +114,29 @@ public class GamePlayUIScript : Behaviour
     /// <summary>True once the lose dialog has opened.</summary>
     public bool IsLost => dialogLose != null && dialogLose.activeSelf;
 
+    /// <summary>What one start plays, built-in level or editor layout alike.</summary>
+    sealed class Plan
+    {
+        public string label = "";
+        /// <summary>The win dialog's badge, or null to leave it.</summary>
+        public string? badge;
+        public int chapter;
+        /// <summary>The level's own background; null for the chapter's.</summary>
+        public Sprite? background;
+        public readonly List<Placement> placements = new();
+        /// <summary>The recorded solution the hints show, or null.</summary>
+        public string? solution;
+    }
+
     protected override void Start()
     {
-        if (PlayTest.IsArmed(game))
-        {
-            var (layout, name) = PlayTest.Take(game);
-            StartTest(layout ?? new LevelData(), name);
-            return;
-        }
+        var plan = PlayTest.IsArmed(game) ? LayoutPlan() : BuiltInPlan();
+        if (plan != null) Begin(plan);
+    }
+
+    /// <summary>The selected built-in level; null, and back to the map, when it cannot be played.</summary>
+    Plan? BuiltInPlan()
+    {
         var store = game.Store;
         gameLevel = Progress.SelectedLevel(store);
         checkSoundState();
@@ -138,42 +153,93 @@ public class GamePlayUIScript : Behaviour
             Debug.Warn($"selected level {gameLevel} cannot be played; going back to the map");
             enabled = false;
             game.LoadScreen(Screens.MAP);
-            return;
+            return null;
         }
         language = Progress.Language(store);
         var solution = LevelFile.SolutionPath(gameLevel);
         string? solutionText = game.Assets.HasText(solution) ? game.Assets.GetText(solution) : null;
         solutionActions = Stars.SolutionActions(solutionText);
-        _steps = SolutionSteps.Parse(solutionText);
         relaxed = Progress.Relaxed(store);
         StartTape();
 
-        int chapter = Progress.Chapter(gameLevel);
+        var plan = new Plan
+        {
+            label = "Level " + gameLevel,
+            badge = gameLevel.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            chapter = Progress.Chapter(gameLevel),
+            solution = solutionText,
+        };
+        // each chapter has three backgrounds that its levels take in turn: a level shows the one its
+        // file names when that one is of its own chapter, and the chapter's first otherwise
+        plan.background = data.background != null && ChapterOf(data.backgroundName) == plan.chapter && data.backgroundName!.StartsWith("Background/Level", StringComparison.Ordinal) ? data.background : null;
+        var objects = data.GetAllObjects();
+        for (int i = 0; i < objects.Count; i++) plan.placements.Add(Placement.Of(objects[i]));
+        return plan;
+    }
+
+    /// <summary>The layout the editor handed over; the designer's play is recorded, so a win becomes its recorded solution.</summary>
+    Plan LayoutPlan()
+    {
+        var (taken, name) = PlayTest.Take(game);
+        var layout = taken ?? new LevelData();
+        testLayout = layout;
+        testName = name;
+        _recorder = gameObject.AddComponent<PlayRecorder>();
+        _recorder.layoutText = PlayTest.LastTaken(game) ?? layout.ToJsonString();
+        _recorder.layoutName = name;
+        gameLevel = 0;
+        checkSoundState();
+        totalZombie = 0;
+        winGame = false;
+        countDownTime = Constant.TIME_OUT;
+        language = Progress.Language(game.Store);
+
+        var plan = new Plan
+        {
+            label = "Test",
+            chapter = ChapterOf(layout.background),
+            background = !string.IsNullOrEmpty(layout.background) && game.Assets.HasSprite(layout.background) ? game.Assets.GetSprite(layout.background) : null,
+            solution = PlayTest.TakenSolution(game),
+        };
+        for (int i = 0; i < layout.objects.Count; i++) plan.placements.Add(Placement.Of(layout.objects[i]));
+        return plan;
+    }
+
+    /// <summary>The one start: music, background, labels, the objects, tutorial, hints, clock, countdown.</summary>
+    void Begin(Plan plan)
+    {
+        int chapter = plan.chapter;
         if (bgImage != null)
         {
             var sources = bgImage.GetComponents<AudioSource>();
             if (chapter - 1 < sources.Length) sources[chapter - 1].Play();
             var picture = bgImage.GetComponent<SpriteRenderer>();
-            // each chapter has three backgrounds that its levels take in turn: a level shows the one its
-            // file names when that one is of its own chapter, and the chapter's first otherwise
-            var own = data.background != null && ChapterOf(data.backgroundName) == chapter && data.backgroundName!.StartsWith("Background/Level", StringComparison.Ordinal) ? data.background : null;
-            var sprite = own ?? (chapter - 1 < bgList.Length ? bgList[chapter - 1] : null);
+            var sprite = plan.background ?? (chapter - 1 < bgList.Length ? bgList[chapter - 1] : null);
             if (picture != null && sprite != null) picture.sprite = sprite;
         }
 
         zombieList = new List<GameObject>();
         _zombies.Clear();
-        SetText(lblLevel, "Level " + gameLevel);
-        SetText(lblBadge, gameLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SetText(lblLevel, plan.label);
+        if (plan.badge != null) SetText(lblBadge, plan.badge);
         _timeLabel = lblTime != null ? lblTime.GetComponent<Text>() : null;
         if (_timeLabel != null) _timeColor = _timeLabel.color;
 
-        var objects = data.GetAllObjects();
-        for (int i = 0; i < objects.Count; i++) Place(objects[i], i);
+        skippedObjects = 0;
+        for (int i = 0; i < plan.placements.Count; i++) Place(plan.placements[i], i);
+        if (IsTest) Debug.Info($"play test of {testName}: {plan.placements.Count - skippedObjects} objects placed, {skippedObjects} skipped, {totalZombie} zombies");
 
+        _steps = SolutionSteps.Parse(plan.solution);
         ShowTutorial();
-        SetUpHints(LossStreak.Of(game, gameLevel) >= LossStreak.PulseFrom);
+        SetUpHints(!IsTest && LossStreak.Of(game, gameLevel) >= LossStreak.PulseFrom);
         SetUpClock();
+        if (IsTest && totalZombie == 0)
+        {
+            // 0 dead of 0 would be an instant win that looks like success
+            winCheckOff = true;
+            Debug.Warn($"play test of {testName}: the layout has no zombie, so it cannot be won; the win check is off");
+            if (lblNote != null) lblNote.SetActive(true);
+        }
         InvokeRepeating(nameof(countDown), 1f, 1f);
     }
 
@@ -229,57 +295,6 @@ public class GamePlayUIScript : Behaviour
         _timeColor = relaxedColor;
     }
 
-    // ---------------- a layout from the editor ----------------
-
-    void StartTest(LevelData layout, string name)
-    {
-        testLayout = layout;
-        testName = name;
-        // the designer's play is recorded: a win becomes the layout's recorded solution
-        _recorder = gameObject.AddComponent<PlayRecorder>();
-        _recorder.layoutText = PlayTest.LastTaken(game) ?? layout.ToJsonString();
-        _recorder.layoutName = name;
-        gameLevel = 0;
-        checkSoundState();
-        totalZombie = 0;
-        winGame = false;
-        countDownTime = Constant.TIME_OUT;
-        language = Progress.Language(game.Store);
-
-        int chapter = ChapterOf(layout.background);
-        if (bgImage != null)
-        {
-            var sources = bgImage.GetComponents<AudioSource>();
-            if (chapter - 1 < sources.Length) sources[chapter - 1].Play();
-            var picture = bgImage.GetComponent<SpriteRenderer>();
-            var sprite = !string.IsNullOrEmpty(layout.background) && game.Assets.HasSprite(layout.background) ? game.Assets.GetSprite(layout.background) : null;
-            if (sprite == null && chapter - 1 < bgList.Length) sprite = bgList[chapter - 1];
-            if (picture != null && sprite != null) picture.sprite = sprite;
-        }
-
-        zombieList = new List<GameObject>();
-        _zombies.Clear();
-        SetText(lblLevel, "Test");
-        _timeLabel = lblTime != null ? lblTime.GetComponent<Text>() : null;
-        if (_timeLabel != null) _timeColor = _timeLabel.color;
-
-        skippedObjects = 0;
-        for (int i = 0; i < layout.objects.Count; i++) PlaceTestObject(layout.objects[i], i);
-        Debug.Info($"play test of {name}: {layout.objects.Count - skippedObjects} objects placed, {skippedObjects} skipped, {totalZombie} zombies");
-
-        _steps = SolutionSteps.Parse(PlayTest.TakenSolution(game));
-        SetUpHints(false);
-        SetUpClock();
-        if (totalZombie == 0)
-        {
-            // 0 dead of 0 would be an instant win that looks like success
-            winCheckOff = true;
-            Debug.Warn($"play test of {name}: the layout has no zombie, so it cannot be won; the win check is off");
-            if (lblNote != null) lblNote.SetActive(true);
-        }
-        InvokeRepeating(nameof(countDown), 1f, 1f);
-    }
-
     /// <summary>The chapter whose music goes with a background path ("Background/Level2/lv3" is chapter 2); 1 for any other.</summary>
     internal static int ChapterOf(string? background)
     {
@@ -289,19 +304,44 @@ public class GamePlayUIScript : Behaviour
         return c is >= 1 and <= 3 ? c : 1;
     }
 
-    /// <summary>Creates a layout entry from its template by path, placed by its item before its start step, as the element plays.</summary>
-    void PlaceTestObject(LevelObjectData entry, int index)
+    /// <summary>Makes one placement and keeps count of its zombie; one that cannot be made is skipped with a log line.</summary>
+    void Place(in Placement p, int index)
+    {
+        var placed = p.entry != null ? MakeEntry(p.entry, index) : MakeRecord(p.record!, index);
+        if (placed == null) return;
+        var zombie = placed.GetComponent<IZombie>();
+        if (zombie == null) return;
+        zombieList.Add(placed);
+        _zombies.Add(zombie);
+        totalZombie++;
+    }
+
+    /// <summary>A built-in level's record, made where it stands.</summary>
+    GameObject? MakeRecord(LevelObject record, int index)
+    {
+        try
+        {
+            return Instantiate(record.prefab, record.position, MathUtil.EulerToQuaternion(record.rotation), parentGameObject);
+        }
+        catch (Exception e)
+        {
+            Debug.Exception(e, $"level {gameLevel}: object {index} ({record.prefab.path}) could not be made");
+            return null;
+        }
+    }
+
+    /// <summary>A layout entry, made from its template by path and placed by its item before its start step, as the element plays.</summary>
+    GameObject? MakeEntry(LevelObjectData entry, int index)
     {
         if (string.IsNullOrEmpty(entry.path) || !game.Assets.HasTemplate(entry.path))
         {
             skippedObjects++;
             Debug.Warn($"play test of {testName}: entry {index} names no template '{entry.path}', skipped");
-            return;
+            return null;
         }
-        GameObject placed;
         try
         {
-            placed = game.Instantiate(game.Assets.GetTemplate(entry.path)!, null, null, parentGameObject);
+            var placed = game.Instantiate(game.Assets.GetTemplate(entry.path)!, null, null, parentGameObject);
             var item = placed.GetComponent<ILayoutItem>();
             if (item != null) item.LoadData(entry);
             else
@@ -312,37 +352,14 @@ public class GamePlayUIScript : Behaviour
                 placed.transform.eulerAngles = entry.rot;
             }
             item?.LoadAditionalData(entry);
+            return placed;
         }
         catch (Exception e)
         {
             skippedObjects++;
             Debug.Exception(e, $"play test of {testName}: entry {index} ({entry.path}) could not be made");
-            return;
+            return null;
         }
-        var zombie = placed.GetComponent<IZombie>();
-        if (zombie == null) return;
-        zombieList.Add(placed);
-        _zombies.Add(zombie);
-        totalZombie++;
-    }
-
-    void Place(LevelObject record, int index)
-    {
-        GameObject placed;
-        try
-        {
-            placed = Instantiate(record.prefab, record.position, MathUtil.EulerToQuaternion(record.rotation), parentGameObject);
-        }
-        catch (Exception e)
-        {
-            Debug.Exception(e, $"level {gameLevel}: object {index} ({record.prefab.path}) could not be made");
-            return;
-        }
-        var zombie = placed.GetComponent<IZombie>();
-        if (zombie == null) return;
-        zombieList.Add(placed);
-        _zombies.Add(zombie);
-        totalZombie++;
     }
 
     void ShowTutorial()

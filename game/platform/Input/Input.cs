@@ -178,6 +178,27 @@ public sealed class Input
     /// <summary>True while the current press (including its release frame) belongs to a widget.</summary>
     public bool pointerClaimed => _claimed;
 
+    /// <summary>
+    /// The one rule of "does this press reach the world?": not while the press now held (through its
+    /// release frame) began on a widget, nor while the pointer is on one. The colliders' pointer
+    /// callbacks, the puzzle elements' touch tests and swipes, and the editor's stage all read it.
+    /// </summary>
+    public bool pressReachesWorld => !(_claimed || _game.UI.PointerOverWidget);
+
+    /// <summary>Where the pointer is in the world: x and y through the main camera at depth 0 (false with no camera).</summary>
+    public bool TryPointerWorld(out Vector2 world) => TryScreenToWorld(_mouse, out world);
+
+    /// <summary>Screen pixels (origin bottom-left) to world x and y through the main camera at depth 0 (false with no camera).</summary>
+    public bool TryScreenToWorld(Vector2 screen, out Vector2 world)
+    {
+        world = default;
+        var cam = _game.Rendering.MainCamera;
+        if (cam == null) return false;
+        var w = cam.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 0f));
+        world = new Vector2(w.X, w.Y);
+        return true;
+    }
+
     // ---------------- mouse ----------------
 
     /// <summary>True in the frame the button went down (0 left, 1 right, 2 middle).</summary>
