@@ -25,6 +25,7 @@ public static class ShotCommand
         OptionDefinition.File("layout", "FILE", "a layout (a level file's text) for the editor to restore"),
         OptionDefinition.File("script", "FILE", "a set-up of taps, drags and keys run before the frames"),
         OptionDefinition.File("play", "FILE", "a replay script (a recorded solution) played before the frames"),
+        OptionDefinition.Int("seed", "S", 0, int.MaxValue, "the game's random seed (zombie looks and the like; default: from the clock)"),
         OptionDefinition.OutFile("out", "FILE.png", "where the picture goes; its path is printed").Require());
 
     static string? ScreenProblem(string name)
