@@ -21,7 +21,7 @@ public class EditorKeys : Behaviour
     internal LevelEditor? editor;
     internal SavePanel? savePanel;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var input = Input;
         if (game.UI.TextInputFocused || editor == null) return;

@@ -1,3 +1,4 @@
+using Zombrix.Format;
 using Zombrix.Play;
 
 namespace Zombrix.Editor;
@@ -7,7 +8,7 @@ namespace Zombrix.Editor;
 // with other content than its solution was won on loses the solution: it may no longer win.
 public partial class LevelEditor
 {
-    /// <summary>The difficulty estimate: (layout text, recorded play or null, progress, cancel) → report. Wired by the screen.</summary>
+    /// <summary>The difficulty estimate: (layout text, recorded play or null, progress, cancel) → report. Wired by the screen from what the app was put together with; none, and Estimate does nothing.</summary>
     internal Func<string, string?, Action<int, int>, CancellationToken, DifficultyReport>? estimator;
 
     /// <summary>Takes a play test won since the editor was last open: kept beside its file, or until the layout is saved.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zombrix.Elements;
+using Zombrix.Format;
 using Zombrix.Platform;
 using Zombrix.Play;
 
@@ -98,7 +99,7 @@ public partial class LevelEditor
     public void AskClear()
     {
         bool any = false;
-        foreach (var p in PlacedObjects()) if (p.isRemovable && !p.gameObject.DestroyQueued) { any = true; break; }
+        foreach (var p in PlacedObjects()) if (p.isRemovable && !p.gameObject.IsDestroyQueued) { any = true; break; }
         if (!any) { Toast("Nothing to clear"); return; }
         Confirm("Clear the layout ?", () => { Clear(); Toast("Layout cleared (Undo brings it back)"); });
     }
@@ -152,7 +153,7 @@ public partial class LevelEditor
     public void SelectAll()
     {
         _found.Clear();
-        foreach (var o in PlacedObjects()) if (!o.gameObject.DestroyQueued) _found.Add(o);
+        foreach (var o in PlacedObjects()) if (!o.gameObject.IsDestroyQueued) _found.Add(o);
         SetSelection(_found);
     }
 
@@ -240,7 +241,7 @@ public partial class LevelEditor
     {
         foreach (var placed in PlacedObjects())
         {
-            if (placed.gameObject.DestroyQueued) continue;
+            if (placed.gameObject.IsDestroyQueued) continue;
             var p = placed.transform.position;
             foreach (var o in objects)
                 if (o.path == placed.Path && MathF.Abs(o.pos.x + offset.X - p.X) < 0.001f && MathF.Abs(o.pos.y + offset.Y - p.Y) < 0.001f) return true;
@@ -307,7 +308,7 @@ public partial class LevelEditor
     {
         var input = Input;
         if (_carried != null) { MoveCarried(); return; }
-        bool overWidget = game.UI.PointerOverWidget || input.pointerClaimed;
+        bool overWidget = !input.pressReachesWorld;
         // the drag rectangle: a press on the empty stage
         if (input.GetMouseButtonDown(0) && !overWidget && game.Physics.PressedCollider == null && (alert == null || !alert.IsShown))
         {
@@ -377,7 +378,7 @@ public partial class LevelEditor
         if (!click)
             foreach (var o in PlacedObjects())
             {
-                if (o.gameObject.DestroyQueued || _found.Contains(o)) continue;
+                if (o.gameObject.IsDestroyQueued || _found.Contains(o)) continue;
                 var p = o.transform.position;
                 if (p.X >= x0 && p.X <= x1 && p.Y >= y0 && p.Y <= y1) _found.Add(o);
             }

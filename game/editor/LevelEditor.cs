@@ -1,4 +1,5 @@
 using Zombrix.Elements;
+using Zombrix.Format;
 using Zombrix.Platform;
 using Zombrix.Play;
 
@@ -61,16 +62,23 @@ public partial class LevelEditor : Behaviour
 
     // ---------------- lifecycle ----------------
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         var run = game.Run<EditorRun>();
         run.editor = this;
         run.controlPanel = objectControl;
         _quit = game.Quit;
+        // the window's close button asks, like Escape, when the layout has unsaved changes
+        game.CloseGuard = () =>
+        {
+            if (!HasUnsavedChanges || alert == null) return true;
+            AskLeave();
+            return false;
+        };
         InitOnSceneItems();
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         string? saved = game.Run<EditorRun>().tempData;
         if (saved != null)
@@ -87,7 +95,7 @@ public partial class LevelEditor : Behaviour
         TakeWin();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         FlushChange(sameFrame: false);
         UpdateWorkbench();
@@ -338,7 +346,7 @@ public partial class LevelEditor : Behaviour
     {
         var data = new LevelData { backgroundId = backgroundId, background = backgroundPath };
         foreach (var placed in PlacedObjects())
-            if (!placed.gameObject.DestroyQueued) data.objects.Add(placed.GetObjectData());
+            if (!placed.gameObject.IsDestroyQueued) data.objects.Add(placed.GetObjectData());
         return data.ToJsonString();
     }
 
@@ -382,7 +390,7 @@ public partial class LevelEditor : Behaviour
         var data = GetLevelData();
         // more parts than a layout may hold are placed by hand only; such a layout is not played
         if (LayoutBounds.Apply(data, Debug, "editor layout") != null) return;
-        PlayTest.Start(game, data, "editor layout");
+        PlayTest.Start(game, data, "editor layout", SolutionForLayout(data.ToJsonString()));
     }
 
     /// <summary>Plays the level file at the full path; the layout on screen is captured for the way back. False when the file does not read.</summary>
@@ -401,7 +409,8 @@ public partial class LevelEditor : Behaviour
         if (refused != null) { game.Run<EditorRun>().lastReadProblem = refused; return false; }
         editor.FlushChange(sameFrame: true);
         editor.GetLevelData();
-        PlayTest.Start(game, data, Path.GetFileName(path));
+        string solution = LevelFolder.SolutionPathFor(path);
+        PlayTest.Start(game, data, Path.GetFileName(path), File.Exists(solution) ? LevelFolder.Read(game, solution) : null);
         return true;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zombrix.Elements;
+using Zombrix.Format;
 using Zombrix.Platform;
 
 namespace Zombrix.Editor;
@@ -35,7 +36,7 @@ public class LevelObjectController : Behaviour
 
     public string Path => path;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var animator = GetComponent<Animator>();
         if (animator != null) animator.enabled = false;
@@ -43,10 +44,10 @@ public class LevelObjectController : Behaviour
 
     // ---------------- press and drag ----------------
 
-    protected internal override void OnMouseDown() => PressAt(EditorPointer.World(game));
-    protected internal override void OnMouseDrag() => DragTo(EditorPointer.World(game));
+    protected override void OnMouseDown() => PressAt(EditorPointer.World(game));
+    protected override void OnMouseDrag() => DragTo(EditorPointer.World(game));
     // the end of a press or drag is a completed change (an unmoved press records nothing new)
-    protected internal override void OnMouseUp() => ReleaseAt();
+    protected override void OnMouseUp() => ReleaseAt();
 
     /// <summary>The end of a press: a click (no drag) on the lone active object deselects it; any press ends as a completed change.</summary>
     internal void ReleaseAt()

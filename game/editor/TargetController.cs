@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zombrix.Elements;
+using Zombrix.Format;
 using Zombrix.Platform;
 
 namespace Zombrix.Editor;
@@ -14,7 +15,7 @@ public class TargetController : Behaviour
     public enum Mode { Horizontal = 0, Vertical = 1 }
 
     Transform? originTransform;
-    public FlyingTrap.MovingMode movingMode = FlyingTrap.MovingMode.STRAIGHT;
+    public MovingMode movingMode = MovingMode.STRAIGHT;
     internal float minDistance = 0.8f;
     public bool isFlying;
     Mode mode = Mode.Horizontal;
@@ -23,16 +24,16 @@ public class TargetController : Behaviour
     public Mode CurrentMode => mode;
     public Transform? Origin => originTransform;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (_placed) return;
         var local = transform.localPosition;
         if (local.X < minDistance) transform.localPosition = new Vector3(minDistance, 0, 0);
     }
 
-    protected internal override void OnMouseDown() => LevelEditor.instance?.FlushPendingChange();
-    protected internal override void OnMouseDrag() => DragTo(EditorPointer.World(game));
-    protected internal override void OnMouseUp() => LevelEditor.instance?.NoteChange();
+    protected override void OnMouseDown() => LevelEditor.instance?.FlushPendingChange();
+    protected override void OnMouseDrag() => DragTo(EditorPointer.World(game));
+    protected override void OnMouseUp() => LevelEditor.instance?.NoteChange();
 
     /// <summary>One frame of a drag with the pointer at the scene point <paramref name="p"/>.</summary>
     internal void DragTo(Vector3 p)

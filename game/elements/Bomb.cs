@@ -11,9 +11,9 @@ public class Bomb : Behaviour
     public Template? explosion;
     Collider2D? _collider;
 
-    protected internal override void Awake() => _collider = GetComponent<Collider2D>();
+    protected override void Awake() => _collider = GetComponent<Collider2D>();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!TouchTest.Touched(_collider)) return;
         Play.GamePlayUIScript.CountAction(game);
@@ -25,7 +25,7 @@ public class Bomb : Behaviour
         GoOff();
     }
 
-    protected internal override void OnCollisionEnter2D(Collision2D collision)
+    protected override void OnCollisionEnter2D(Collision2D collision)
     {
         if (collision.gameObject != null && collision.gameObject.CompareTag(Tags.DART)) GoOff();
     }

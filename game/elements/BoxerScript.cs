@@ -13,9 +13,9 @@ public class BoxerScript : Behaviour
     public GameObject? topSwitch;
     bool isPunched;
 
-    protected internal override void Start() => isPunched = false;
+    protected override void Start() => isPunched = false;
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (!other.gameObject.CompareTag(Tags.TENNIS_BALL) || isPunched) return;
         isPunched = true;

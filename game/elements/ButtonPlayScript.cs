@@ -8,9 +8,9 @@ public class ButtonPlayScript : Behaviour
     public GameObject? ropeToRemove;
     Collider2D? _collider;
 
-    protected internal override void Awake() => _collider = GetComponent<Collider2D>();
+    protected override void Awake() => _collider = GetComponent<Collider2D>();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!TouchTest.Touched(_collider)) return;
         Play.GamePlayUIScript.CountAction(game);

@@ -9,9 +9,9 @@ public class DartFlight : Behaviour
     public float minSpeed = 1.5f;
     Rigidbody2D? _body;
 
-    protected internal override void Awake() => _body = GetComponent<Rigidbody2D>();
+    protected override void Awake() => _body = GetComponent<Rigidbody2D>();
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (_body == null || _body.isKinematic) return;
         var v = _body.velocity;

@@ -10,7 +10,7 @@ public class Explosion : Behaviour
     public GameObject? triggerCheck;
     SkeletonAnimation? _animation;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var ui = game.Find("UIScript");
         if (ui != null)
@@ -23,7 +23,7 @@ public class Explosion : Behaviour
         if (_animation != null) _animation.state.End += OnBlastEnd;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_animation != null) _animation.state.End -= OnBlastEnd;
     }

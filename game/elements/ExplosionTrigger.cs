@@ -11,9 +11,9 @@ public class ExplosionTrigger : Behaviour
     public Template? zomebie_burn;
     int no;
 
-    protected internal override void Start() => no = 0;
+    protected override void Start() => no = 0;
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         var target = other.gameObject;
         if (!target.CompareTag(Tags.ZOMBIE)) return;

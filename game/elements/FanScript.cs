@@ -13,7 +13,7 @@ public class FanScript : Behaviour
     /// <summary>The wind, shown only while the fan runs.</summary>
     public GameObject? fanWind;
 
-    protected internal override void Start() => switchFan();
+    protected override void Start() => switchFan();
 
     /// <summary>Brings the fan's pictures and wind in line with <see cref="fanOn"/>.</summary>
     public void switchFan()

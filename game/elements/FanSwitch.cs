@@ -9,7 +9,7 @@ public class FanSwitch : Behaviour
     /// <summary>The object that carries the fan's <see cref="FanScript"/>.</summary>
     public GameObject? fan;
 
-    protected internal override void OnCollisionEnter2D(Collision2D collision)
+    protected override void OnCollisionEnter2D(Collision2D collision)
     {
         var other = collision.gameObject;
         if (other == null) return;

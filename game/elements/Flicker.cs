@@ -15,14 +15,14 @@ public class Flicker : Behaviour
     float _baseAlpha = 1f;
     float _t;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _baseScale = transform.localScale;
         _renderer = GetComponent<SpriteRenderer>();
         if (_renderer != null) _baseAlpha = _renderer.color.a;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         _t += Time.deltaTime * speed;
         float w = MathF.Sin(_t + phase) * 0.6f + MathF.Sin(_t * 2.3f + phase * 1.7f) * 0.4f;

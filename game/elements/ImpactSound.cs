@@ -9,9 +9,9 @@ public class ImpactSound : Behaviour
     public float minSpeed = 1.2f;
     AudioSource? _source;
 
-    protected internal override void Awake() => _source = GetComponent<AudioSource>();
+    protected override void Awake() => _source = GetComponent<AudioSource>();
 
-    protected internal override void OnCollisionEnter2D(Collision2D collision)
+    protected override void OnCollisionEnter2D(Collision2D collision)
     {
         if (_source == null || clip == null) return;
         if (collision.relativeVelocity.LengthSquared() < minSpeed * minSpeed) return;

@@ -8,12 +8,12 @@ public class MagnetScript : Behaviour
 {
     public GameObject? activeLighting;
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (IsDrawn(other) && activeLighting != null) activeLighting.SetActive(true);
     }
 
-    protected internal override void OnTriggerExit2D(Collider2D other)
+    protected override void OnTriggerExit2D(Collider2D other)
     {
         if (IsDrawn(other) && activeLighting != null) activeLighting.SetActive(false);
     }

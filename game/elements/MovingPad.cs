@@ -25,13 +25,13 @@ public class MovingPad : Behaviour
     /// <summary>Direction of the current leg (tests read it).</summary>
     public bool IsMovingRight => isMoveRight;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         currentMovingDistance = 0;
         isMoveRight = true;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!canMove) return;
         transform.Translate(new Vector3(isMoveRight ? speed : -speed, 0, 0), Space.World);

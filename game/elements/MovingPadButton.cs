@@ -9,9 +9,9 @@ public class MovingPadButton : Behaviour
 {
     bool isActive;
 
-    protected internal override void Start() => isActive = false;
+    protected override void Start() => isActive = false;
 
-    protected internal override void OnCollisionEnter2D(Collision2D collision)
+    protected override void OnCollisionEnter2D(Collision2D collision)
     {
         var other = collision.gameObject;
         if (isActive || other == null) return;

@@ -5,6 +5,6 @@ namespace Zombrix.Elements;
 /// <summary>Plays the object's own looping sound while the object is shown (a fan's wind).</summary>
 public class PlayWhileShown : Behaviour
 {
-    protected internal override void OnEnable() => GetComponent<AudioSource>()?.Play();
-    protected internal override void OnDisable() => GetComponent<AudioSource>()?.Stop();
+    protected override void OnEnable() => GetComponent<AudioSource>()?.Play();
+    protected override void OnDisable() => GetComponent<AudioSource>()?.Stop();
 }

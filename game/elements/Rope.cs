@@ -15,5 +15,5 @@ public class Rope : Behaviour
     Vector2 phoneTouch;
 #pragma warning restore CS0169
 
-    protected internal override void OnCollisionEnter2D(Collision2D collision) { }
+    protected override void OnCollisionEnter2D(Collision2D collision) { }
 }

@@ -26,7 +26,7 @@ public class RopeHold : Behaviour
     /// <summary>The body the rope holds, or null.</summary>
     public GameObject? Load => _load;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (pieces.Length == 0) return;
         var last = pieces[^1];
@@ -61,7 +61,7 @@ public class RopeHold : Behaviour
         return null;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_limit == null) return;
         for (int i = 0; i < pieces.Length; i++)

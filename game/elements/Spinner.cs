@@ -12,9 +12,9 @@ public class Spinner : Behaviour
     public string? animatorFlag;
     Animator? _animator;
 
-    protected internal override void Awake() => _animator = GetComponent<Animator>();
+    protected override void Awake() => _animator = GetComponent<Animator>();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (animatorFlag != null && (_animator == null || !_animator.GetBool(animatorFlag))) return;
         var e = transform.localEulerAngles;

@@ -15,7 +15,7 @@ public class SplinterBurst : Behaviour
     float[] _spin = Array.Empty<float>();
     float _age;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _pieces = new SpriteRenderer[count];
         _velocity = new Vector2[count];
@@ -35,7 +35,7 @@ public class SplinterBurst : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float dt = Time.deltaTime;
         _age += dt;

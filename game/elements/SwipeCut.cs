@@ -24,13 +24,13 @@ public class SwipeCut : Behaviour
     /// <summary>The trail of the current swipe (tests and the trail's picture read it).</summary>
     public IReadOnlyList<Vector2> Trail => newVerticies;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         col = GetComponent<EdgeCollider2D>();
         if (col != null) col.enabled = false;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Input.touchCount == 0) return;
         var touch = Input.GetTouch(0);
@@ -38,8 +38,8 @@ public class SwipeCut : Behaviour
         {
             case TouchPhase.Began:
                 // a press on a button or dialog draws no trail
-                if (TouchTest.PressOnWidget(game)) return;
-                if (!TouchTest.TryScreenToWorld(game, touch.position, out wp)) return;
+                if (!Input.pressReachesWorld) return;
+                if (!Input.TryScreenToWorld(touch.position, out wp)) return;
                 firstPressPos = wp;
                 newVerticies.Add(wp);
                 break;
@@ -49,8 +49,8 @@ public class SwipeCut : Behaviour
                 if (col != null) col.enabled = false;
                 break;
             case TouchPhase.Moved:
-                if (TouchTest.PressOnWidget(game)) return;
-                if (!TouchTest.TryScreenToWorld(game, touch.position, out wp)) return;
+                if (!Input.pressReachesWorld) return;
+                if (!Input.TryScreenToWorld(touch.position, out wp)) return;
                 currentMousePos = wp;
                 if (MathUtil.Approximately(currentMousePos, firstPressPos)) return;
                 firstPressPos = currentMousePos;
@@ -65,7 +65,7 @@ public class SwipeCut : Behaviour
         }
     }
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (!other.gameObject.CompareTag(Tags.ROPE)) return;
         Destroy(other.gameObject);

@@ -22,7 +22,7 @@ public class SwipeTrail : Behaviour
     SpriteRenderer[] _dots = Array.Empty<SpriteRenderer>();
     bool _holding;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _dots = new SpriteRenderer[dotCount];
         for (int i = 0; i < dotCount; i++)
@@ -36,16 +36,16 @@ public class SwipeTrail : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float now = (float)Time.unscaledTime;
         var input = Input;
         if (input.touchCount > 0)
         {
             var touch = input.GetTouch(0);
-            if (touch.phase == TouchPhase.Began) { _count = 0; _holding = !TouchTest.PressOnWidget(game); }
+            if (touch.phase == TouchPhase.Began) { _count = 0; _holding = Input.pressReachesWorld; }
             if (_holding && (touch.phase == TouchPhase.Began || touch.phase == TouchPhase.Moved)
-                && TouchTest.TryScreenToWorld(game, touch.position, out var wp))
+                && Input.TryScreenToWorld(touch.position, out var wp))
                 Push(wp, now);
             if (touch.phase == TouchPhase.Ended || touch.phase == TouchPhase.Canceled) _holding = false;
         }

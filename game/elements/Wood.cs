@@ -13,11 +13,11 @@ public class Wood : Behaviour
     float speedModifier;
     Collider2D? _collider;
 
-    protected internal override void Awake() => _collider = GetComponent<Collider2D>();
+    protected override void Awake() => _collider = GetComponent<Collider2D>();
 
-    protected internal override void Start() => speedModifier = 0.01f;
+    protected override void Start() => speedModifier = 0.01f;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!TouchTest.Touched(_collider)) return;
         GamePlayUIScript.CountAction(game);

@@ -7,7 +7,7 @@ namespace Zombrix.Elements;
 /// The target figure of every level. It only raises <see cref="isDead"/>; the level screen polls it.
 /// Blades and darts kill it here; a bomb's blast kills it from outside (<see cref="ExplosionTrigger"/>).
 /// </summary>
-public class Zombie : Behaviour
+public class Zombie : Behaviour, IZombie
 {
     static readonly string[] SkinNames = { "da xam", "da xanh", "toc do", "toc vang" };
 
@@ -16,13 +16,14 @@ public class Zombie : Behaviour
     /// <summary>The blood effect, a hidden child until the zombie dies.</summary>
     public GameObject? blood;
     public bool isDead;
+    bool IZombie.isDead => isDead;
     int randomZombieSkin;
     SkeletonAnimation? animation;
 
     /// <summary>The look drawn at start (0-3), for tests and tools.</summary>
     public int Skin => randomZombieSkin;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         isDead = false;
         randomZombieSkin = Random.Next(0, 4);
@@ -34,7 +35,7 @@ public class Zombie : Behaviour
         }
     }
 
-    protected internal override void OnCollisionEnter2D(Collision2D collision)
+    protected override void OnCollisionEnter2D(Collision2D collision)
     {
         var other = collision.gameObject;
         if (other == null) return;
@@ -61,7 +62,7 @@ public class Zombie : Behaviour
         }
     }
 
-    protected internal override void OnTriggerStay2D(Collider2D other)
+    protected override void OnTriggerStay2D(Collider2D other)
     {
         if (!other.gameObject.CompareTag(Tags.MOVING_PAD)) return;
         var body = GetComponent<Rigidbody2D>();

@@ -16,14 +16,14 @@ public class CameraScript : Behaviour
     Camera? _cam;
     int _fittedWidth = -1, _fittedHeight = -1;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _cam = GetComponent<Camera>();
         if (_cam == null) { Debug.Warn($"CameraScript on {name} has no camera"); return; }
         Fit();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var screen = game.Screen;
         if (_cam != null && (screen.width != _fittedWidth || screen.height != _fittedHeight)) Fit();

@@ -18,16 +18,16 @@ public class DimmerFade : Behaviour
     double _shownAt;
     bool _running;
 
-    protected internal override void Awake() => _image = GetComponent<Image>();
+    protected override void Awake() => _image = GetComponent<Image>();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _shownAt = Time.unscaledTime;
         _running = true;
         Apply(0f);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!_running) return;
         float t = duration > 0f ? (float)(Time.unscaledTime - _shownAt) / duration : 1f;

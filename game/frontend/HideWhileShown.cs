@@ -11,7 +11,7 @@ public class HideWhileShown : Behaviour
     public GameObject?[] objects = Array.Empty<GameObject?>();
     bool[] _hid = Array.Empty<bool>();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (_hid.Length != objects.Length) _hid = new bool[objects.Length];
         for (int i = 0; i < objects.Length; i++)
@@ -22,7 +22,7 @@ public class HideWhileShown : Behaviour
         }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         for (int i = 0; i < objects.Length && i < _hid.Length; i++)
         {

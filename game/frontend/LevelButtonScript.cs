@@ -6,7 +6,7 @@ namespace Zombrix.Frontend;
 /// <summary>A level button on the map. Its object is named with its level number ("1".."90").</summary>
 public class LevelButtonScript : Behaviour
 {
-    protected internal override void Start()
+    protected override void Start()
     {
         var label = transform.Find("text")?.gameObject.GetComponent<Text>();
         if (label != null) label.text = name;

@@ -12,7 +12,7 @@ public class LocalizedText : Behaviour
     public string english = "";
     public string vietnamese = "";
 
-    protected internal override void OnEnable() => Refresh();
+    protected override void OnEnable() => Refresh();
 
     public void Refresh()
     {

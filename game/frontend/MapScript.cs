@@ -35,7 +35,7 @@ public class MapScript : Behaviour
     /// <summary>The first level of chapter 2; from here on the map opens scrolled.</summary>
     const int FirstScrolledLevel = 31;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         checkSoundState();
         lastUnlockedLevel = Progress.LastUnlockedLevel(game.Store);
@@ -55,7 +55,7 @@ public class MapScript : Behaviour
         }
     }
 
-    protected internal override void OnApplicationPause(bool paused) => leftApp = true;
+    protected override void OnApplicationPause(bool paused) => leftApp = true;
 
     // ---------------- buttons ----------------
 
@@ -72,6 +72,7 @@ public class MapScript : Behaviour
     {
         soundOn = Progress.SoundOn(game.Store);
         game.Audio.volume = soundOn != 0 ? 1f : 0f;
+        SoundSettings.ApplyMix(game);
     }
 
     // ---------------- internals ----------------

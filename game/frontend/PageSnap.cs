@@ -25,7 +25,7 @@ public class PageSnap : Behaviour
     float _idle;
     float _lastX;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _scroll = GetComponent<ScrollRect>();
         if (_scroll?.content != null) _lastX = _scroll.content.anchoredPosition.X;
@@ -44,7 +44,7 @@ public class PageSnap : Behaviour
         SetX(-Math.Clamp(page, 0, pageCount - 1) * pageWidth);
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         var scroll = _scroll;
         if (scroll?.content == null) return;

@@ -19,20 +19,20 @@ public class PopInAfter : Behaviour
     double _shownAt;
     bool _running;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _shownAt = Time.unscaledTime;
         _running = true;
         transform.localScale = Vector3.Zero;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _running = false;
         transform.localScale = Vector3.Zero;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!_running) return;
         float elapsed = (float)(Time.unscaledTime - _shownAt) - startDelay;

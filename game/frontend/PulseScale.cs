@@ -9,7 +9,7 @@ public class PulseScale : Behaviour
     public float amount = 0.07f;
     public float speed = 4f;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float s = 1f + amount * MathF.Sin((float)Time.unscaledTime * speed);
         transform.localScale = new Vector3(s, s, 1f);

@@ -16,7 +16,7 @@ public class SettingsNotice : Behaviour
 
     sealed class Shown { public bool done; }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var problem = game.Store.StartupProblem;
         var shown = game.Run<Shown>();

@@ -16,7 +16,7 @@ public class SplashScript : Behaviour
 
     const float HoldSeconds = 2f;
 
-    protected internal override void Start() => fadeIn();
+    protected override void Start() => fadeIn();
 
     void fadeIn()
     {

@@ -16,9 +16,9 @@ public class SpriteStech : Behaviour
 
     int _fittedWidth = -1, _fittedHeight = -1;
 
-    protected internal override void Start() => Fit();
+    protected override void Start() => Fit();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var screen = game.Screen;
         if (screen.width != _fittedWidth || screen.height != _fittedHeight) Fit();

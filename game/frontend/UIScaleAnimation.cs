@@ -36,11 +36,11 @@ public class UIScaleAnimation : Behaviour
 
     GameObject Target => animatedObject ? animatedObject! : gameObject;
 
-    protected internal override void OnEnable() => init();
+    protected override void OnEnable() => init();
 
-    protected internal override void OnDisable() => setDisable();
+    protected override void OnDisable() => setDisable();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!_running) return;
         var target = Target;

@@ -19,7 +19,7 @@ public class ChapterFloor : Behaviour
 
     bool _done;
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         // after every start of the first frame, so the level controller has placed the level
         if (_done) return;

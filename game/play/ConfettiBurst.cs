@@ -28,7 +28,7 @@ public class ConfettiBurst : Behaviour
     float _age;
     readonly Random _random = new(7);   // its own sequence: a win must not change the level's draws
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _pieces = new RectTransform[pieceCount];
         _fall = new float[pieceCount];
@@ -47,7 +47,7 @@ public class ConfettiBurst : Behaviour
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _age = 0;
         for (int i = 0; i < _pieces.Length; i++)
@@ -58,7 +58,7 @@ public class ConfettiBurst : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float dt = Time.unscaledDeltaTime;
         _age += dt;

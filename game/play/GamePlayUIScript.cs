@@ -1,6 +1,5 @@
 using System.Collections;
-using Zombrix.Editor;
-using Zombrix.Elements;
+using Zombrix.Format;
 using Zombrix.Platform;
 
 namespace Zombrix.Play;
@@ -45,7 +44,7 @@ public class GamePlayUIScript : Behaviour
     /// <summary>Colour of the countdown in its last five seconds.</summary>
     public Color hurryColor = new(0.95f, 0.2f, 0.15f);
 
-    readonly List<Zombie> _zombies = new();
+    readonly List<IZombie> _zombies = new();
     Text? _timeLabel;
     Color _timeColor = Color.white;
     bool _levelMissing;
@@ -79,14 +78,65 @@ public class GamePlayUIScript : Behaviour
     public bool newBestStars;
     bool _pressCounted;
 
-    protected internal override void Start()
+    /// <summary>The hint button of the level screen and the one of the pause menu (hidden without a recorded solution).</summary>
+    public GameObject? btnHint;
+    public GameObject? menuHint;
+    public HintGuide? hintGuide;
+    /// <summary>Relaxed mode: the clock counts up and never ends the level; a win earns one star.</summary>
+    public bool relaxed;
+    /// <summary>Seconds played, counted by the relaxed clock.</summary>
+    public int elapsedSeconds;
+    /// <summary>Under the clock in relaxed mode; on the win dialog, the note that relaxed mode earns one star.</summary>
+    public GameObject? lblRelaxed;
+    public GameObject? relaxedNote;
+    /// <summary>Colour of the relaxed clock.</summary>
+    public Color relaxedColor = new(0.62f, 0.95f, 0.62f);
+    SolutionStep[] _steps = Array.Empty<SolutionStep>();
+    int _hintsShown;
+
+    /// <summary>The pause button, the win dialog's "watch", and what shows over a replay (its note and the skip button).</summary>
+    public GameObject? btnPause;
+    public GameObject? btnWatch;
+    public GameObject? replayBar;
+    public GameObject? btnSkip;
+    /// <summary>Records the player's pointer on a built-in level, for "watch".</summary>
+    public InputTapeRecorder? tapeRecorder;
+    /// <summary>While a won play is watched: the play, and what plays it back.</summary>
+    public InputTape? replayTape;
+    public ReplayDriver? replayDriver;
+    public bool Replaying => replayTape != null;
+    /// <summary>True while a watched play is still being played back (until it wins or is skipped).</summary>
+    public bool ReplayRunning => replayTape != null && !_replayOver;
+    bool _replayOver;
+
+    /// <summary>The actions of the recorded solution the hints show (none for a level without one).</summary>
+    public IReadOnlyList<SolutionStep> HintSteps => _steps;
+    /// <summary>True once the lose dialog has opened.</summary>
+    public bool IsLost => dialogLose != null && dialogLose.activeSelf;
+
+    /// <summary>What one start plays, built-in level or editor layout alike.</summary>
+    sealed class Plan
     {
-        if (PlayTest.IsArmed(game))
-        {
-            var (layout, name) = PlayTest.Take(game);
-            StartTest(layout ?? new LevelData(), name);
-            return;
-        }
+        public string label = "";
+        /// <summary>The win dialog's badge, or null to leave it.</summary>
+        public string? badge;
+        public int chapter;
+        /// <summary>The level's own background; null for the chapter's.</summary>
+        public Sprite? background;
+        public readonly List<Placement> placements = new();
+        /// <summary>The recorded solution the hints show, or null.</summary>
+        public string? solution;
+    }
+
+    protected override void Start()
+    {
+        var plan = PlayTest.IsArmed(game) ? LayoutPlan() : BuiltInPlan();
+        if (plan != null) Begin(plan);
+    }
+
+    /// <summary>The selected built-in level; null, and back to the map, when it cannot be played.</summary>
+    Plan? BuiltInPlan()
+    {
         var store = game.Store;
         gameLevel = Progress.SelectedLevel(store);
         checkSoundState();
@@ -103,46 +153,37 @@ public class GamePlayUIScript : Behaviour
             Debug.Warn($"selected level {gameLevel} cannot be played; going back to the map");
             enabled = false;
             game.LoadScreen(Screens.MAP);
-            return;
+            return null;
         }
         language = Progress.Language(store);
         var solution = LevelFile.SolutionPath(gameLevel);
-        solutionActions = game.Assets.HasText(solution) ? Stars.SolutionActions(game.Assets.GetText(solution)) : null;
+        string? solutionText = game.Assets.HasText(solution) ? game.Assets.GetText(solution) : null;
+        solutionActions = Stars.SolutionActions(solutionText);
+        relaxed = Progress.Relaxed(store);
+        StartTape();
 
-        int chapter = Progress.Chapter(gameLevel);
-        if (bgImage != null)
+        var plan = new Plan
         {
-            var sources = bgImage.GetComponents<AudioSource>();
-            if (chapter - 1 < sources.Length) sources[chapter - 1].Play();
-            var picture = bgImage.GetComponent<SpriteRenderer>();
-            // each chapter has three backgrounds that its levels take in turn: a level shows the one its
-            // file names when that one is of its own chapter, and the chapter's first otherwise
-            var own = data.background != null && ChapterOf(data.backgroundName) == chapter && data.backgroundName!.StartsWith("Background/Level", StringComparison.Ordinal) ? data.background : null;
-            var sprite = own ?? (chapter - 1 < bgList.Length ? bgList[chapter - 1] : null);
-            if (picture != null && sprite != null) picture.sprite = sprite;
-        }
-
-        zombieList = new List<GameObject>();
-        _zombies.Clear();
-        SetText(lblLevel, "Level " + gameLevel);
-        SetText(lblBadge, gameLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        _timeLabel = lblTime != null ? lblTime.GetComponent<Text>() : null;
-        if (_timeLabel != null) _timeColor = _timeLabel.color;
-
+            label = "Level " + gameLevel,
+            badge = gameLevel.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            chapter = Progress.Chapter(gameLevel),
+            solution = solutionText,
+        };
+        // each chapter has three backgrounds that its levels take in turn: a level shows the one its
+        // file names when that one is of its own chapter, and the chapter's first otherwise
+        plan.background = data.background != null && ChapterOf(data.backgroundName) == plan.chapter && data.backgroundName!.StartsWith("Background/Level", StringComparison.Ordinal) ? data.background : null;
         var objects = data.GetAllObjects();
-        for (int i = 0; i < objects.Count; i++) Place(objects[i], i);
-
-        ShowTutorial();
-        InvokeRepeating(nameof(countDown), 1f, 1f);
+        for (int i = 0; i < objects.Count; i++) plan.placements.Add(Placement.Of(objects[i]));
+        return plan;
     }
 
-    // ---------------- a layout from the editor ----------------
-
-    void StartTest(LevelData layout, string name)
+    /// <summary>The layout the editor handed over; the designer's play is recorded, so a win becomes its recorded solution.</summary>
+    Plan LayoutPlan()
     {
+        var (taken, name) = PlayTest.Take(game);
+        var layout = taken ?? new LevelData();
         testLayout = layout;
         testName = name;
-        // the designer's play is recorded: a win becomes the layout's recorded solution
         _recorder = gameObject.AddComponent<PlayRecorder>();
         _recorder.layoutText = PlayTest.LastTaken(game) ?? layout.ToJsonString();
         _recorder.layoutName = name;
@@ -153,35 +194,105 @@ public class GamePlayUIScript : Behaviour
         countDownTime = Constant.TIME_OUT;
         language = Progress.Language(game.Store);
 
-        int chapter = ChapterOf(layout.background);
+        var plan = new Plan
+        {
+            label = "Test",
+            chapter = ChapterOf(layout.background),
+            background = !string.IsNullOrEmpty(layout.background) && game.Assets.HasSprite(layout.background) ? game.Assets.GetSprite(layout.background) : null,
+            solution = PlayTest.TakenSolution(game),
+        };
+        for (int i = 0; i < layout.objects.Count; i++) plan.placements.Add(Placement.Of(layout.objects[i]));
+        return plan;
+    }
+
+    /// <summary>The one start: music, background, labels, the objects, tutorial, hints, clock, countdown.</summary>
+    void Begin(Plan plan)
+    {
+        int chapter = plan.chapter;
         if (bgImage != null)
         {
             var sources = bgImage.GetComponents<AudioSource>();
             if (chapter - 1 < sources.Length) sources[chapter - 1].Play();
             var picture = bgImage.GetComponent<SpriteRenderer>();
-            var sprite = !string.IsNullOrEmpty(layout.background) && game.Assets.HasSprite(layout.background) ? game.Assets.GetSprite(layout.background) : null;
-            if (sprite == null && chapter - 1 < bgList.Length) sprite = bgList[chapter - 1];
+            var sprite = plan.background ?? (chapter - 1 < bgList.Length ? bgList[chapter - 1] : null);
             if (picture != null && sprite != null) picture.sprite = sprite;
         }
 
         zombieList = new List<GameObject>();
         _zombies.Clear();
-        SetText(lblLevel, "Test");
+        SetText(lblLevel, plan.label);
+        if (plan.badge != null) SetText(lblBadge, plan.badge);
         _timeLabel = lblTime != null ? lblTime.GetComponent<Text>() : null;
         if (_timeLabel != null) _timeColor = _timeLabel.color;
 
         skippedObjects = 0;
-        for (int i = 0; i < layout.objects.Count; i++) PlaceTestObject(layout.objects[i], i);
-        Debug.Info($"play test of {name}: {layout.objects.Count - skippedObjects} objects placed, {skippedObjects} skipped, {totalZombie} zombies");
+        for (int i = 0; i < plan.placements.Count; i++) Place(plan.placements[i], i);
+        if (IsTest) Debug.Info($"play test of {testName}: {plan.placements.Count - skippedObjects} objects placed, {skippedObjects} skipped, {totalZombie} zombies");
 
-        if (totalZombie == 0)
+        _steps = SolutionSteps.Parse(plan.solution);
+        ShowTutorial();
+        SetUpHints(!IsTest && LossStreak.Of(game, gameLevel) >= LossStreak.PulseFrom);
+        SetUpClock();
+        if (IsTest && totalZombie == 0)
         {
             // 0 dead of 0 would be an instant win that looks like success
             winCheckOff = true;
-            Debug.Warn($"play test of {name}: the layout has no zombie, so it cannot be won; the win check is off");
+            Debug.Warn($"play test of {testName}: the layout has no zombie, so it cannot be won; the win check is off");
             if (lblNote != null) lblNote.SetActive(true);
         }
         InvokeRepeating(nameof(countDown), 1f, 1f);
+    }
+
+    /// <summary>
+    /// The level's pointer tape: a won play armed for "watch" is played back from here (in the mode it
+    /// was won in), any other start records the player's pointer. Both count physics steps from now.
+    /// </summary>
+    void StartTape()
+    {
+        long start = game.Time.fixedStepCount;
+        var tape = WinReplay.Take(game, gameLevel);
+        if (replayBar != null) replayBar.SetActive(tape != null);
+        if (tape == null)
+        {
+            tapeRecorder = gameObject.AddComponent<InputTapeRecorder>();
+            tapeRecorder.startStep = start;
+            tapeRecorder.Begin(gameLevel, relaxed);
+            return;
+        }
+        replayTape = tape;
+        relaxed = tape.Relaxed;
+        replayDriver = gameObject.AddComponent<ReplayDriver>();
+        replayDriver.tape = tape;
+        replayDriver.startStep = start;
+        replayDriver.Begin();
+        if (btnPause != null) btnPause.SetActive(false);
+        Debug.Info($"level {gameLevel}: watching the won play ({tape.Samples.Count} pointer changes, won at step {tape.WinStep})");
+    }
+
+    /// <summary>Shows the hint buttons when there is a solution to hint at; a pulse after losses in a row.</summary>
+    void SetUpHints(bool pulse)
+    {
+        bool any = _steps.Length > 0 && !Replaying;
+        if (btnHint != null)
+        {
+            btnHint.SetActive(any);
+            if (any && pulse) btnHint.GetComponent<PulseOnce>()?.Play();
+        }
+        if (menuHint != null) menuHint.SetActive(any);
+        hintGuide?.Hide();
+    }
+
+    void SetUpClock()
+    {
+        if (lblRelaxed != null) lblRelaxed.SetActive(relaxed);
+        if (!relaxed) return;
+        // the hint's bar goes under the relaxed label
+        var bar = hintGuide != null && hintGuide.bar != null ? hintGuide.bar.GetComponent<RectTransform>() : null;
+        if (bar != null) bar.anchoredPosition += new System.Numerics.Vector2(0, -26);
+        if (_timeLabel == null) return;
+        _timeLabel.text = CountdownText.Elapsed(0);
+        _timeLabel.color = relaxedColor;
+        _timeColor = relaxedColor;
     }
 
     /// <summary>The chapter whose music goes with a background path ("Background/Level2/lv3" is chapter 2); 1 for any other.</summary>
@@ -193,20 +304,45 @@ public class GamePlayUIScript : Behaviour
         return c is >= 1 and <= 3 ? c : 1;
     }
 
-    /// <summary>Creates a layout entry from its template by path, placed by its item before its start step, as the element plays.</summary>
-    void PlaceTestObject(LevelObjectData entry, int index)
+    /// <summary>Makes one placement and keeps count of its zombie; one that cannot be made is skipped with a log line.</summary>
+    void Place(in Placement p, int index)
+    {
+        var placed = p.entry != null ? MakeEntry(p.entry, index) : MakeRecord(p.record!, index);
+        if (placed == null) return;
+        var zombie = placed.GetComponent<IZombie>();
+        if (zombie == null) return;
+        zombieList.Add(placed);
+        _zombies.Add(zombie);
+        totalZombie++;
+    }
+
+    /// <summary>A built-in level's record, made where it stands.</summary>
+    GameObject? MakeRecord(LevelObject record, int index)
+    {
+        try
+        {
+            return Instantiate(record.prefab, record.position, MathUtil.EulerToQuaternion(record.rotation), parentGameObject);
+        }
+        catch (Exception e)
+        {
+            Debug.Exception(e, $"level {gameLevel}: object {index} ({record.prefab.path}) could not be made");
+            return null;
+        }
+    }
+
+    /// <summary>A layout entry, made from its template by path and placed by its item before its start step, as the element plays.</summary>
+    GameObject? MakeEntry(LevelObjectData entry, int index)
     {
         if (string.IsNullOrEmpty(entry.path) || !game.Assets.HasTemplate(entry.path))
         {
             skippedObjects++;
             Debug.Warn($"play test of {testName}: entry {index} names no template '{entry.path}', skipped");
-            return;
+            return null;
         }
-        GameObject placed;
         try
         {
-            placed = game.Instantiate(game.Assets.GetTemplate(entry.path)!, null, null, parentGameObject);
-            var item = placed.GetComponent<Item>();
+            var placed = game.Instantiate(game.Assets.GetTemplate(entry.path)!, null, null, parentGameObject);
+            var item = placed.GetComponent<ILayoutItem>();
             if (item != null) item.LoadData(entry);
             else
             {
@@ -215,39 +351,15 @@ public class GamePlayUIScript : Behaviour
                 placed.transform.localScale = entry.scale;
                 placed.transform.eulerAngles = entry.rot;
             }
-            if (item is MovingTrap moving) moving.LoadAditionalData(entry);
-            else if (item is FlyingTrap flying) flying.LoadAditionalData(entry);
+            item?.LoadAditionalData(entry);
+            return placed;
         }
         catch (Exception e)
         {
             skippedObjects++;
             Debug.Exception(e, $"play test of {testName}: entry {index} ({entry.path}) could not be made");
-            return;
+            return null;
         }
-        var zombie = placed.GetComponent<Zombie>();
-        if (zombie == null) return;
-        zombieList.Add(placed);
-        _zombies.Add(zombie);
-        totalZombie++;
-    }
-
-    void Place(LevelObject record, int index)
-    {
-        GameObject placed;
-        try
-        {
-            placed = Instantiate(record.prefab, record.position, MathUtil.EulerToQuaternion(record.rotation), parentGameObject);
-        }
-        catch (Exception e)
-        {
-            Debug.Exception(e, $"level {gameLevel}: object {index} ({record.prefab.path}) could not be made");
-            return;
-        }
-        var zombie = placed.GetComponent<Zombie>();
-        if (zombie == null) return;
-        zombieList.Add(placed);
-        _zombies.Add(zombie);
-        totalZombie++;
     }
 
     void ShowTutorial()
@@ -281,9 +393,11 @@ public class GamePlayUIScript : Behaviour
 
     // ---------------- each frame ----------------
 
-    protected internal override void Update()
+    protected override void Update()
     {
         HandleKeys();
+        // while a play is watched the player's own pointer only reaches the skip button
+        if (ReplayRunning && Input.hostLeftButtonDown && OnSkip(Input.hostPointerPosition)) skipReplay();
         // a new press may count as a new action once the pointer has been let go
         if (_pressCounted && Input.touchCount == 0 && !Input.GetMouseButton(0)) _pressCounted = false;
         if (winGame || winCheckOff) return;
@@ -297,7 +411,19 @@ public class GamePlayUIScript : Behaviour
         StartCoroutine(winDilougeOpen());
         CancelInvoke();
         // a played layout leaves the progress keys alone
+        hintGuide?.Hide();
         if (IsTest) { _recorder?.Won(); return; }
+        if (Replaying)
+        {
+            // the watched play won again: its own result shows, nothing is stored twice
+            starsEarned = replayTape!.Stars;
+            newBestStars = false;
+            if (relaxedNote != null) relaxedNote.SetActive(relaxed);
+            EndReplay();
+            Debug.Info($"level {gameLevel}: the watched play won again at step {game.Time.fixedStepCount - replayDriver!.startStep} (recorded {replayTape.WinStep})");
+            return;
+        }
+        LossStreak.Won(game, gameLevel);
         if (gameLevel == Constant.LEVEL_COUNT)
         {
             var next = DialogPart(dialogWin, "next");
@@ -305,9 +431,16 @@ public class GamePlayUIScript : Behaviour
             Progress.SetCompleted(game.Store);
         }
         unlockNextLevel();
-        starsEarned = Stars.Earned(actionsTaken, solutionActions, hintsUsed);
+        starsEarned = Stars.Earned(actionsTaken, solutionActions, hintsUsed, relaxed);
+        if (relaxedNote != null) relaxedNote.SetActive(relaxed);
         newBestStars = Stars.Record(game.Store, gameLevel, starsEarned);
-        Debug.Info($"level {gameLevel} won with {actionsTaken} action{(actionsTaken == 1 ? "" : "s")} (solution {solutionActions?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none"}), {hintsUsed} hint{(hintsUsed == 1 ? "" : "s")}: {starsEarned} star{(starsEarned == 1 ? "" : "s")}{(newBestStars ? ", a new best" : "")}");
+        if (tapeRecorder != null && tapeRecorder.Tape != null)
+        {
+            tapeRecorder.Stop(starsEarned, hintsUsed);
+            WinReplay.Keep(game, tapeRecorder.Tape);
+        }
+        if (btnWatch != null) btnWatch.SetActive(WinReplay.CanWatch(game, gameLevel));
+        Debug.Info($"level {gameLevel} won with {actionsTaken} action{(actionsTaken == 1 ? "" : "s")} (solution {solutionActions?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none"}), {hintsUsed} hint{(hintsUsed == 1 ? "" : "s")}{(relaxed ? ", relaxed" : "")}: {starsEarned} star{(starsEarned == 1 ? "" : "s")}{(newBestStars ? ", a new best" : "")}");
     }
 
     /// <summary>
@@ -340,6 +473,11 @@ public class GamePlayUIScript : Behaviour
         bool escape = input.GetKeyDown(Key.Escape), restart = input.GetKeyDown(Key.R), enter = input.GetKeyDown(Key.Enter);
         if (!(escape || restart || enter) || TextFieldFocused()) return;
         bool paused = IsPaused;
+        if (ReplayRunning && (escape || enter))
+        {
+            skipReplay();
+            return;
+        }
         if (escape)
         {
             if (paused) OnResumeButton();
@@ -374,6 +512,13 @@ public class GamePlayUIScript : Behaviour
 
     void countDown()
     {
+        if (relaxed)
+        {
+            // the clock counts up and never ends the level
+            elapsedSeconds++;
+            if (_timeLabel != null) _timeLabel.text = CountdownText.Elapsed(elapsedSeconds);
+            return;
+        }
         countDownTime -= 1;
         Debug.Info(CountdownText.LogLine(countDownTime));
         if (_timeLabel != null)
@@ -381,10 +526,18 @@ public class GamePlayUIScript : Behaviour
             _timeLabel.text = CountdownText.Label(countDownTime);
             _timeLabel.color = countDownTime <= 5 ? hurryColor : _timeColor;
         }
+        if (countDownTime <= 0 && ReplayRunning)
+        {
+            // a watched play that did not win in time (the window's frames can fall differently): back to its win
+            Debug.Warn($"level {gameLevel}: the watched play did not win again; back to the win dialog");
+            skipReplay();
+            return;
+        }
         if (countDownTime <= 0)
         {
             if (dialogLose != null) dialogLose.SetActive(true);
             CancelInvoke();
+            if (!IsTest && !winGame) LossStreak.Lost(game, gameLevel);
         }
     }
 
@@ -410,6 +563,78 @@ public class GamePlayUIScript : Behaviour
         Time.timeScale = 0;
     }
 
+    /// <summary>
+    /// Shows the next action of the recorded solution: the first not yet shown, or later if the player
+    /// has already taken more actions. Each action shown for the first time counts as a hint used; once
+    /// all have been shown, the last one shows again for free. From the pause menu it also resumes.
+    /// </summary>
+    public void showHint()
+    {
+        if (_steps.Length == 0 || winGame || IsLost) return;
+        playClickSound();
+        if (IsPaused) OnResumeButton();
+        int index = Math.Min(Math.Max(_hintsShown, actionsTaken), _steps.Length - 1);
+        if (index >= _hintsShown)
+        {
+            hintsUsed++;
+            _hintsShown = index + 1;
+        }
+        var step = _steps[index];
+        if (hintGuide != null) hintGuide.Show(index, step, HintLabel(step));
+        Debug.Info($"hint {hintsUsed}: action {index + 1} of {_steps.Length} at {step.Time.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)} s");
+    }
+
+    /// <summary>The win dialog's "watch": the level again from its start, played by the player's own winning pointer.</summary>
+    public void watchReplay()
+    {
+        if (!WinReplay.CanWatch(game, gameLevel)) return;
+        playClickSound();
+        Time.timeScale = 1;
+        WinReplay.Arm(game);
+        game.LoadScreen(Screens.GAME_PLAY);
+    }
+
+    /// <summary>Ends a watched play at once and shows the win dialog of the play.</summary>
+    public void skipReplay()
+    {
+        if (!ReplayRunning) return;
+        playClickSound();
+        EndReplay();
+        if (!winGame)
+        {
+            winGame = true;
+            CancelInvoke();
+        }
+        StopAllCoroutines();
+        starsEarned = replayTape!.Stars;
+        newBestStars = false;
+        if (relaxedNote != null) relaxedNote.SetActive(relaxed);
+        if (dialogWin != null) dialogWin.SetActive(true);
+    }
+
+    void EndReplay()
+    {
+        _replayOver = true;
+        replayDriver?.End();
+        if (replayBar != null) replayBar.SetActive(false);
+        if (btnWatch != null) btnWatch.SetActive(WinReplay.CanWatch(game, gameLevel));
+    }
+
+    bool OnSkip(System.Numerics.Vector2 screen)
+    {
+        if (btnSkip == null || !btnSkip.activeInHierarchy) return false;
+        var hit = game.UI.RaycastWidget(screen);
+        return hit != null && hit.transform.IsChildOf(btnSkip.transform);
+    }
+
+    /// <summary>"Tap at 0:19": the action and what the clock reads at its moment.</summary>
+    string HintLabel(SolutionStep step)
+    {
+        int whole = (int)MathF.Floor(step.Time);
+        string clock = relaxed ? CountdownText.Elapsed(whole) : CountdownText.Label(Math.Max(0, Constant.TIME_OUT - whole));
+        return GameTexts.Of(step.IsTap ? GameTexts.TapAt : GameTexts.SwipeAt, language) + " " + clock;
+    }
+
     public void OnResumeButton()
     {
         if (menuObject != null) menuObject.SetActive(false);
@@ -433,7 +658,7 @@ public class GamePlayUIScript : Behaviour
         Time.timeScale = 1;
         playClickSound();
         // a played layout is played again from its record, not from the selected level
-        if (testLayout != null) PlayTest.Arm(game, testLayout.ToJsonString(), testName);
+        if (testLayout != null) PlayTest.Arm(game, testLayout.ToJsonString(), testName, PlayTest.TakenSolution(game));
         game.LoadScreen(Screens.GAME_PLAY);
     }
 
@@ -473,6 +698,7 @@ public class GamePlayUIScript : Behaviour
     {
         soundOn = Progress.SoundOn(game.Store);
         game.Audio.volume = soundOn != 0 ? 1f : 0f;
+        SoundSettings.ApplyMix(game);
     }
 
     void playClickSound()

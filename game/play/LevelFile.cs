@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
-using Zombrix.Editor;
+using Zombrix.Format;
 using Zombrix.Platform;
 
 namespace Zombrix.Play;

@@ -32,7 +32,7 @@ public class PlayRecorder : Behaviour
 
     public int Actions => _actions;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_kept) return;
         var input = Input;
@@ -40,7 +40,7 @@ public class PlayRecorder : Behaviour
         if (down && !_held)
         {
             // a press on a widget (pause, dialogs) is not play
-            if (game.UI.PointerOverWidget || input.pointerClaimed) return;
+            if (!input.pressReachesWorld) return;
             _held = true;
             _pressTime = (float)game.Time.timeSinceScreenLoad;
             _points.Clear();

@@ -1,4 +1,4 @@
-using Zombrix.Editor;
+using Zombrix.Format;
 using Zombrix.Platform;
 
 namespace Zombrix.Play;
@@ -13,6 +13,8 @@ public sealed class PlayTest
     string? _layout;   // the text form: the played copy cannot change behind the editor's back
     string _name = "";
     string? _taken;
+    string? _solution;        // the armed layout's recorded winning play, if it has one
+    string? _takenSolution;
     Win? _win;
 
     /// <summary>A won play test: the layout's text as played, its name (a file's name, or the editor's layout) and the play that won it.</summary>
@@ -32,19 +34,31 @@ public sealed class PlayTest
     /// <summary>True while a layout waits for the level screen.</summary>
     public static bool IsArmed(Game game) => game.Run<PlayTest>()._layout != null;
 
-    /// <summary>Arms <paramref name="layout"/> and asks for the level screen.</summary>
-    public static void Start(Game game, LevelData layout, string name)
+    /// <summary>
+    /// The recorded winning play of the layout the level screen took last (its hints show it): the one
+    /// handed over with it, else this run's won play of the same layout text; null when it has none.
+    /// </summary>
+    public static string? TakenSolution(Game game)
     {
-        Arm(game, layout.ToJsonString(), name);
+        var run = game.Run<PlayTest>();
+        if (run._takenSolution != null) return run._takenSolution;
+        return run._win != null && run._taken != null && run._win.Layout == run._taken ? run._win.Script : null;
+    }
+
+    /// <summary>Arms <paramref name="layout"/> (with its recorded winning play, if it has one) and asks for the level screen.</summary>
+    public static void Start(Game game, LevelData layout, string name, string? solution = null)
+    {
+        Arm(game, layout.ToJsonString(), name, solution);
         game.Log.Info($"play test of {name}: {layout.objects.Count} objects");
         game.LoadScreen(Screens.GAME_PLAY);
     }
 
-    internal static void Arm(Game game, string layout, string name)
+    internal static void Arm(Game game, string layout, string name, string? solution = null)
     {
         var run = game.Run<PlayTest>();
         run._layout = layout;
         run._name = name;
+        run._solution = solution;
     }
 
     /// <summary>The armed layout and its name, disarming it; null when none is armed or its text does not read.</summary>
@@ -55,6 +69,8 @@ public sealed class PlayTest
         run._layout = null;
         if (text == null) return (null, "");
         run._taken = text;
+        run._takenSolution = run._solution;
+        run._solution = null;
         LevelData? layout;
         try { layout = LevelData.Create(text); }
         catch (LevelFormatException e) { game.Log.Warn($"play test layout unreadable: {e.Message}"); return (null, run._name); }

@@ -7,7 +7,7 @@ namespace Zombrix.Play;
 /// <summary>
 /// The one to three stars a win earns and the best of them kept per level. Three for a win with no
 /// more actions than the level's recorded solution and no hint, two for at most two actions more and
-/// at most one hint, one for any other win. The best result of level N is the settings key "starsN"
+/// at most one hint, one for any other win and for any win in relaxed mode. The best result of level N is the settings key "starsN"
 /// (0 to 3); a settings file without it reads as no stars yet.
 /// </summary>
 public static class Stars
@@ -26,10 +26,12 @@ public static class Stars
     /// <summary>
     /// Stars of a win after <paramref name="actions"/> actions and <paramref name="hints"/> hints.
     /// <paramref name="solutionActions"/> is the length of the recorded solution; a level without one
-    /// (null) rates the hints alone, since there is no count to measure against.
+    /// (null) rates the hints alone, since there is no count to measure against. A win in relaxed mode,
+    /// where the clock never ends the level, earns one star.
     /// </summary>
-    public static int Earned(int actions, int? solutionActions, int hints)
+    public static int Earned(int actions, int? solutionActions, int hints, bool relaxed = false)
     {
+        if (relaxed) return 1;
         int extra = solutionActions is int par ? actions - par : 0;
         if (extra <= 0 && hints <= 0) return 3;
         if (extra <= SpareActions && hints <= 1) return 2;

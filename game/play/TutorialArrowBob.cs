@@ -12,13 +12,13 @@ public class TutorialArrowBob : Behaviour
     RectTransform? _rt;
     Vector2 _base;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _rt = GetComponent<RectTransform>();
         if (_rt != null) _base = _rt.anchoredPosition;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_rt == null) return;
         float s = MathF.Sin((float)Time.unscaledTime * frequency * MathF.Tau);

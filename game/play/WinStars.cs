@@ -30,7 +30,7 @@ public class WinStars : Behaviour
     /// <summary>Stars filled in so far.</summary>
     public int Shown => _shown;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _shownAt = Time.unscaledTime;
         _shown = 0;
@@ -44,7 +44,7 @@ public class WinStars : Behaviour
         if (newBest != null) newBest.SetActive(false);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float elapsed = (float)(Time.unscaledTime - _shownAt) - firstDelay;
         while (_shown < _earned && elapsed >= step * _shown)

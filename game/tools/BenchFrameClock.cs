@@ -11,7 +11,7 @@ public sealed class BenchFrameClock : Behaviour
 {
     public readonly List<long> stamps = new(1024);
 
-    protected internal override void Update() => stamps.Add(Stopwatch.GetTimestamp());
+    protected override void Update() => stamps.Add(Stopwatch.GetTimestamp());
 
     /// <summary>Frame times in ms from the frame <paramref name="skip"/> on, sorted.</summary>
     public double[] SortedFrameMs(int skip)

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using Zombrix.Content;
 using Zombrix.Editor;
+using Zombrix.Format;
 using Zombrix.Platform;
 using Zombrix.Play;
 

@@ -131,7 +131,7 @@ public static class BenchWindow
                 screen = "MapScene";
                 game.Store.SetInt("agree", 1);
                 game.Store.SetInt("lastUnlockedLevel", 90);
-                TextDrawer.OutlinesOff = mode == "map-plain";
+                RenderSystem.TextOutlinesOff = mode == "map-plain";
             }
             else if (mode.StartsWith("level:", StringComparison.Ordinal) && int.TryParse(mode[6..], NumberStyles.Integer, CultureInfo.InvariantCulture, out int level))
             {

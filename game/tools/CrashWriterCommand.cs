@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zombrix.Format;
 using Zombrix.Platform;
 
 namespace Zombrix.Tools;
@@ -137,9 +138,9 @@ public static class CrashWriterCommand
         if (editor == null) { Console.Error.WriteLine("crash-writer: the editor did not start"); return 1; }
         for (int k = 1; k <= iterations; k++)
         {
-            var data = new Editor.LevelData { backgroundId = k, background = "Background/Level1/lv1" };
+            var data = new Format.LevelData { backgroundId = k, background = "Background/Level1/lv1" };
             for (int i = 0; i < LevelObjects(k); i++)
-                data.objects.Add(new Editor.LevelObjectData { path = Content.TrapTemplates.SawBot, pos = LevelObjectPosition(k, i), scale = Editor.Vec3.one });
+                data.objects.Add(new Format.LevelObjectData { path = Content.TrapTemplates.SawBot, pos = LevelObjectPosition(k, i), scale = Format.Vec3.one });
             Editor.LevelEditor.LoadLevel(data);
             editor.backgroundId = k;
             game.Frame(GameTime.FixedStep);   // the old layout's objects go at the end of the frame

@@ -20,6 +20,10 @@ public static class LayoutEstimate
         Threads = Math.Max(1, Environment.ProcessorCount - 1),
     };
 
+    /// <summary>The editor's estimate: <see cref="Run"/> with the editor's options, for <see cref="Content.GameContent.Create"/>.</summary>
+    public static DifficultyReport ForEditor(string layoutText, string? solutionJson, Action<int, int> progress, CancellationToken cancel) =>
+        Run(layoutText, solutionJson, null, progress, cancel);
+
     public static DifficultyReport Run(string layoutText, string? solutionJson, PuzzleOptions? options, Action<int, int>? progress, CancellationToken cancel)
     {
         var o = options ?? EditorOptions;

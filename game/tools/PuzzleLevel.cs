@@ -31,11 +31,14 @@ public sealed class PuzzleLevel
 
     /// <summary>
     /// A fresh headless game on this level's screen, its first frame not yet run. The content (templates,
-    /// texts, the synthesised sounds once made) is built once per thread and kept for the next run of the
-    /// same content on that thread: making it again would cost more than the run itself.
+    /// texts) is built once per thread and kept for the next run of the same content on that thread:
+    /// making it again would cost more than the run itself. Pool threads are the exception.
     /// </summary>
     public LevelRunner Open()
     {
+        // a pool thread lives as long as the process and runs everybody's work: a content kept there
+        // would stay after the run (the editor's estimate runs on one), so it is built for the run alone
+        if (Thread.CurrentThread.IsThreadPoolThread) return new LevelRunner(Number, _content(), 1, null, _prepare);
         var cache = t_content;
         if (cache == null || !ReferenceEquals(cache.Value.factory, _content))
         {

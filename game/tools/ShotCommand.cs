@@ -73,7 +73,7 @@ public static class ShotCommand
             return 2;
         }
 
-        var (screens, assets) = GameContent.Create();
+        var (screens, assets) = GameContent.Create(LayoutEstimate.ForEditor);
         if (background != null)
         {
             // the level on another of its chapter's backgrounds, to see which one suits it

@@ -39,7 +39,7 @@ public static class SoakCommand
 
         SoakWatchdog.ExitWhenParentGoes();
         var output = Console.Out;
-        using var monkey = new SoakMonkey(seed, GameContent.Create) { KeepGoing = keepGoing, ActionTaken = a => output.WriteLine(SoakWatchdog.ActionPrefix + a) };
+        using var monkey = new SoakMonkey(seed, () => GameContent.Create(LayoutEstimate.ForEditor)) { KeepGoing = keepGoing, ActionTaken = a => output.WriteLine(SoakWatchdog.ActionPrefix + a) };
         var clock = System.Diagnostics.Stopwatch.StartNew();
         bool passed = monkey.Run(TimeSpan.FromMinutes(minutes));
         double seconds = clock.Elapsed.TotalSeconds;

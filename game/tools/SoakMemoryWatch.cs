@@ -19,9 +19,6 @@ public sealed class SoakMemoryWatch
     /// <summary>Samples in each third of the slow-trend check.</summary>
     public const int Third = 30;
     public const double ThirdRiseMb = 1;
-    /// <summary>...or this share of the memory in use, whichever is more: a cache that fills over many samples
-    /// (the editor's undo history of large layouts) closes in on its ceiling by ever smaller steps.</summary>
-    public const double ThirdRiseShare = 0.05;
 
     readonly List<double> _samples = new();
 
@@ -51,8 +48,7 @@ public sealed class SoakMemoryWatch
         if (settled < 3 * Third) return null;
         int start = _samples.Count - 3 * Third;
         double a = Median(start), b = Median(start + Third), c = Median(start + 2 * Third);
-        double step = Math.Max(ThirdRiseMb, ThirdRiseShare * b);
-        if (b - a <= step || c - b <= step) return null;
+        if (b - a <= ThirdRiseMb || c - b <= ThirdRiseMb) return null;
         return string.Format(CultureInfo.InvariantCulture, "managed memory keeps rising: medians of the last three runs of {0} samples {1:0.0} -> {2:0.0} -> {3:0.0} MB",
             Third, a, b, c);
     }

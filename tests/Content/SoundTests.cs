@@ -78,4 +78,37 @@ public class SoundTests
         Assert.Same(assets.GetClip("bomb"), assets.GetClip("bomb"));
         Assert.NotSame(assets.GetClip("zombie_groan")!.Samples, assets.GetClip("zombie_moan")!.Samples);
     }
+
+    [Fact]
+    public void A_level_played_headless_renders_no_music_it_does_not_play_and_a_failed_render_is_silence()
+    {
+        // the level screen carries all three chapters' music; only what plays may cost its five megabytes
+        using (var r = new Zombrix.Tools.LevelRunner(40))
+        {
+            r.Run(2f);
+            var assets = r.Game.Assets;
+            Assert.False(assets.GetClip("music1")!.Rendered, "chapter 1's music rendered in a chapter 2 level");
+            Assert.False(assets.GetClip("music3")!.Rendered, "chapter 3's music rendered in a chapter 2 level");
+        }
+        var broken = new AudioClip("broken", () => throw new InvalidOperationException("no synth"), loopable: true);
+        Assert.False(broken.Rendered);
+        Assert.Empty(broken.Samples);
+        Assert.Equal(0f, broken.length);
+        Assert.Contains("no synth", broken.RenderError);
+    }
+
+    [Fact]
+    public void A_pool_thread_keeps_no_game_content_after_a_run_and_a_worker_thread_reuses_its_own()
+    {
+        // the editor's estimate runs on the pool: what a run builds there must go when the run ends
+        var level = Zombrix.Tools.PuzzleLevel.BuiltIn(5, GameContent.Create().assets);
+        AssetCatalog Open() { using var r = level.Open(); return r.Game.Assets; }
+        AssetCatalog OnPool() => Task.Run(Open).Result;
+        Assert.NotSame(OnPool(), OnPool());
+        AssetCatalog? first = null, second = null;
+        var worker = new Thread(() => { first = Open(); second = Open(); });
+        worker.Start();
+        worker.Join();
+        Assert.Same(first, second);
+    }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Zombrix.Content;
 using Zombrix.Editor;
 using Zombrix.Elements;
+using Zombrix.Format;
 using Zombrix.Platform;
 
 namespace Zombrix.Tests;
@@ -48,18 +49,18 @@ public class ControlPanelTests
         var button = s.Panel.movingMode!;
         s.Panel.Select(bot);
         Assert.False(button.gameObject.activeSelf);
-        Assert.Equal(FlyingTrap.MovingMode.STRAIGHT, bot.target!.movingMode);
+        Assert.Equal(MovingMode.STRAIGHT, bot.target!.movingMode);
 
-        saw.target!.movingMode = FlyingTrap.MovingMode.CIRCULAR;
+        saw.target!.movingMode = MovingMode.CIRCULAR;
         s.Panel.Select(saw);
         Assert.True(button.gameObject.activeSelf);
         Assert.Same(s.Panel.circle, s.Panel.movingButtonState!.sprite);
 
         s.Panel.SwitchMovingMode();
-        Assert.Equal(FlyingTrap.MovingMode.STRAIGHT, saw.target.movingMode);
+        Assert.Equal(MovingMode.STRAIGHT, saw.target.movingMode);
         Assert.Same(s.Panel.straight, s.Panel.movingButtonState.sprite);
         s.Panel.SwitchMovingMode();
-        Assert.Equal(FlyingTrap.MovingMode.CIRCULAR, saw.target.movingMode);
+        Assert.Equal(MovingMode.CIRCULAR, saw.target.movingMode);
         Assert.True(s.Game.Log.Contains("Switch moving mode STRAIGHT"));
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zombrix.Content;
 using Zombrix.Editor;
 using Zombrix.Elements;
+using Zombrix.Format;
 using Zombrix.Platform;
 
 namespace Zombrix.Tests;
@@ -102,7 +103,7 @@ public class DesignerSessionTests
         host.TapWorld(new Vector2(2, 1)); steps.Same("pressing the saw");
         Assert.Same(saw, s.Panel.activeObject);
         s.TapWidget("MovingMode"); steps.Changed("the moving-mode switch");
-        Assert.Equal(FlyingTrap.MovingMode.CIRCULAR, saw.target.movingMode);
+        Assert.Equal(MovingMode.CIRCULAR, saw.target.movingMode);
 
         // save under a typed name; keys typed into the name do nothing to the layout
         s.Key(Key.S, ctrl: true);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Zombrix.Editor;
 using Zombrix.Elements;
+using Zombrix.Format;
 
 namespace Zombrix.Tests;
 
@@ -25,7 +26,7 @@ public class LevelTextFormatTests
             rot = new Vec3(0, 0, 90),
             scale = new Vec3(1.5f, 1.5f, 1.5f),
             target = new Vec3(3, 0, 0),
-            movingMode = FlyingTrap.MovingMode.CIRCULAR,
+            movingMode = MovingMode.CIRCULAR,
         });
         Assert.Equal(
             "{\"backgroundId\":2,\"background\":\"Background/Level2/lv3\",\"objects\":[{\"path\":\"Traps/FlyingSaw\"," +
@@ -123,7 +124,7 @@ public class LevelTextFormatTests
                 rot = RandomVector(random),
                 scale = RandomVector(random),
                 target = RandomVector(random),
-                movingMode = (FlyingTrap.MovingMode)random.Next(2),
+                movingMode = (MovingMode)random.Next(2),
             });
         }
         return data;

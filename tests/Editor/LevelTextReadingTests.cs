@@ -1,6 +1,7 @@
 using System.Text;
 using Zombrix.Editor;
 using Zombrix.Elements;
+using Zombrix.Format;
 
 namespace Zombrix.Tests;
 
@@ -33,7 +34,7 @@ public class LevelTextReadingTests
         Assert.Equal(Vec3.zero, o.rot);
         Assert.Equal(Vec3.zero, o.scale);
         Assert.Equal(Vec3.zero, o.target);
-        Assert.Equal(FlyingTrap.MovingMode.STRAIGHT, o.movingMode);
+        Assert.Equal(MovingMode.STRAIGHT, o.movingMode);
     }
 
     /// <summary>A moving mode this version lacks leaves out that entry alone, with its reason; the others are read.</summary>
@@ -46,7 +47,7 @@ public class LevelTextReadingTests
         var data = LevelData.Create("{\"objects\":[{\"path\":\"Traps/SawBot\"},{\"path\":\"Traps/FlyingSaw\",\"movingMode\":" + mode
             + "},{\"path\":\"Prefabs/Bomb\",\"movingMode\":1}]}")!;
         Assert.Equal(new[] { "Traps/SawBot", "Prefabs/Bomb" }, data.objects.Select(o => o.path));
-        Assert.Equal(FlyingTrap.MovingMode.CIRCULAR, data.objects[1].movingMode);
+        Assert.Equal(MovingMode.CIRCULAR, data.objects[1].movingMode);
         var why = Assert.Single(data.skipped);
         Assert.Equal($"entry 1 ('Traps/FlyingSaw') skipped: unknown moving mode {mode}", why);
     }
@@ -71,7 +72,7 @@ public class LevelTextReadingTests
         Assert.Equal(7, data.backgroundId);
         Assert.Equal("B", data.background);
         Assert.Equal(new Vec3(1, 2, 3), data.objects[0].target);
-        Assert.Equal(FlyingTrap.MovingMode.CIRCULAR, data.objects[0].movingMode);
+        Assert.Equal(MovingMode.CIRCULAR, data.objects[0].movingMode);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zombrix.Content;
 using Zombrix.Editor;
 using Zombrix.Elements;
+using Zombrix.Format;
 using Zombrix.Platform;
 
 namespace Zombrix.Tests;
@@ -21,7 +22,7 @@ public class PlacedObjectTests
         Assert.True(saw.isShowFlyingMode);
         Assert.Same(bot.transform, bot.target.transform.parent);
         Assert.Equal(new Vector3(0.8f, 0, 0), bot.target.transform.localPosition);
-        Assert.Equal(FlyingTrap.MovingMode.STRAIGHT, bot.target.movingMode);
+        Assert.Equal(MovingMode.STRAIGHT, bot.target.movingMode);
         Assert.Equal(TargetController.Mode.Horizontal, bot.target.CurrentMode);
     }
 
@@ -36,7 +37,7 @@ public class PlacedObjectTests
         Assert.True(box.isTrigger);
         var data = plain.GetObjectData();
         Assert.Equal(Vec3.zero, data.target);
-        Assert.Equal(FlyingTrap.MovingMode.STRAIGHT, data.movingMode);
+        Assert.Equal(MovingMode.STRAIGHT, data.movingMode);
     }
 
     [Fact]
@@ -57,14 +58,14 @@ public class PlacedObjectTests
         saw.transform.eulerAngles = new Vector3(0, 0, 90);
         saw.transform.localScale = new Vector3(1.5f, 1.5f, 1.5f);
         saw.target!.SetPosition(new Vector3(2, 0, 0));
-        saw.target.movingMode = FlyingTrap.MovingMode.CIRCULAR;
+        saw.target.movingMode = MovingMode.CIRCULAR;
         var data = saw.GetObjectData();
         Assert.Equal("Traps/FlyingSaw", data.path);
         Assert.Equal(new Vec3(1.5f, -2, 0), data.pos);
         Assert.Equal(new Vec3(0, 0, 90), data.rot);
         Assert.Equal(new Vec3(1.5f, 1.5f, 1.5f), data.scale);
         Assert.Equal(new Vec3(3, 0, 0), data.target);
-        Assert.Equal(FlyingTrap.MovingMode.CIRCULAR, data.movingMode);
+        Assert.Equal(MovingMode.CIRCULAR, data.movingMode);
     }
 
     [Fact]

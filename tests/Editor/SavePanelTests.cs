@@ -1,5 +1,6 @@
 using Zombrix.Content;
 using Zombrix.Editor;
+using Zombrix.Format;
 using Zombrix.Platform;
 
 namespace Zombrix.Tests;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zombrix.Content;
 using Zombrix.Editor;
 using Zombrix.Elements;
+using Zombrix.Format;
 using Zombrix.Platform;
 
 namespace Zombrix.Tests;
@@ -184,6 +185,30 @@ public class WorkbenchTests
         s.Host.Step(2);
         Assert.Equal("MainMenu", s.Game.CurrentScreen);
         Assert.False(s.Game.QuitRequested);
+    }
+
+    [Fact]
+    public void TheWindowCloseButtonAsksOnlyWhenChangesAreUnsaved()
+    {
+        using (var s = new EditorSession())
+        {
+            s.Host.Step(2);
+            s.Place(TrapTemplates.SawBot);
+            s.Host.Step();
+            Assert.False(s.Game.RequestClose());
+            Assert.False(s.Game.QuitRequested);
+            Assert.True(s.Editor.alert!.IsShown);
+            Assert.Equal("Quit ? Changes are not saved", s.Editor.alert.Content);
+            // another screen forgets the editor's question
+            s.Game.LoadScreenNow("MainMenu");
+            Assert.True(s.Game.RequestClose());
+            Assert.True(s.Game.QuitRequested);
+        }
+        using (var s = new EditorSession())
+        {
+            Assert.True(s.Game.RequestClose());
+            Assert.True(s.Game.QuitRequested);
+        }
     }
 
     // ---------------- grid, nudge, duplicate, several selected ----------------

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zombrix.Content;
 using Zombrix.Elements;
+using Zombrix.Format;
 using Zombrix.Platform;
 
 namespace Zombrix.Tests;
@@ -60,7 +61,7 @@ public class TrapContactTests
         Floor(host.Game, new Vector3(0, -1, 0), new Vector2(10, 1));
         var bot = host.Game.Instantiate(host.Game.Assets.GetTemplate(TrapTemplates.SawBot)!);
         bot.transform.position = new Vector3(0, 0, 0);
-        bot.GetComponent<MovingTrap>()!.LoadAditionalData(new Zombrix.Editor.LevelObjectData { target = new Zombrix.Editor.Vec3(3, 0, 0) });
+        bot.GetComponent<MovingTrap>()!.LoadAditionalData(new Zombrix.Format.LevelObjectData { target = new Zombrix.Format.Vec3(3, 0, 0) });
         var victim = Victim(host.Game, new Vector3(1.2f, 0.3f, 0));
         host.RunSeconds(6f);
         Assert.Contains("blade", victim.touched);

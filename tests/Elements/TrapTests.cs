@@ -2,6 +2,7 @@ using System.Numerics;
 using Zombrix.Content;
 using Zombrix.Editor;
 using Zombrix.Elements;
+using Zombrix.Format;
 using Zombrix.Platform;
 
 namespace Zombrix.Tests;
@@ -193,7 +194,7 @@ public class TrapTests
         using var _ = host.Game.Enter();
         var trap = host.Game.CreateObject("flyer").AddComponent<FlyingTrap>();
         trap.targetDistance = new Vector3(0, 2, 0);
-        trap.mode = FlyingTrap.MovingMode.CIRCULAR;
+        trap.mode = MovingMode.CIRCULAR;
         trap.speed = 1;
         host.Step();
         var centre = new Vector3(0, 1, 0);
@@ -211,7 +212,7 @@ public class TrapTests
         using var _ = host.Game.Enter();
         var trap = host.Game.CreateObject("flyer").AddComponent<FlyingTrap>();
         trap.transform.eulerAngles = new Vector3(0, 0, 90);
-        trap.LoadAditionalData(new LevelObjectData { target = new Vec3(2, 0, 0), movingMode = FlyingTrap.MovingMode.STRAIGHT });
+        trap.LoadAditionalData(new LevelObjectData { target = new Vec3(2, 0, 0), movingMode = MovingMode.STRAIGHT });
         host.Step();
         Near(new Vector3(0, 2, 0), trap.PositionAt(2));
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zombrix.Elements;
+using Zombrix.Format;
 using Zombrix.Platform;
 using static Zombrix.Tests.Play.PlayTestKit;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zombrix.Format;
 using Zombrix.Frontend;
 using Zombrix.Platform;
 using Zombrix.Play;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Zombrix.Content;
+using Zombrix.Format;
 using Zombrix.Platform;
 using Zombrix.Play;
 using Zombrix.Tools;

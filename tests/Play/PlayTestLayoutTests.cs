@@ -2,6 +2,7 @@ using System.Numerics;
 using Zombrix.Content;
 using Zombrix.Editor;
 using Zombrix.Elements;
+using Zombrix.Format;
 using Zombrix.Platform;
 using Zombrix.Play;
 
@@ -10,7 +11,7 @@ namespace Zombrix.Tests.Play;
 /// <summary>Layouts from the level editor played on the level screen and back.</summary>
 public class PlayTestLayoutTests
 {
-    static LevelObjectData Entry(string path, float x, float y, Vector3? target = null, FlyingTrap.MovingMode mode = FlyingTrap.MovingMode.STRAIGHT) => new()
+    static LevelObjectData Entry(string path, float x, float y, Vector3? target = null, MovingMode mode = MovingMode.STRAIGHT) => new()
     {
         path = path,
         pos = new Vector3(x, y, 0),
@@ -136,9 +137,9 @@ public class PlayTestLayoutTests
     }
 
     [Theory]
-    [InlineData(FlyingTrap.MovingMode.STRAIGHT)]
-    [InlineData(FlyingTrap.MovingMode.CIRCULAR)]
-    public void TrapsTravelAsTheirRecordsTargetAndModeSay(FlyingTrap.MovingMode mode)
+    [InlineData(MovingMode.STRAIGHT)]
+    [InlineData(MovingMode.CIRCULAR)]
+    public void TrapsTravelAsTheirRecordsTargetAndModeSay(MovingMode mode)
     {
         using var s = new EditorSession();
         LevelEditor.LoadLevel(Layout(
@@ -159,7 +160,7 @@ public class PlayTestLayoutTests
 
         s.Host.RunSeconds(1);
         var p = saw.transform.position;
-        if (mode == FlyingTrap.MovingMode.STRAIGHT)
+        if (mode == MovingMode.STRAIGHT)
             Assert.True(Vector3.Distance(new Vector3(3, 1, 0), p) < 0.05f, $"straight flight at {p}");
         else
         {

@@ -1,3 +1,4 @@
+using Zombrix.Format;
 using Zombrix.Platform;
 using Zombrix.Play;
 using static Zombrix.Tests.Play.PlayTestKit;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zombrix.Content;
+using Zombrix.Format;
 using Zombrix.Platform;
 using Zombrix.Play;
 using Zombrix.Tools;
@@ -186,9 +187,9 @@ public class StarsTests
     public void A_play_test_earns_no_stars_and_writes_no_star_key()
     {
         var layout = """{"background":"Background/Level1/lv1","objects":[]}""";
-        var data = new Zombrix.Editor.LevelData();
+        var data = new Zombrix.Format.LevelData();
         foreach (var p in BombAndBoxes.Take(3))
-            data.objects.Add(new Zombrix.Editor.LevelObjectData { path = p.Prefab, pos = new Vector3(p.X, p.Y, 0), scale = Vector3.One });
+            data.objects.Add(new Zombrix.Format.LevelObjectData { path = p.Prefab, pos = new Vector3(p.X, p.Y, 0), scale = Vector3.One });
         layout = data.ToJsonString();
         using var r = new LevelRunner(PuzzleLevel.EditorLayoutNumber, 1, null, g => PlayTest.Arm(g, layout, "test"));
         r.Schedule(new[] { new ReplayAction(0.5f, new[] { new Vector2(-0.2f, -2.705f) }, 0) });

@@ -2,7 +2,9 @@ using System.Numerics;
 using Zombrix.Content;
 using Zombrix.Editor;
 using Zombrix.Elements;
+using Zombrix.Format;
 using Zombrix.Platform;
+using Zombrix.Tools;
 
 namespace Zombrix.Tests.Quality;
 
@@ -13,7 +15,7 @@ sealed class EditorFixture : IDisposable
 
     public EditorFixture(string? dataDir = null)
     {
-        var (screens, assets) = GameContent.Create();
+        var (screens, assets) = GameContent.Create(LayoutEstimate.ForEditor);   // the editor as the game window builds it
         Host = new HeadlessHost(screens, assets, dataDir, configure: o => o.LogToFile = false);
         _scope = Host.Game.Enter();
         Host.Load(LevelEditorScreen.Name);

@@ -4,6 +4,7 @@ using System.Text;
 using Zombrix.Content;
 using Zombrix.Editor;
 using Zombrix.Elements;
+using Zombrix.Format;
 using Zombrix.Platform;
 using Zombrix.Play;
 

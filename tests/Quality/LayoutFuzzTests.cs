@@ -5,6 +5,7 @@ using System.Text;
 using Zombrix.Content;
 using Zombrix.Editor;
 using Zombrix.Elements;
+using Zombrix.Format;
 using Zombrix.Platform;
 using Zombrix.Play;
 
@@ -63,7 +64,7 @@ public sealed class LayoutFuzzTests
             rot = hostile && r.Next(4) == 0 ? Vector(r, 720f, true) : new Vec3(0, r.Next(2) * 180f, (float)r.NextDouble() * 360f),
             scale = hostile && r.Next(3) == 0 ? Vector(r, 3f, true) : new Vec3(s, s, s),
             target = hostile && r.Next(2) == 0 ? Vector(r, 8f, true) : Vector(r, 4f, false),
-            movingMode = (FlyingTrap.MovingMode)r.Next(2),
+            movingMode = (MovingMode)r.Next(2),
         };
     }
 

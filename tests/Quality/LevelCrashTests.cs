@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zombrix.Editor;
+using Zombrix.Format;
 using Zombrix.Tools;
 
 namespace Zombrix.Tests.Quality;

@@ -2,7 +2,7 @@
 # Drives the level editor in the real window under Xvfb with synthetic mouse and keys, as a designer
 # would: main menu -> editor; a brick dragged out of the brick palette (it snaps to the grid) and
 # duplicated; a zombie and a bomb placed; Ctrl+S and a typed name; cleared and the file loaded back;
-# the difficulty estimate; a play test won by a tap on the bomb; back in the editor the file list marks
+# the window's close button asking about the unsaved layout; the difficulty estimate; a play test won by a tap on the bomb; back in the editor the file list marks
 # the layout as having a winning play, and the estimate checks that play. A screenshot at each step.
 # Usage: tests/e2e/editor_e2e.sh ZOMBRIX_COMMAND...   (run inside xvfb-run -s "-screen 0 1280x720x24")
 set -u
@@ -74,6 +74,13 @@ read -r zx zy <<<"$(px 1.25 -1.5)"; drag 640 360 "$zx" "$zy"
 click_at LevelEditor widget Items; sleep 0.4; click 455 205
 read -r mx my <<<"$(px -0.25 -1.85)"; drag 640 360 "$mx" "$my"
 click 1000 120; shot placed   # a click on the empty stage: nothing selected
+
+# the window's close button with unsaved changes asks instead of quitting; Escape takes the question away
+python3 "$(dirname "$0")/wm_close.py" "$wid" || fail "could not press the close button"
+wait_for 'close held' 5; sleep 0.5
+kill -0 "$pid" 2>/dev/null || fail "the close button quit with unsaved changes"
+shot close-asks
+key Escape
 
 # Ctrl+S on a new layout opens the save panel; a typed name and Save
 key ctrl s; sleep 0.4

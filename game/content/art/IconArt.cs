@@ -18,7 +18,7 @@ public static class IconArt
     {
         "play", "pause", "restart", "home", "map", "next", "share", "info", "sound", "settings", "social", "back",
         "edit", "close", "circle", "straight", "rotate", "flip", "plus", "minus", "trash", "save", "import", "mail",
-        "grid", "toolbox", "load", "clear", "check",
+        "grid", "toolbox", "load", "clear", "check", "hint", "music", "effects", "fullscreen", "relaxed", "watch", "skip",
     };
 
     public static void Register(Action<string, int, int, Vector2, Action<ArtCanvas>> reg)
@@ -173,6 +173,36 @@ public static class IconArt
             c.Pop();
         }),
         "check" => (c => c.Stroke(new[] { V(13, 33), V(26, 46), V(51, 18) }, 10, Palette.White), null),
+        // a light bulb: the glass, its neck and the screw cap
+        "hint" => (c => { c.Circle(32, 25, 16, Palette.White); c.Poly(new[] { V(22, 34), V(42, 34), V(38, 45), V(26, 45) }, Palette.White); c.RoundRect(25, 45, 14, 10, 3, Palette.White); },
+                   c => { c.Line(27, 48.5f, 37, 48.5f, 2, Under); c.Line(27, 52, 37, 52, 2, Under); c.Arc(32, 25, 9, 200, 260, 3, Palette.Spark.Light); c.Stroke(new[] { V(28, 36), V(30, 29), V(32, 33), V(34, 29), V(36, 36) }, 2, Palette.Spark.Dark); }),
+        // two beamed notes
+        "music" => (c =>
+        {
+            c.Ellipse(19, 47, 8, 6, Palette.White); c.Ellipse(45, 42, 8, 6, Palette.White);
+            c.Rect(24, 14, 5, 34, Palette.White); c.Rect(50, 9, 5, 34, Palette.White);
+            c.Poly(new[] { V(24, 14), V(55, 8), V(55, 17), V(24, 23) }, Palette.White);
+        }, null),
+        // a bang: a burst with a small spark beside it
+        "effects" => (c => { c.Star(28, 34, 21, 10, 8, -90, Palette.White); c.Star(50, 14, 8, 3, 4, -90, Palette.White); },
+                      c => c.Star(28, 34, 9, 4, 8, -90, Palette.Spark.Base)),
+        // four corners pointing out
+        "fullscreen" => (c =>
+        {
+            c.Stroke(new[] { V(10, 24), V(10, 10), V(24, 10) }, 7, Palette.White); c.Stroke(new[] { V(40, 10), V(54, 10), V(54, 24) }, 7, Palette.White);
+            c.Stroke(new[] { V(54, 40), V(54, 54), V(40, 54) }, 7, Palette.White); c.Stroke(new[] { V(24, 54), V(10, 54), V(10, 40) }, 7, Palette.White);
+        }, c => c.RoundRect(22, 22, 20, 20, 3, Under)),
+        // an hourglass on its side: time that no longer runs out
+        "relaxed" => (c =>
+        {
+            c.Poly(new[] { V(12, 12), V(52, 12), V(35, 32), V(52, 52), V(12, 52), V(29, 32) }, Palette.White);
+            c.RoundRect(8, 7, 48, 7, 3, Palette.White); c.RoundRect(8, 50, 48, 7, 3, Palette.White);
+        }, c => { c.Poly(new[] { V(20, 47), V(44, 47), V(32, 38) }, Palette.Spark.Base); c.Line(32, 30, 32, 40, 2, Palette.Spark.Base); }),
+        // an eye
+        "watch" => (c => c.Poly(new[] { V(6, 32), V(18, 19), V(32, 14), V(46, 19), V(58, 32), V(46, 45), V(32, 50), V(18, 45) }, Palette.White),
+                    c => { c.Circle(32, 32, 11, Ink); c.Circle(32, 32, 5, Palette.White); c.Circle(36, 28, 2.5f, Palette.White); }),
+        // two arrowheads and a bar: on to the end
+        "skip" => (c => { c.Poly(new[] { V(8, 14), V(28, 32), V(8, 50) }, Palette.White); c.Poly(new[] { V(28, 14), V(48, 32), V(28, 50) }, Palette.White); c.RoundRect(48, 14, 8, 36, 3, Palette.White); }, null),
         _ => (c => c.Circle(32, 32, 20, Palette.White), null),
     };
 }

@@ -48,6 +48,10 @@ public static class UiArt
         reg("ui/star", 100, 100, Centre, k => StarPicture(k, true));
         reg("ui/star_empty", 100, 100, Centre, k => StarPicture(k, false));
         reg("ui/star_slot", 100, 100, Centre, k => StarPicture(k, false, Color.Hex(0x9A96B4)));
+        // the hint's ghost hand, its forefinger's tip at (36, 8) of the picture
+        reg("ui/hand", 120, 140, Centre, GhostHand);
+        reg("ui/ring", 100, 100, Centre, k => { k.CircleLine(50, 50, 40, 9, Palette.White); k.CircleLine(50, 50, 40, 4, Palette.Spark.Light); });
+        reg("ui/pin", 40, 56, Centre, Pin);
         reg("level_open", 96, 96, Centre, k => Node(k, Palette.NodeOpen, true));
         reg("level_locked", 96, 96, Centre, k => Node(k, Palette.NodeLocked, false));
         reg("padlock", 40, 48, Centre, Padlock);
@@ -176,6 +180,36 @@ public static class UiArt
         k.Star(cx, cy - 2, outer - 5, inner - 3, 5, -90, gold.Base);
         k.Star(cx - 4, cy - 6, outer - 22, inner - 9, 5, -90, gold.Light.WithAlpha(0.75f));
         k.Circle(cx - 14, cy - 14, 4, Palette.White.WithAlpha(0.9f));
+    }
+
+    /// <summary>A pale open hand with the forefinger out, pointing up-left (fingertip near the top left).</summary>
+    static void GhostHand(ArtCanvas k)
+    {
+        var skin = Palette.White;
+        var line = Color.Hex(0x2A2236);
+        void Shape(ArtCanvas c)
+        {
+            c.RoundRect(26, 6, 20, 70, 10, skin);          // the forefinger
+            c.RoundRect(46, 44, 19, 46, 9, skin);          // middle finger, bent
+            c.RoundRect(64, 50, 18, 42, 9, skin);          // ring finger
+            c.RoundRect(81, 58, 16, 36, 8, skin);          // little finger
+            c.RoundRect(26, 62, 72, 62, 20, skin);         // the palm
+            c.Poly(new[] { new Vector2(28, 84), new Vector2(8, 66), new Vector2(4, 76), new Vector2(24, 108) }, skin);   // the thumb
+            c.RoundRect(34, 112, 56, 26, 6, skin);         // the cuff
+        }
+        k.Pass(Shape, 6, line.WithAlpha(0.9f), Vector2.Zero);
+        k.Pass(Shape, 0, skin, Vector2.Zero);
+        k.Line(50, 70, 50, 88, 2.5f, Color.Hex(0xC6CFDC));
+        k.Line(66, 72, 66, 90, 2.5f, Color.Hex(0xC6CFDC));
+        k.Line(34, 114, 90, 114, 3, Color.Hex(0xC6CFDC));
+    }
+
+    /// <summary>The marker on the clock's bar: a round head on a short stem, the stem's foot at the pivot.</summary>
+    static void Pin(ArtCanvas k)
+    {
+        k.O = 3;
+        k.Outlined(c => { c.Rect(17, 18, 6, 36, Palette.Spark.Dark); c.Circle(20, 16, 13, Palette.Spark.Base); });
+        k.Circle(17, 12, 4, Palette.Spark.Light);
     }
 
     // ---------------- map nodes ----------------

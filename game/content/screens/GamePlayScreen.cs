@@ -41,6 +41,7 @@ static class GamePlayScreen
             var music = bgImage.AddComponent<AudioSource>();
             music.clip = assets.GetClip("music" + c);
             music.loop = true;
+            music.music = true;
             music.volume = 0.5f;
         }
 
@@ -82,6 +83,15 @@ static class GamePlayScreen
         var script = ui.AddComponent<GamePlayUIScript>();
 
         var pause = Button(game, canvas, "btnPause", look.Round, "icon/pause", new Vector2(1, 1), new Vector2(-64, -56), new Vector2(84, 84), script.menuHandle);
+        var hint = Button(game, canvas, "btnHint", look.Round, "icon/hint", new Vector2(1, 1), new Vector2(-164, -56), new Vector2(84, 84), script.showHint);
+        hint.AddComponent<PulseOnce>();
+        script.btnHint = hint;
+        var relaxedLabel = Label(game, timePlate.transform, "lblRelaxed", GameTexts.Relaxed.In(english), Center, new Vector2(0, -44), new Vector2(200, 26), 20, script.relaxedColor, TextAnchor.MiddleCenter, hudShadow);
+        relaxedLabel.gameObject.SetActive(false);
+        script.lblRelaxed = relaxedLabel.gameObject;
+        var guide = BuildHintGuide(game, canvas, timePlate.transform, script, hudShadow);
+        script.btnPause = pause;
+        var replayBar = BuildReplayBar(game, canvas, script, english, look, hudShadow);
 
         var tutorials = BuildTutorials(game, canvas);
         if (test)
@@ -95,7 +105,7 @@ static class GamePlayScreen
 
         var dialogWin = test ? BuildTestWinDialog(game, canvas, script, english, look) : BuildWinDialog(game, canvas, script, english, look);
         // the labels and the pause button step aside under the win dialog, so its confetti never falls over text
-        dialogWin.AddComponent<HideWhileShown>().objects = new[] { levelPlate, timePlate, pause };
+        dialogWin.AddComponent<HideWhileShown>().objects = new[] { levelPlate, timePlate, pause, hint, guide.gameObject, replayBar };
         var dialogLose = test ? BuildTestLoseDialog(game, canvas, script, english, look) : BuildLoseDialog(game, canvas, script, english, look);
         var menu = test ? BuildTestPauseMenu(game, canvas, script, english, look) : BuildPauseMenu(game, canvas, script, english, look);
 
@@ -114,6 +124,59 @@ static class GamePlayScreen
         script.clickSound = assets.GetClip("click");
         script.bombSound = assets.GetClip("bomb");
         script.removeWoodSound = assets.GetClip("wood");
+    }
+
+    /// <summary>
+    /// The hint's ghost hand over the level (above the world, under the dialogs) and the bar under the
+    /// clock whose pin marks the action's moment.
+    /// </summary>
+    static HintGuide BuildHintGuide(Game game, Transform canvas, Transform timePlate, GamePlayUIScript script, Color shadow)
+    {
+        var root = Fill(game, canvas, "hintGuide");
+        var guide = root.AddComponent<HintGuide>();
+        guide.controller = script;
+        script.hintGuide = guide;
+
+        var hand = Node(game, root.transform, "hintHand", Center, Vector2.Zero, new Vector2(10, 10));
+        guide.ring = Image(game, hand.transform, "ring", "ui/ring", Vector2.Zero, new Vector2(90, 90), null, blocks: false);
+        // the picture's fingertip, at (36, 8) of its 120 x 140, sits on the hand's point
+        Image(game, hand.transform, "picture", "ui/hand", new Vector2(24, -62), new Vector2(120, 140), Color.white.WithAlpha(0.85f), blocks: false);
+        guide.hand = hand.GetComponent<RectTransform>();
+        hand.SetActive(false);
+        guide.ring.SetActive(false);
+
+        var bar = Node(game, timePlate, "hintBar", Center, new Vector2(0, -46), new Vector2(guide.barWidth, 12));
+        var track = Picture(bar, game, null, Color.Hex(0x1b1020).WithAlpha(0.75f), blocks: false);
+        track.cornerRadius = 6;
+        track.outlineWidth = 2;
+        track.outlineColor = Color.white.WithAlpha(0.8f);
+        var elapsed = Node(game, bar.transform, "elapsed", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(0, 12));
+        var elapsedRect = elapsed.GetComponent<RectTransform>()!;
+        elapsedRect.pivot = new Vector2(0, 0.5f);
+        Picture(elapsed, game, null, Palette.Spark.Light.WithAlpha(0.9f), blocks: false).cornerRadius = 6;
+        guide.barElapsed = elapsedRect;
+        var pin = Image(game, bar.transform, "pin", "ui/pin", new Vector2(0, 22), new Vector2(28, 40), null, blocks: false);
+        guide.pin = pin.GetComponent<RectTransform>();
+        guide.pinLabel = Label(game, bar.transform, "pinLabel", "", Center, new Vector2(0, -24), new Vector2(240, 30), 22, Palette.Spark.Base, TextAnchor.MiddleCenter, shadow);
+        guide.bar = bar;
+        bar.SetActive(false);
+        return guide;
+    }
+
+    /// <summary>What shows while a won play is watched: a note under the clock and the skip button where the pause button is.</summary>
+    static GameObject BuildReplayBar(Game game, Transform canvas, GamePlayUIScript script, bool english, Look look, Color shadow)
+    {
+        var bar = Fill(game, canvas, "replayBar");
+        var note = Node(game, bar.transform, "replayNote", new Vector2(0.5f, 1), new Vector2(0, -108), new Vector2(420, 44));
+        Picture(note, game, look.Plate, Color.white.WithAlpha(0.9f), blocks: false);
+        Image(game, note.transform, "eye", "icon/watch", new Vector2(-178, 0), new Vector2(36, 36), null, blocks: false);
+        Label(game, note.transform, "replayText", GameTexts.Replay.In(english), Center, new Vector2(16, 0), new Vector2(360, 40), 24, Color.white, TextAnchor.MiddleCenter, shadow);
+        var skip = Button(game, bar.transform, "btnSkip", look.Round, "icon/skip", new Vector2(1, 1), new Vector2(-64, -56), new Vector2(84, 84), script.skipReplay);
+        Label(game, skip.transform, "skipText", GameTexts.Skip.In(english), Center, new Vector2(0, -58), new Vector2(140, 30), 22, Color.white, TextAnchor.MiddleCenter, shadow);
+        script.replayBar = bar;
+        script.btnSkip = skip;
+        bar.SetActive(false);
+        return bar;
     }
 
     /// <summary>The chapter's floor picture of the size of a stone brick's picture ("brick/stone/12.8x0.5").</summary>
@@ -228,10 +291,14 @@ static class GamePlayScreen
     {
         var (d, box) = WinFrame(game, canvas, script, english ? "Level Complete!" : "Qua màn!", english, look);
         float y = -150;
-        DialogButton(game, box, "restart", look.Round, "icon/restart", new Vector2(-225, y), new Vector2(110, 110), script.resetGame, 0);
-        DialogButton(game, box, "map", look.Round, "icon/map", new Vector2(-75, y), new Vector2(110, 110), script.toMap, 1);
-        DialogButton(game, box, "share", look.Round, "icon/share", new Vector2(75, y), new Vector2(110, 110), script.share, 2);
-        DialogButton(game, box, "next", "ui/button_green", "icon/next", new Vector2(225, y), new Vector2(130, 110), script.nextLevel, 3);
+        DialogButton(game, box, "restart", look.Round, "icon/restart", new Vector2(-256, y), new Vector2(104, 104), script.resetGame, 0);
+        DialogButton(game, box, "map", look.Round, "icon/map", new Vector2(-136, y), new Vector2(104, 104), script.toMap, 1);
+        // "watch": the player's own winning play again, from the level's start
+        var watch = DialogButton(game, box, "watch", look.Round, "icon/watch", new Vector2(-16, y), new Vector2(104, 104), script.watchReplay, 2);
+        Label(game, watch.transform, "watchText", GameTexts.Watch.In(english), Center, new Vector2(0, -63), new Vector2(150, 28), 21, Ink);
+        script.btnWatch = watch;
+        DialogButton(game, box, "share", look.Round, "icon/share", new Vector2(104, y), new Vector2(104, 104), script.share, 3);
+        DialogButton(game, box, "next", "ui/button_green", "icon/next", new Vector2(240, y), new Vector2(130, 110), script.nextLevel, 4);
         d.SetActive(false);
         return d;
     }
@@ -279,6 +346,9 @@ static class GamePlayScreen
         var best = Label(game, panel, "newBest", english ? "New best!" : "Kỷ lục mới!", Center, new Vector2(0, -42), new Vector2(300, 34), 26, Palette.Spark.Base, TextAnchor.MiddleCenter, Ink);
         best.gameObject.SetActive(false);
         stars.newBest = best.gameObject;
+        var relaxed = Label(game, panel, "relaxedNote", GameTexts.RelaxedStars.In(english), Center, new Vector2(0, -76), new Vector2(560, 30), 22, Ink);
+        relaxed.gameObject.SetActive(false);
+        script.relaxedNote = relaxed.gameObject;
     }
 
     static GameObject BuildLoseDialog(Game game, Transform canvas, GamePlayUIScript script, bool english, Look look)
@@ -317,8 +387,9 @@ static class GamePlayScreen
     static GameObject BuildTestPauseMenu(Game game, Transform canvas, GamePlayUIScript script, bool english, Look look)
     {
         var (m, box) = DialogFrame(game, canvas, "menuObject", english ? "Paused" : "Tạm dừng", look);
-        DialogButton(game, box, "resume", "ui/button_green", "icon/play", new Vector2(0, 50), new Vector2(150, 120), script.OnResumeButton, 0);
-        TestButtons(game, box, script, english, -115, 1);
+        DialogButton(game, box, "resume", "ui/button_green", "icon/play", new Vector2(-90, 50), new Vector2(150, 120), script.OnResumeButton, 0);
+        script.menuHint = DialogButton(game, box, "hint", UiArt.ForChapter("ui/round", 1), "icon/hint", new Vector2(90, 50), new Vector2(110, 110), script.showHint, 1);
+        TestButtons(game, box, script, english, -115, 2);
         m.SetActive(false);
         return m;
     }
@@ -336,8 +407,9 @@ static class GamePlayScreen
     {
         var (m, box) = DialogFrame(game, canvas, "menuObject", english ? "Paused" : "Tạm dừng", look);
         DialogButton(game, box, "resume", "ui/button_green", "icon/play", new Vector2(0, 40), new Vector2(150, 120), script.OnResumeButton, 0);
-        DialogButton(game, box, "restart", look.Round, "icon/restart", new Vector2(-110, -140), new Vector2(110, 110), script.resetGame, 1);
-        DialogButton(game, box, "home", look.Round, "icon/home", new Vector2(110, -140), new Vector2(110, 110), script.toHome, 2);
+        DialogButton(game, box, "restart", look.Round, "icon/restart", new Vector2(-150, -140), new Vector2(110, 110), script.resetGame, 1);
+        script.menuHint = DialogButton(game, box, "hint", look.Round, "icon/hint", new Vector2(0, -140), new Vector2(110, 110), script.showHint, 2);
+        DialogButton(game, box, "home", look.Round, "icon/home", new Vector2(150, -140), new Vector2(110, 110), script.toHome, 3);
         m.SetActive(false);
         return m;
     }

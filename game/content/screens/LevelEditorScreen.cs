@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zombrix.Editor;
+using Zombrix.Format;
 using Zombrix.Platform;
 using Zombrix.Play;
 using static Zombrix.Content.LevelEditorWidgets;
@@ -44,7 +45,9 @@ public static class LevelEditorScreen
 
     public const int PaletteLevels = 3;
 
-    public static void Build(Game game)
+    public static void Build(Game game) => Build(game, null);
+
+    public static void Build(Game game, Func<string, string?, Action<int, int>, CancellationToken, DifficultyReport>? estimator)
     {
         var camObj = game.CreateObject("Main Camera");
         camObj.tag = Camera.MainCameraTag;
@@ -86,7 +89,7 @@ public static class LevelEditorScreen
         BuildEditBar(game, canvasObj, editor);
         var alert = BuildAlert(game, canvasObj);
         BuildStatus(game, canvasObj, editor);
-        BuildDifficulty(game, canvasObj, editor);
+        BuildDifficulty(game, canvasObj, editor, estimator);
         BuildToolTip(game, canvasObj);
         BuildPointerMarker(game);
 
@@ -247,9 +250,9 @@ public static class LevelEditorScreen
     }
 
     /// <summary>The difficulty estimate: a top-bar button and its panel (report, progress bar, Estimate and Close).</summary>
-    static void BuildDifficulty(Game game, GameObject canvas, LevelEditor editor)
+    static void BuildDifficulty(Game game, GameObject canvas, LevelEditor editor, Func<string, string?, Action<int, int>, CancellationToken, DifficultyReport>? estimator)
     {
-        editor.estimator = (layout, solution, progress, cancel) => Zombrix.Tools.LayoutEstimate.Run(layout, solution, null, progress, cancel);
+        editor.estimator = estimator;
         var obj = Panel(game, canvas, "DifficultyPanel", Centre, new Vector2(60, 0), new Vector2(760, 440));
         var panel = obj.AddComponent<DifficultyPanel>();
         Label(game, obj, "Title", new Vector2(0, 190), new Vector2(600, 40), "Difficulty estimate", 30);

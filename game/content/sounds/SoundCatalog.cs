@@ -2,7 +2,7 @@ using Zombrix.Platform;
 
 namespace Zombrix.Content;
 
-/// <summary>Registers every sound by name; each is synthesised once, the first time it is asked for.</summary>
+/// <summary>Registers every sound by name; each is synthesised once, the first time it is played.</summary>
 public static class SoundCatalog
 {
     /// <summary>Clip names with their maker, effects first, then the chapter music loops.</summary>
@@ -29,7 +29,7 @@ public static class SoundCatalog
         foreach (var (name, make, loop) in Clips)
         {
             var n = name; var m = make; var l = loop;
-            assets.RegisterClip(n, () => new AudioClip(n, m(), l));
+            assets.RegisterClip(n, () => new AudioClip(n, m, l));
         }
     }
 }

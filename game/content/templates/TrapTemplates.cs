@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zombrix.Editor;
 using Zombrix.Elements;
+using Zombrix.Format;
 using Zombrix.Platform;
 using Zombrix.Play;
 
@@ -48,8 +49,8 @@ public static class TrapTemplates
         }
         foreach (float d in FlightLengths)
         {
-            RegisterFlight(assets, FlyingSawStraight(d), d, FlyingTrap.MovingMode.STRAIGHT);
-            RegisterFlight(assets, FlyingSawCircle(d), d, FlyingTrap.MovingMode.CIRCULAR);
+            RegisterFlight(assets, FlyingSawStraight(d), d, MovingMode.STRAIGHT);
+            RegisterFlight(assets, FlyingSawCircle(d), d, MovingMode.CIRCULAR);
         }
         assets.RegisterTemplate(Target, BuildTarget);
         EditorTemplates.Register(assets);
@@ -74,7 +75,7 @@ public static class TrapTemplates
         });
     }
 
-    static void RegisterFlight(AssetCatalog assets, string path, float length, FlyingTrap.MovingMode mode)
+    static void RegisterFlight(AssetCatalog assets, string path, float length, MovingMode mode)
     {
         assets.RegisterTemplate(path, game =>
         {

@@ -52,7 +52,7 @@ public class DifficultyPanel : Behaviour
         Debug.Info("difficulty estimate started");
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_task == null) return;
         int done = Volatile.Read(ref _done), planned = Volatile.Read(ref _planned);
@@ -101,5 +101,5 @@ public class DifficultyPanel : Behaviour
         bar?.gameObject.SetActive(false);
     }
 
-    protected internal override void OnDestroy() => Stop();
+    protected override void OnDestroy() => Stop();
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Zombrix.Format;
 using Zombrix.Platform;
 
 namespace Zombrix.Editor;

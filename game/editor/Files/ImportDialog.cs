@@ -1,3 +1,4 @@
+using Zombrix.Format;
 using Zombrix.Platform;
 
 namespace Zombrix.Editor;

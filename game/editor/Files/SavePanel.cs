@@ -30,8 +30,8 @@ public class SavePanel : Behaviour
     /// <summary>Newest first when set, else by name.</summary>
     public bool newestFirst;
 
-    protected internal override void Awake() => game.Run<EditorRun>().savePanel = this;
-    protected internal override void OnEnable() => LoadFileList();
+    protected override void Awake() => game.Run<EditorRun>().savePanel = this;
+    protected override void OnEnable() => LoadFileList();
 
     /// <summary>Lists the folder afresh in the chosen order; the pick is kept when its file still exists.</summary>
     internal void LoadFileList()

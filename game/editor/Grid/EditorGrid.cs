@@ -34,7 +34,7 @@ public class EditorGrid : Behaviour
 
     public void Toggle() => shown = !shown;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!shown || step <= 0) return;
         var cam = game.Rendering.MainCamera;

@@ -10,12 +10,12 @@ public class GridObject : Behaviour
     public Vector2 size = Vector2.One;
     public Vector2 offset = Vector2.Zero;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (gridSystem == null) gridSystem = game.Find(GridSystem.ObjectName)?.GetComponent<GridSystem>();
     }
 
-    protected internal override void OnMouseDrag() => DragTo(EditorPointer.World(game));
+    protected override void OnMouseDrag() => DragTo(EditorPointer.World(game));
 
     internal void DragTo(Vector3 p)
     {

@@ -16,7 +16,7 @@ public class GridSystem : Behaviour
     public Vector2 Size => size;
     public Vector2 CellSize => cellSize;
 
-    protected internal override void Start() => size = cellSize * new Vector2(width, height);
+    protected override void Start() => size = cellSize * new Vector2(width, height);
 
     /// <summary>Column and row of the cell holding the scene point; points outside belong to the nearest edge cell.</summary>
     public Vector2 GetCoordinates(Vector3 pos)

@@ -12,12 +12,12 @@ public class BackgroundDialog : Dialog
     internal Template? entryPrefab;
     internal Transform? container;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (container != null && container.childCount == 0) Load(LevelEditor.level);
     }
 
-    protected internal override void OnEnable() => MarkCurrent();
+    protected override void OnEnable() => MarkCurrent();
 
     public void Load(int level)
     {
@@ -44,7 +44,7 @@ public class BackgroundDialog : Dialog
         for (int i = 0; i < container.childCount; i++)
         {
             var entry = container.GetChild(i).gameObject.GetComponent<BackgroundEntry>();
-            if (entry != null && !entry.gameObject.DestroyQueued && entry.id == 0) { entry.Set(); break; }
+            if (entry != null && !entry.gameObject.IsDestroyQueued && entry.id == 0) { entry.Set(); break; }
         }
     }
 

@@ -1,4 +1,5 @@
 using Zombrix.Elements;
+using Zombrix.Format;
 
 namespace Zombrix.Editor;
 

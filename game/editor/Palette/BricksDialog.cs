@@ -8,7 +8,7 @@ public class BricksDialog : Dialog
     internal Template? entryPrefab;
     internal Transform? container;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (container != null && container.childCount == 0) Load(LevelEditor.level);
     }

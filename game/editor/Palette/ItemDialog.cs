@@ -8,7 +8,7 @@ public class ItemDialog : Dialog
     internal Template? prefab;
     internal Transform? container;
 
-    protected internal override void Start() => Load();
+    protected override void Start() => Load();
 
     public void Load()
     {

@@ -101,9 +101,9 @@ public class LevelObjectEntry : Behaviour
 
     // ---------------- drag out of the palette ----------------
 
-    protected internal override void OnPointerDown(PointerEventData e) => _dragged = null;
+    protected override void OnPointerDown(PointerEventData e) => _dragged = null;
 
-    protected internal override void OnDrag(PointerEventData e)
+    protected override void OnDrag(PointerEventData e)
     {
         var editor = LevelEditor.instance;
         if (editor == null || _dragged != null) return;

@@ -12,7 +12,7 @@ public class LevelSelectorDialog : Dialog
     internal Color chosen = Color.white;
     internal Color other = new(0.55f, 0.55f, 0.6f, 1f);
 
-    protected internal override void OnEnable() => MarkChosen();
+    protected override void OnEnable() => MarkChosen();
 
     public void SelectLevel(int level)
     {

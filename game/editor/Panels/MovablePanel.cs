@@ -5,5 +5,5 @@ namespace Zombrix.Editor;
 /// <summary>A selectable panel that only notes that it is dragged.</summary>
 public class MovablePanel : Selectable
 {
-    protected internal override void OnDrag(PointerEventData e) => Debug.Info("Drag");
+    protected override void OnDrag(PointerEventData e) => Debug.Info("Drag");
 }

@@ -28,30 +28,30 @@ public class MoveButton : Behaviour
         return new Vector2(v.X * reference.X, v.Y * reference.Y);
     }
 
-    protected internal override void OnPointerDown(PointerEventData e)
+    protected override void OnPointerDown(PointerEventData e)
     {
         if (panel == null) return;
         offset = panel.anchoredPosition - GetMousePosition();
         move = true;
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (!move || panel == null) return;
         panel.anchoredPosition = GetMousePosition() + offset;
         Debug.Info($"Move {Input.mousePosition}___{canvasScaler?.referenceResolution}");
     }
 
-    protected internal override void OnPointerUp(PointerEventData e) => move = false;
+    protected override void OnPointerUp(PointerEventData e) => move = false;
 
-    protected internal override void OnPointerClick(PointerEventData e)
+    protected override void OnPointerClick(PointerEventData e)
     {
         if (panel == null) return;
         Debug.Info($"Move {e.position}|||{Input.mousePosition}___{panel.anchoredPosition}");
         panel.anchoredPosition = GetMousePosition() + offset;
     }
 
-    protected internal override void OnDrag(PointerEventData e)
+    protected override void OnDrag(PointerEventData e)
     {
         if (panel == null) return;
         panel.anchoredPosition = GetMousePosition() + offset;

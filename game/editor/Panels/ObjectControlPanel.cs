@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zombrix.Elements;
+using Zombrix.Format;
 using Zombrix.Platform;
 
 namespace Zombrix.Editor;
@@ -37,7 +38,7 @@ public class ObjectControlPanel : Behaviour
 
     readonly List<LevelObjectController> _targets = new();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!activeObject) return;
         var t = activeObject!.transform;
@@ -123,10 +124,10 @@ public class ObjectControlPanel : Behaviour
         else movingMode?.gameObject.SetActive(false);
     }
 
-    public void SetMovingMode(LevelObjectController obj, FlyingTrap.MovingMode mode)
+    public void SetMovingMode(LevelObjectController obj, MovingMode mode)
     {
         if (obj.target) obj.target!.movingMode = mode;
-        if (movingButtonState != null) movingButtonState.sprite = mode == FlyingTrap.MovingMode.CIRCULAR ? circle : straight;
+        if (movingButtonState != null) movingButtonState.sprite = mode == MovingMode.CIRCULAR ? circle : straight;
     }
 
     public void SwitchMovingMode()
@@ -134,11 +135,11 @@ public class ObjectControlPanel : Behaviour
         Debug.Info("Switch moving mode");
         if (!activeObject || !activeObject!.target) return;
         var mode = activeObject.target!.movingMode;
-        if (mode == FlyingTrap.MovingMode.CIRCULAR) SetMovingMode(activeObject, FlyingTrap.MovingMode.STRAIGHT);
-        else if (mode == FlyingTrap.MovingMode.STRAIGHT)
+        if (mode == MovingMode.CIRCULAR) SetMovingMode(activeObject, MovingMode.STRAIGHT);
+        else if (mode == MovingMode.STRAIGHT)
         {
             Debug.Info("Switch moving mode " + mode);
-            SetMovingMode(activeObject, FlyingTrap.MovingMode.CIRCULAR);
+            SetMovingMode(activeObject, MovingMode.CIRCULAR);
         }
         Changed();
     }

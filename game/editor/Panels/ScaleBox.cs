@@ -14,7 +14,7 @@ public class ScaleBox : Behaviour
 
     public float Value => value;
 
-    protected internal override void Start() => SetValue(1);
+    protected override void Start() => SetValue(1);
 
     public void Increase() => SetValue(MathF.Min(max, value + step));
     public void Decrease() => SetValue(MathF.Max(min, value - step));

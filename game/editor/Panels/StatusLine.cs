@@ -17,7 +17,7 @@ public class StatusLine : Behaviour
     float _angle, _scale, _step;
     bool _gridShown;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var editor = LevelEditor.instance;
         if (editor == null || label == null) return;

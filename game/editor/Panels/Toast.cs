@@ -25,7 +25,7 @@ public class Toast : Behaviour
         gameObject.SetActive(true);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         _left -= game.Time.unscaledDeltaTime;
         if (_left <= 0) gameObject.SetActive(false);

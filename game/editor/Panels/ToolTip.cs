@@ -17,9 +17,9 @@ public class ToolTip : Behaviour
 
     GameObject? _shownFor;
 
-    protected internal override void Start() => Hide();
+    protected override void Start() => Hide();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var hovered = game.UI.HoveredObject;
         if (hovered == _shownFor) return;

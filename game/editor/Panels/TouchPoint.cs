@@ -36,7 +36,7 @@ public class TouchPoint : Behaviour
         transform.position = cam.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 10f));
     }
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (isTouchObject || other.gameObject.GetComponent<LevelObjectController>() == null) return;
         isTouchObject = true;
@@ -44,10 +44,10 @@ public class TouchPoint : Behaviour
         Debug.Info(selectedObject);
     }
 
-    protected internal override void OnTriggerExit2D(Collider2D other)
+    protected override void OnTriggerExit2D(Collider2D other)
     {
         if (other.gameObject.name == selectedObject) isTouchObject = false;
     }
 
-    protected internal override void OnDisable() => Debug.Info("Dis");
+    protected override void OnDisable() => Debug.Info("Dis");
 }

@@ -10,7 +10,7 @@ public class TouchSelector : Behaviour
 {
     internal TouchPoint? touchPoint;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (touchPoint == null) return;
         bool down = Input.GetMouseButtonDown(0);

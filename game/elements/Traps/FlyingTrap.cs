@@ -1,5 +1,5 @@
 using System.Numerics;
-using Zombrix.Editor;
+using Zombrix.Format;
 using Zombrix.Platform;
 
 namespace Zombrix.Elements;
@@ -13,8 +13,6 @@ namespace Zombrix.Elements;
 /// </summary>
 public class FlyingTrap : Trap
 {
-    public enum MovingMode { STRAIGHT = 0, CIRCULAR = 1 }
-
     /// <summary>The flight target as an offset from the trap.</summary>
     public Vector3 targetDistance = new(1, 0, 0);
     public MovingMode mode = MovingMode.STRAIGHT;
@@ -28,7 +26,7 @@ public class FlyingTrap : Trap
 
     public Vector3 StartPosition => startPosition;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         startPosition = transform.position;
         _offset = Vector3.Transform(targetDistance, transform.rotation);
@@ -37,7 +35,7 @@ public class FlyingTrap : Trap
         transform.eulerAngles = new Vector3(0, transform.IsMirrored ? 180f : 0f, 0);
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         float dt = Time.fixedDeltaTime;
         time += dt;
@@ -70,7 +68,7 @@ public class FlyingTrap : Trap
     }
 
     /// <summary>Takes the target and the moving mode from a level file record.</summary>
-    public void LoadAditionalData(LevelObjectData data)
+    public override void LoadAditionalData(LevelObjectData data)
     {
         targetDistance = data.target;
         mode = data.movingMode;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Zombrix.Editor;
+using Zombrix.Format;
 using Zombrix.Platform;
+using Zombrix.Play;
 
 namespace Zombrix.Elements;
 
@@ -8,7 +9,7 @@ namespace Zombrix.Elements;
 /// Carried by every object the level editor can place: the asset path of its template (which a level
 /// file records), two layout values, three hooks for item kinds and the loaders of a level file record.
 /// </summary>
-public class Item : Behaviour
+public class Item : Behaviour, ILayoutItem
 {
     /// <summary>Built-in asset path of this object's template, e.g. "Traps/SawBot".</summary>
     public string path = "";
@@ -19,7 +20,7 @@ public class Item : Behaviour
     /// <summary>Whether <see cref="Pause"/> switches the object's animator (set on the template).</summary>
     internal bool isDisableAnimatorOnPause = true;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Init();
         CheckGameState();
@@ -37,6 +38,9 @@ public class Item : Behaviour
         transform.localScale = data.scale;
         transform.eulerAngles = data.rot;
     }
+
+    /// <summary>What a record adds for this kind of item, after <see cref="LoadData"/>; only traps that travel take anything.</summary>
+    public virtual void LoadAditionalData(LevelObjectData data) { }
 
     public void Pause(bool isPause)
     {

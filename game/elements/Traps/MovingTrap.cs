@@ -1,5 +1,5 @@
 using System.Numerics;
-using Zombrix.Editor;
+using Zombrix.Format;
 using Zombrix.Platform;
 
 namespace Zombrix.Elements;
@@ -41,7 +41,7 @@ public class MovingTrap : Trap
     public bool IsTurning => isTurning;
     public int FacingRight => isFaceRight;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         float x0 = transform.position.X;
         float reach = Vector3.Transform(targetDistance, transform.rotation).X;
@@ -50,7 +50,7 @@ public class MovingTrap : Trap
         if (transform.IsMirrored) isFaceRight = -1;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // the frame time is a factor of the velocity itself (the patrol is slow by design)
         if (rb != null)
@@ -95,5 +95,5 @@ public class MovingTrap : Trap
     }
 
     /// <summary>Takes the patrol target from a level file record; only before the start step.</summary>
-    public void LoadAditionalData(LevelObjectData data) => targetDistance = data.target;
+    public override void LoadAditionalData(LevelObjectData data) => targetDistance = data.target;
 }

@@ -7,5 +7,5 @@ public class Target : Behaviour
 {
     internal Animator? animator;
 
-    protected internal override void OnTriggerEnter2D(Collider2D other) { }
+    protected override void OnTriggerEnter2D(Collider2D other) { }
 }

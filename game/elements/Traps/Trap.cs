@@ -15,7 +15,7 @@ public class Trap : Item
     /// <summary>Set on the template.</summary>
     internal Effect effect = Effect.NONE;
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         // nothing needs to answer: a zombie dies by its own rule on the "blade" tag
         if (effect != Effect.NONE) other.gameObject.SendMessage("Dead", Boxed(effect));

@@ -7,7 +7,7 @@ public class TrapComponent : Behaviour
 {
     internal Trap.Effect effect = Trap.Effect.NONE;
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (effect != Trap.Effect.NONE) other.gameObject.SendMessage("Dead", Trap.Boxed(effect), requireReceiver: true);
     }

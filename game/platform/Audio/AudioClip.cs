@@ -1,19 +1,52 @@
 namespace Zombrix.Platform;
 
-/// <summary>A sound synthesised in code: mono float samples at <see cref="SampleRate"/> Hz, -1..1.</summary>
+/// <summary>
+/// A sound synthesised in code: mono float samples at <see cref="SampleRate"/> Hz, -1..1. A clip made
+/// from a synthesiser renders its samples the first time they are asked for: a game that never plays
+/// it (a headless run, a chapter's music that is not the one playing) never pays for it, and a music
+/// loop is five megabytes.
+/// </summary>
 public sealed class AudioClip
 {
     public const int SampleRate = 44100;
 
+    float[]? _samples;
+    Func<float[]>? _render;
+
     public AudioClip(string name, float[] samples, bool loopable = false)
     {
         this.name = name ?? "";
-        Samples = samples ?? Array.Empty<float>();
+        _samples = samples ?? Array.Empty<float>();
+        Loopable = loopable;
+    }
+
+    /// <summary>A clip whose samples <paramref name="render"/> makes on first use (a render that throws gives silence, see <see cref="RenderError"/>).</summary>
+    public AudioClip(string name, Func<float[]> render, bool loopable = false)
+    {
+        this.name = name ?? "";
+        _render = render ?? throw new ArgumentNullException(nameof(render));
         Loopable = loopable;
     }
 
     public string name { get; }
-    public float[] Samples { get; }
+
+    public float[] Samples
+    {
+        get
+        {
+            if (_samples != null) return _samples;
+            var render = _render!;
+            _render = null;
+            try { _samples = render() ?? Array.Empty<float>(); }
+            catch (Exception e) { RenderError = e.GetType().Name + ": " + e.Message; _samples = Array.Empty<float>(); }
+            return _samples;
+        }
+    }
+
+    /// <summary>Whether the samples exist yet (a synthesised clip that has not been asked for has none).</summary>
+    public bool Rendered => _samples != null;
+    /// <summary>Why the synthesiser failed, if it did (the clip is then silent).</summary>
+    public string? RenderError { get; private set; }
     /// <summary>Made to loop without a click (its end runs into its start).</summary>
     public bool Loopable { get; }
     /// <summary>Length in seconds.</summary>

@@ -110,7 +110,7 @@ internal sealed unsafe class RaylibAudioDevice : IDisposable
             else
             {
                 Raylib.UnloadSound(sound);
-                _log.Warn($"sound '{clip.name}' could not be loaded; it stays silent");
+                _log.Warn($"sound '{clip.name}' could not be loaded; it stays silent" + (clip.RenderError != null ? ": " + clip.RenderError : ""));
             }
         }
         catch (Exception e) { _log.Warn($"sound '{clip.name}' could not be loaded: {e.Message}"); }
@@ -163,7 +163,7 @@ internal sealed unsafe class RaylibAudioDevice : IDisposable
                 s = new Stream { Music = music, Data = mem };
                 mem = null;
             }
-            else _log.Warn($"music '{clip.name}' could not be loaded; it stays silent");
+            else _log.Warn($"music '{clip.name}' could not be loaded; it stays silent" + (clip.RenderError != null ? ": " + clip.RenderError : ""));
         }
         catch (Exception e) { _log.Warn($"music '{clip.name}' could not be loaded: {e.Message}"); }
         finally { if (mem != null) NativeMemory.Free(mem); }

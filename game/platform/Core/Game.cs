@@ -122,6 +122,7 @@ public sealed class Game
         using var _ = Enter();
         var build = Screens.Get(name) ?? throw new ArgumentException($"no screen named '{name}'");
         _requestedScreen = null;
+        CloseGuard = null;
         Objects.DestroyAll();
         Scheduler.Clear();
         Physics.Reset();
@@ -137,6 +138,30 @@ public sealed class Game
         try { build(this); }
         catch (Exception e) { Log.Exception(e, $"building screen {name}"); }
         finally { Objects.EndBuild(); }
+    }
+
+    /// <summary>
+    /// Asked when the window's close button is pressed: true when the app may close now. A screen with
+    /// work the player could lose sets it and asks the player instead; loading a screen clears it.
+    /// </summary>
+    public Func<bool>? CloseGuard { get; set; }
+
+    /// <summary>The window's close button: quits unless the screen's <see cref="CloseGuard"/> holds it (true when quitting).</summary>
+    public bool RequestClose()
+    {
+        var guard = CloseGuard;
+        if (guard != null)
+        {
+            bool may = true;
+            using (Enter())
+            {
+                try { may = guard(); }
+                catch (Exception e) { Log.Exception(e, "asking the screen before closing"); }
+            }
+            if (!may) { Log.Info("close held: the screen asks the player first"); return false; }
+        }
+        Quit();
+        return true;
     }
 
     /// <summary>Asks the app to quit after this frame; the settings store is saved first.</summary>
@@ -284,4 +309,23 @@ public sealed class ScreenInfo
     public int height { get; internal set; }
     public float dpi { get; internal set; }
     public void Set(int w, int h, float d) { width = w; height = h; dpi = d; }
+
+    bool _fullScreen;
+
+    /// <summary>
+    /// Whether the window fills the screen. The game sets it; the window's F11 flips it; the window
+    /// follows it at its next frame. Headless it is only a value. <see cref="fullScreenChanged"/> tells every change.
+    /// </summary>
+    public bool fullScreen
+    {
+        get => _fullScreen;
+        set
+        {
+            if (_fullScreen == value) return;
+            _fullScreen = value;
+            fullScreenChanged?.Invoke(value);
+        }
+    }
+
+    public event Action<bool>? fullScreenChanged;
 }

@@ -32,6 +32,8 @@ public sealed class GameObject
     public bool activeInHierarchy => _activeInHierarchy && !IsDestroyed;
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyQueued;
+    /// <summary>Destroy was asked for: the object still stands and goes at the end of the frame.</summary>
+    public bool IsDestroyQueued => DestroyQueued;
     public IReadOnlyList<Component> Components => _components;
 
     public bool CompareTag(string t) => tag == t;

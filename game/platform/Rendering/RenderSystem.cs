@@ -13,6 +13,9 @@ namespace Zombrix.Platform;
 /// </summary>
 public sealed class RenderSystem
 {
+    /// <summary>Bench switch for every window in the process: texts are drawn without their outlines.</summary>
+    public static bool TextOutlinesOff { get => TextDrawer.OutlinesOff; set => TextDrawer.OutlinesOff = value; }
+
     readonly Game _game;
     readonly List<IWorldDrawable> _drawables = new(256);
     readonly List<Camera> _cameras = new(4);

@@ -81,7 +81,8 @@ public sealed class ScrollRect : Behaviour
 
     // ---------------- pointer ----------------
 
-    internal void Drag(Vector2 deltaPx, float realDelta)
+    /// <summary>Scrolls by a pointer movement in pixels, as a drag on the view does (for a drag that began on an element inside it).</summary>
+    public void Drag(Vector2 deltaPx, float realDelta)
     {
         if (content == null) return;
         var canvas = content.LaidCanvas;

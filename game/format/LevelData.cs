@@ -1,4 +1,4 @@
-namespace Zombrix.Editor;
+namespace Zombrix.Format;
 
 /// <summary>
 /// The record of one editor layout: the background and every placed object. Its text form is one

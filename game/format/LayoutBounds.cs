@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Zombrix.Platform;
 
-namespace Zombrix.Editor;
+namespace Zombrix.Format;
 
 /// <summary>
 /// What a layout may hold so that the game can simulate it at full speed: every number finite and

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zombrix.Editor;
+namespace Zombrix.Format;
 
 /// <summary>Three single-precision floats as a level file stores a position, rotation, scale or target.</summary>
 public record struct Vec3(float x, float y, float z)

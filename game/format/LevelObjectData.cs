@@ -1,6 +1,5 @@
-using Zombrix.Elements;
 
-namespace Zombrix.Editor;
+namespace Zombrix.Format;
 
 /// <summary>The record of one placed object in a level file.</summary>
 public sealed class LevelObjectData
@@ -13,7 +12,7 @@ public sealed class LevelObjectData
     public Vec3 scale;
     /// <summary>The move target's offset in the object's own axes, times the object's vertical scale; zero without a target.</summary>
     public Vec3 target;
-    public FlyingTrap.MovingMode movingMode = FlyingTrap.MovingMode.STRAIGHT;
+    public MovingMode movingMode = MovingMode.STRAIGHT;
 
     public LevelObjectData Clone() => (LevelObjectData)MemberwiseClone();
 }

@@ -1,9 +1,8 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Zombrix.Elements;
 
-namespace Zombrix.Editor;
+namespace Zombrix.Format;
 
 /// <summary>
 /// The text form of a layout: one line of JSON with fixed key order and no spaces,
@@ -176,8 +175,8 @@ public static class LevelJson
             {
                 r.Read();
                 int m = ReadInt(ref r, "movingMode");
-                if (m != (int)FlyingTrap.MovingMode.STRAIGHT && m != (int)FlyingTrap.MovingMode.CIRCULAR) skip = $"unknown moving mode {m}";
-                else o.movingMode = (FlyingTrap.MovingMode)m;
+                if (m != (int)MovingMode.STRAIGHT && m != (int)MovingMode.CIRCULAR) skip = $"unknown moving mode {m}";
+                else o.movingMode = (MovingMode)m;
             }
             else { r.Read(); r.Skip(); }
         }
