@@ -27,7 +27,11 @@ public static class GameContent
         EditorScreens.Register(screens, estimator);
         ArtCatalog.RegisterGallery(screens);
         RenderDemo.Register(screens);
-        assets.OnAttach(game => Play.Progress.CheckStoredValues(game.Store));
+        assets.OnAttach(game =>
+        {
+            Play.Progress.CheckStoredValues(game.Store);
+            Play.SoundSettings.Attach(game);
+        });
         return (screens, assets);
     }
 }

@@ -308,7 +308,7 @@ public partial class LevelEditor
     {
         var input = Input;
         if (_carried != null) { MoveCarried(); return; }
-        bool overWidget = game.UI.PointerOverWidget || input.pointerClaimed;
+        bool overWidget = !input.pressReachesWorld;
         // the drag rectangle: a press on the empty stage
         if (input.GetMouseButtonDown(0) && !overWidget && game.Physics.PressedCollider == null && (alert == null || !alert.IsShown))
         {

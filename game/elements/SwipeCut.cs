@@ -38,8 +38,8 @@ public class SwipeCut : Behaviour
         {
             case TouchPhase.Began:
                 // a press on a button or dialog draws no trail
-                if (TouchTest.PressOnWidget(game)) return;
-                if (!TouchTest.TryScreenToWorld(game, touch.position, out wp)) return;
+                if (!Input.pressReachesWorld) return;
+                if (!Input.TryScreenToWorld(touch.position, out wp)) return;
                 firstPressPos = wp;
                 newVerticies.Add(wp);
                 break;
@@ -49,8 +49,8 @@ public class SwipeCut : Behaviour
                 if (col != null) col.enabled = false;
                 break;
             case TouchPhase.Moved:
-                if (TouchTest.PressOnWidget(game)) return;
-                if (!TouchTest.TryScreenToWorld(game, touch.position, out wp)) return;
+                if (!Input.pressReachesWorld) return;
+                if (!Input.TryScreenToWorld(touch.position, out wp)) return;
                 currentMousePos = wp;
                 if (MathUtil.Approximately(currentMousePos, firstPressPos)) return;
                 firstPressPos = currentMousePos;

@@ -43,9 +43,9 @@ public class SwipeTrail : Behaviour
         if (input.touchCount > 0)
         {
             var touch = input.GetTouch(0);
-            if (touch.phase == TouchPhase.Began) { _count = 0; _holding = !TouchTest.PressOnWidget(game); }
+            if (touch.phase == TouchPhase.Began) { _count = 0; _holding = Input.pressReachesWorld; }
             if (_holding && (touch.phase == TouchPhase.Began || touch.phase == TouchPhase.Moved)
-                && TouchTest.TryScreenToWorld(game, touch.position, out var wp))
+                && Input.TryScreenToWorld(touch.position, out var wp))
                 Push(wp, now);
             if (touch.phase == TouchPhase.Ended || touch.phase == TouchPhase.Canceled) _holding = false;
         }

@@ -15,6 +15,14 @@ public class MenuScript : Behaviour
     public GameObject? btSound;
     /// <summary>Language switch: a button with a position tween and a rotation tween.</summary>
     public GameObject? btLanguage;
+    /// <summary>The switches of music, effects, full screen and relaxed mode, flying out with the two above.</summary>
+    public GameObject? btMusic;
+    public GameObject? btEffects;
+    public GameObject? btFullScreen;
+    public GameObject? btRelaxed;
+    /// <summary>The plate behind the fly-out with each switch's name, shown while the switches are out.</summary>
+    public GameObject? settingsPanel;
+    public LocalizedText[] settingCaptions = Array.Empty<LocalizedText>();
     /// <summary>The zombie figure (a skeletal animation).</summary>
     public GameObject? zombie;
     public GameObject? congratMessage;
@@ -83,25 +91,56 @@ public class MenuScript : Behaviour
     {
         playClickSound();
         checkLanguage();
+        var switches = new[] { btSound, btLanguage, btMusic, btEffects, btFullScreen, btRelaxed };
         if (isSettingOpen)
         {
-            resetTweens(btSound);
-            resetTweens(btLanguage);
-            btSound?.SetActive(false);
-            btLanguage?.SetActive(false);
+            foreach (var sw in switches) { resetTweens(sw); sw?.SetActive(false); }
+            settingsPanel?.SetActive(false);
             isSettingOpen = false;
         }
         else
         {
-            btSound?.SetActive(true);
-            btLanguage?.SetActive(true);
-            playTweens(btSound);
-            playTweens(btLanguage);
+            settingsPanel?.SetActive(true);
+            foreach (var sw in switches) sw?.SetActive(true);
+            foreach (var sw in switches) playTweens(sw);
+            showSwitches();
             isSettingOpen = true;
         }
     }
 
     public void changeSound() => changeSoundState();
+
+    /// <summary>Music on or off on its own; all sound follows (on with it, off when effects are off too).</summary>
+    public void changeMusic()
+    {
+        playClickSound();
+        SoundSettings.FlipMusic(Store);
+        applySound();
+    }
+
+    public void changeEffects()
+    {
+        playClickSound();
+        SoundSettings.FlipEffects(Store);
+        applySound();
+    }
+
+    /// <summary>The window fills the screen or not, as F11 does; the switch is kept in the settings.</summary>
+    public void changeFullScreen()
+    {
+        playClickSound();
+        game.Screen.fullScreen = !game.Screen.fullScreen;
+        if (Progress.FullScreen(Store) != game.Screen.fullScreen) Progress.SetFullScreen(Store, game.Screen.fullScreen);
+        showSwitches();
+    }
+
+    /// <summary>Relaxed mode on or off: the levels started from now on have a clock that never ends them.</summary>
+    public void changeRelaxed()
+    {
+        playClickSound();
+        Progress.SetRelaxed(Store, !Progress.Relaxed(Store));
+        showSwitches();
+    }
 
     public void changeLanguage()
     {
@@ -112,6 +151,7 @@ public class MenuScript : Behaviour
         var button = btLanguage ? btLanguage!.GetComponent<Button>() : null;
         if (button != null) button.normalSprite = next == "vie" ? "bt-flag-2" : "bt-flag-1";
         language = Progress.Language(Store);
+        for (int i = 0; i < settingCaptions.Length; i++) settingCaptions[i]?.Refresh();
     }
 
     public void showInfo()
@@ -175,6 +215,7 @@ public class MenuScript : Behaviour
     {
         bool on = Progress.SoundOn(Store) != 0;
         game.Audio.volume = on ? 1f : 0f;
+        SoundSettings.ApplyMix(game);
         var button = btSound ? btSound!.GetComponent<Button>() : null;
         if (button == null) return;
         var colors = button.colors;
@@ -187,15 +228,47 @@ public class MenuScript : Behaviour
         playClickSound();
         bool wasOn = Progress.SoundOn(Store) == 1;
         game.Audio.volume = wasOn ? 0f : 1f;
-        // not flushed: the switch reaches the disk with the next save
-        Store.SetInt(Progress.SOUND_ON, wasOn ? 0 : 1);
+        // not flushed: the switch reaches the disk with the next save; all sound on with music and effects
+        // both off brings them back, or it would still be silence
+        SoundSettings.FlipAll(Store);
+        SoundSettings.ApplyMix(game);
         var button = btSound ? btSound!.GetComponent<Button>() : null;
-        if (button == null) return;
-        var tint = wasOn ? Gray : White;
+        if (button != null) tint(button, !wasOn);
+        showSwitches();
+    }
+
+    /// <summary>After a flip of music or effects: the global volume and the groups from the store, the switches' looks.</summary>
+    void applySound()
+    {
+        game.Audio.volume = SoundSettings.AllOn(Store) ? 1f : 0f;
+        SoundSettings.ApplyMix(game);
+        var button = btSound ? btSound!.GetComponent<Button>() : null;
+        if (button != null) tint(button, SoundSettings.AllOn(Store));
+        showSwitches();
+    }
+
+    /// <summary>The music, effects, full-screen and relaxed switches white when on, gray when off.</summary>
+    void showSwitches()
+    {
+        tint(btMusic, SoundSettings.MusicHeard(Store));
+        tint(btEffects, SoundSettings.EffectsHeard(Store));
+        tint(btFullScreen, game.Screen.fullScreen);
+        tint(btRelaxed, Progress.Relaxed(Store));
+    }
+
+    static void tint(GameObject? sw, bool on)
+    {
+        var button = sw ? sw!.GetComponent<Button>() : null;
+        if (button != null) tint(button, on);
+    }
+
+    static void tint(Button button, bool on)
+    {
+        var t = on ? White : Gray;
         var colors = button.colors;
-        colors.normalColor = tint;
-        colors.highlightedColor = tint;
-        colors.pressedColor = tint;
+        colors.normalColor = t;
+        colors.highlightedColor = t;
+        colors.pressedColor = t;
         button.colors = colors;
     }
 

@@ -94,19 +94,49 @@ public class GamePlayUIScript : Behaviour
     SolutionStep[] _steps = Array.Empty<SolutionStep>();
     int _hintsShown;
 
+    /// <summary>The pause button, the win dialog's "watch", and what shows over a replay (its note and the skip button).</summary>
+    public GameObject? btnPause;
+    public GameObject? btnWatch;
+    public GameObject? replayBar;
+    public GameObject? btnSkip;
+    /// <summary>Records the player's pointer on a built-in level, for "watch".</summary>
+    public InputTapeRecorder? tapeRecorder;
+    /// <summary>While a won play is watched: the play, and what plays it back.</summary>
+    public InputTape? replayTape;
+    public ReplayDriver? replayDriver;
+    public bool Replaying => replayTape != null;
+    /// <summary>True while a watched play is still being played back (until it wins or is skipped).</summary>
+    public bool ReplayRunning => replayTape != null && !_replayOver;
+    bool _replayOver;
+
     /// <summary>The actions of the recorded solution the hints show (none for a level without one).</summary>
     public IReadOnlyList<SolutionStep> HintSteps => _steps;
     /// <summary>True once the lose dialog has opened.</summary>
     public bool IsLost => dialogLose != null && dialogLose.activeSelf;
 
+    /// <summary>What one start plays, built-in level or editor layout alike.</summary>
+    sealed class Plan
+    {
+        public string label = "";
+        /// <summary>The win dialog's badge, or null to leave it.</summary>
+        public string? badge;
+        public int chapter;
+        /// <summary>The level's own background; null for the chapter's.</summary>
+        public Sprite? background;
+        public readonly List<Placement> placements = new();
+        /// <summary>The recorded solution the hints show, or null.</summary>
+        public string? solution;
+    }
+
     protected override void Start()
     {
-        if (PlayTest.IsArmed(game))
-        {
-            var (layout, name) = PlayTest.Take(game);
-            StartTest(layout ?? new LevelData(), name);
-            return;
-        }
+        var plan = PlayTest.IsArmed(game) ? LayoutPlan() : BuiltInPlan();
+        if (plan != null) Begin(plan);
+    }
+
+    /// <summary>The selected built-in level; null, and back to the map, when it cannot be played.</summary>
+    Plan? BuiltInPlan()
+    {
         var store = game.Store;
         gameLevel = Progress.SelectedLevel(store);
         checkSoundState();
@@ -123,48 +153,126 @@ public class GamePlayUIScript : Behaviour
             Debug.Warn($"selected level {gameLevel} cannot be played; going back to the map");
             enabled = false;
             game.LoadScreen(Screens.MAP);
-            return;
+            return null;
         }
         language = Progress.Language(store);
         var solution = LevelFile.SolutionPath(gameLevel);
         string? solutionText = game.Assets.HasText(solution) ? game.Assets.GetText(solution) : null;
         solutionActions = Stars.SolutionActions(solutionText);
-        _steps = SolutionSteps.Parse(solutionText);
         relaxed = Progress.Relaxed(store);
+        StartTape();
 
-        int chapter = Progress.Chapter(gameLevel);
+        var plan = new Plan
+        {
+            label = "Level " + gameLevel,
+            badge = gameLevel.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            chapter = Progress.Chapter(gameLevel),
+            solution = solutionText,
+        };
+        // each chapter has three backgrounds that its levels take in turn: a level shows the one its
+        // file names when that one is of its own chapter, and the chapter's first otherwise
+        plan.background = data.background != null && ChapterOf(data.backgroundName) == plan.chapter && data.backgroundName!.StartsWith("Background/Level", StringComparison.Ordinal) ? data.background : null;
+        var objects = data.GetAllObjects();
+        for (int i = 0; i < objects.Count; i++) plan.placements.Add(Placement.Of(objects[i]));
+        return plan;
+    }
+
+    /// <summary>The layout the editor handed over; the designer's play is recorded, so a win becomes its recorded solution.</summary>
+    Plan LayoutPlan()
+    {
+        var (taken, name) = PlayTest.Take(game);
+        var layout = taken ?? new LevelData();
+        testLayout = layout;
+        testName = name;
+        _recorder = gameObject.AddComponent<PlayRecorder>();
+        _recorder.layoutText = PlayTest.LastTaken(game) ?? layout.ToJsonString();
+        _recorder.layoutName = name;
+        gameLevel = 0;
+        checkSoundState();
+        totalZombie = 0;
+        winGame = false;
+        countDownTime = Constant.TIME_OUT;
+        language = Progress.Language(game.Store);
+
+        var plan = new Plan
+        {
+            label = "Test",
+            chapter = ChapterOf(layout.background),
+            background = !string.IsNullOrEmpty(layout.background) && game.Assets.HasSprite(layout.background) ? game.Assets.GetSprite(layout.background) : null,
+            solution = PlayTest.TakenSolution(game),
+        };
+        for (int i = 0; i < layout.objects.Count; i++) plan.placements.Add(Placement.Of(layout.objects[i]));
+        return plan;
+    }
+
+    /// <summary>The one start: music, background, labels, the objects, tutorial, hints, clock, countdown.</summary>
+    void Begin(Plan plan)
+    {
+        int chapter = plan.chapter;
         if (bgImage != null)
         {
             var sources = bgImage.GetComponents<AudioSource>();
             if (chapter - 1 < sources.Length) sources[chapter - 1].Play();
             var picture = bgImage.GetComponent<SpriteRenderer>();
-            // each chapter has three backgrounds that its levels take in turn: a level shows the one its
-            // file names when that one is of its own chapter, and the chapter's first otherwise
-            var own = data.background != null && ChapterOf(data.backgroundName) == chapter && data.backgroundName!.StartsWith("Background/Level", StringComparison.Ordinal) ? data.background : null;
-            var sprite = own ?? (chapter - 1 < bgList.Length ? bgList[chapter - 1] : null);
+            var sprite = plan.background ?? (chapter - 1 < bgList.Length ? bgList[chapter - 1] : null);
             if (picture != null && sprite != null) picture.sprite = sprite;
         }
 
         zombieList = new List<GameObject>();
         _zombies.Clear();
-        SetText(lblLevel, "Level " + gameLevel);
-        SetText(lblBadge, gameLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SetText(lblLevel, plan.label);
+        if (plan.badge != null) SetText(lblBadge, plan.badge);
         _timeLabel = lblTime != null ? lblTime.GetComponent<Text>() : null;
         if (_timeLabel != null) _timeColor = _timeLabel.color;
 
-        var objects = data.GetAllObjects();
-        for (int i = 0; i < objects.Count; i++) Place(objects[i], i);
+        skippedObjects = 0;
+        for (int i = 0; i < plan.placements.Count; i++) Place(plan.placements[i], i);
+        if (IsTest) Debug.Info($"play test of {testName}: {plan.placements.Count - skippedObjects} objects placed, {skippedObjects} skipped, {totalZombie} zombies");
 
+        _steps = SolutionSteps.Parse(plan.solution);
         ShowTutorial();
-        SetUpHints(LossStreak.Of(game, gameLevel) >= LossStreak.PulseFrom);
+        SetUpHints(!IsTest && LossStreak.Of(game, gameLevel) >= LossStreak.PulseFrom);
         SetUpClock();
+        if (IsTest && totalZombie == 0)
+        {
+            // 0 dead of 0 would be an instant win that looks like success
+            winCheckOff = true;
+            Debug.Warn($"play test of {testName}: the layout has no zombie, so it cannot be won; the win check is off");
+            if (lblNote != null) lblNote.SetActive(true);
+        }
         InvokeRepeating(nameof(countDown), 1f, 1f);
+    }
+
+    /// <summary>
+    /// The level's pointer tape: a won play armed for "watch" is played back from here (in the mode it
+    /// was won in), any other start records the player's pointer. Both count physics steps from now.
+    /// </summary>
+    void StartTape()
+    {
+        long start = game.Time.fixedStepCount;
+        var tape = WinReplay.Take(game, gameLevel);
+        if (replayBar != null) replayBar.SetActive(tape != null);
+        if (tape == null)
+        {
+            tapeRecorder = gameObject.AddComponent<InputTapeRecorder>();
+            tapeRecorder.startStep = start;
+            tapeRecorder.Begin(gameLevel, relaxed);
+            return;
+        }
+        replayTape = tape;
+        relaxed = tape.Relaxed;
+        replayDriver = gameObject.AddComponent<ReplayDriver>();
+        replayDriver.tape = tape;
+        replayDriver.startStep = start;
+        replayDriver.Begin();
+        if (btnPause != null) btnPause.SetActive(false);
+        Debug.Info($"level {gameLevel}: watching the won play ({tape.Samples.Count} pointer changes, won at step {tape.WinStep})");
     }
 
     /// <summary>Shows the hint buttons when there is a solution to hint at; a pulse after losses in a row.</summary>
     void SetUpHints(bool pulse)
     {
-        bool any = _steps.Length > 0;
+        bool any = _steps.Length > 0 && !Replaying;
         if (btnHint != null)
         {
             btnHint.SetActive(any);
@@ -177,61 +285,14 @@ public class GamePlayUIScript : Behaviour
     void SetUpClock()
     {
         if (lblRelaxed != null) lblRelaxed.SetActive(relaxed);
-        if (!relaxed || _timeLabel == null) return;
+        if (!relaxed) return;
+        // the hint's bar goes under the relaxed label
+        var bar = hintGuide != null && hintGuide.bar != null ? hintGuide.bar.GetComponent<RectTransform>() : null;
+        if (bar != null) bar.anchoredPosition += new System.Numerics.Vector2(0, -26);
+        if (_timeLabel == null) return;
         _timeLabel.text = CountdownText.Elapsed(0);
         _timeLabel.color = relaxedColor;
         _timeColor = relaxedColor;
-    }
-
-    // ---------------- a layout from the editor ----------------
-
-    void StartTest(LevelData layout, string name)
-    {
-        testLayout = layout;
-        testName = name;
-        // the designer's play is recorded: a win becomes the layout's recorded solution
-        _recorder = gameObject.AddComponent<PlayRecorder>();
-        _recorder.layoutText = PlayTest.LastTaken(game) ?? layout.ToJsonString();
-        _recorder.layoutName = name;
-        gameLevel = 0;
-        checkSoundState();
-        totalZombie = 0;
-        winGame = false;
-        countDownTime = Constant.TIME_OUT;
-        language = Progress.Language(game.Store);
-
-        int chapter = ChapterOf(layout.background);
-        if (bgImage != null)
-        {
-            var sources = bgImage.GetComponents<AudioSource>();
-            if (chapter - 1 < sources.Length) sources[chapter - 1].Play();
-            var picture = bgImage.GetComponent<SpriteRenderer>();
-            var sprite = !string.IsNullOrEmpty(layout.background) && game.Assets.HasSprite(layout.background) ? game.Assets.GetSprite(layout.background) : null;
-            if (sprite == null && chapter - 1 < bgList.Length) sprite = bgList[chapter - 1];
-            if (picture != null && sprite != null) picture.sprite = sprite;
-        }
-
-        zombieList = new List<GameObject>();
-        _zombies.Clear();
-        SetText(lblLevel, "Test");
-        _timeLabel = lblTime != null ? lblTime.GetComponent<Text>() : null;
-        if (_timeLabel != null) _timeColor = _timeLabel.color;
-
-        skippedObjects = 0;
-        for (int i = 0; i < layout.objects.Count; i++) PlaceTestObject(layout.objects[i], i);
-        Debug.Info($"play test of {name}: {layout.objects.Count - skippedObjects} objects placed, {skippedObjects} skipped, {totalZombie} zombies");
-
-        _steps = SolutionSteps.Parse(PlayTest.TakenSolution(game));
-        SetUpHints(false);
-        SetUpClock();
-        if (totalZombie == 0)
-        {
-            // 0 dead of 0 would be an instant win that looks like success
-            winCheckOff = true;
-            Debug.Warn($"play test of {name}: the layout has no zombie, so it cannot be won; the win check is off");
-            if (lblNote != null) lblNote.SetActive(true);
-        }
-        InvokeRepeating(nameof(countDown), 1f, 1f);
     }
 
     /// <summary>The chapter whose music goes with a background path ("Background/Level2/lv3" is chapter 2); 1 for any other.</summary>
@@ -243,19 +304,44 @@ public class GamePlayUIScript : Behaviour
         return c is >= 1 and <= 3 ? c : 1;
     }
 
-    /// <summary>Creates a layout entry from its template by path, placed by its item before its start step, as the element plays.</summary>
-    void PlaceTestObject(LevelObjectData entry, int index)
+    /// <summary>Makes one placement and keeps count of its zombie; one that cannot be made is skipped with a log line.</summary>
+    void Place(in Placement p, int index)
+    {
+        var placed = p.entry != null ? MakeEntry(p.entry, index) : MakeRecord(p.record!, index);
+        if (placed == null) return;
+        var zombie = placed.GetComponent<IZombie>();
+        if (zombie == null) return;
+        zombieList.Add(placed);
+        _zombies.Add(zombie);
+        totalZombie++;
+    }
+
+    /// <summary>A built-in level's record, made where it stands.</summary>
+    GameObject? MakeRecord(LevelObject record, int index)
+    {
+        try
+        {
+            return Instantiate(record.prefab, record.position, MathUtil.EulerToQuaternion(record.rotation), parentGameObject);
+        }
+        catch (Exception e)
+        {
+            Debug.Exception(e, $"level {gameLevel}: object {index} ({record.prefab.path}) could not be made");
+            return null;
+        }
+    }
+
+    /// <summary>A layout entry, made from its template by path and placed by its item before its start step, as the element plays.</summary>
+    GameObject? MakeEntry(LevelObjectData entry, int index)
     {
         if (string.IsNullOrEmpty(entry.path) || !game.Assets.HasTemplate(entry.path))
         {
             skippedObjects++;
             Debug.Warn($"play test of {testName}: entry {index} names no template '{entry.path}', skipped");
-            return;
+            return null;
         }
-        GameObject placed;
         try
         {
-            placed = game.Instantiate(game.Assets.GetTemplate(entry.path)!, null, null, parentGameObject);
+            var placed = game.Instantiate(game.Assets.GetTemplate(entry.path)!, null, null, parentGameObject);
             var item = placed.GetComponent<ILayoutItem>();
             if (item != null) item.LoadData(entry);
             else
@@ -266,37 +352,14 @@ public class GamePlayUIScript : Behaviour
                 placed.transform.eulerAngles = entry.rot;
             }
             item?.LoadAditionalData(entry);
+            return placed;
         }
         catch (Exception e)
         {
             skippedObjects++;
             Debug.Exception(e, $"play test of {testName}: entry {index} ({entry.path}) could not be made");
-            return;
+            return null;
         }
-        var zombie = placed.GetComponent<IZombie>();
-        if (zombie == null) return;
-        zombieList.Add(placed);
-        _zombies.Add(zombie);
-        totalZombie++;
-    }
-
-    void Place(LevelObject record, int index)
-    {
-        GameObject placed;
-        try
-        {
-            placed = Instantiate(record.prefab, record.position, MathUtil.EulerToQuaternion(record.rotation), parentGameObject);
-        }
-        catch (Exception e)
-        {
-            Debug.Exception(e, $"level {gameLevel}: object {index} ({record.prefab.path}) could not be made");
-            return;
-        }
-        var zombie = placed.GetComponent<IZombie>();
-        if (zombie == null) return;
-        zombieList.Add(placed);
-        _zombies.Add(zombie);
-        totalZombie++;
     }
 
     void ShowTutorial()
@@ -333,6 +396,8 @@ public class GamePlayUIScript : Behaviour
     protected override void Update()
     {
         HandleKeys();
+        // while a play is watched the player's own pointer only reaches the skip button
+        if (ReplayRunning && Input.hostLeftButtonDown && OnSkip(Input.hostPointerPosition)) skipReplay();
         // a new press may count as a new action once the pointer has been let go
         if (_pressCounted && Input.touchCount == 0 && !Input.GetMouseButton(0)) _pressCounted = false;
         if (winGame || winCheckOff) return;
@@ -348,6 +413,16 @@ public class GamePlayUIScript : Behaviour
         // a played layout leaves the progress keys alone
         hintGuide?.Hide();
         if (IsTest) { _recorder?.Won(); return; }
+        if (Replaying)
+        {
+            // the watched play won again: its own result shows, nothing is stored twice
+            starsEarned = replayTape!.Stars;
+            newBestStars = false;
+            if (relaxedNote != null) relaxedNote.SetActive(relaxed);
+            EndReplay();
+            Debug.Info($"level {gameLevel}: the watched play won again at step {game.Time.fixedStepCount - replayDriver!.startStep} (recorded {replayTape.WinStep})");
+            return;
+        }
         LossStreak.Won(game, gameLevel);
         if (gameLevel == Constant.LEVEL_COUNT)
         {
@@ -359,6 +434,12 @@ public class GamePlayUIScript : Behaviour
         starsEarned = Stars.Earned(actionsTaken, solutionActions, hintsUsed, relaxed);
         if (relaxedNote != null) relaxedNote.SetActive(relaxed);
         newBestStars = Stars.Record(game.Store, gameLevel, starsEarned);
+        if (tapeRecorder != null && tapeRecorder.Tape != null)
+        {
+            tapeRecorder.Stop(starsEarned, hintsUsed);
+            WinReplay.Keep(game, tapeRecorder.Tape);
+        }
+        if (btnWatch != null) btnWatch.SetActive(WinReplay.CanWatch(game, gameLevel));
         Debug.Info($"level {gameLevel} won with {actionsTaken} action{(actionsTaken == 1 ? "" : "s")} (solution {solutionActions?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none"}), {hintsUsed} hint{(hintsUsed == 1 ? "" : "s")}{(relaxed ? ", relaxed" : "")}: {starsEarned} star{(starsEarned == 1 ? "" : "s")}{(newBestStars ? ", a new best" : "")}");
     }
 
@@ -392,6 +473,11 @@ public class GamePlayUIScript : Behaviour
         bool escape = input.GetKeyDown(Key.Escape), restart = input.GetKeyDown(Key.R), enter = input.GetKeyDown(Key.Enter);
         if (!(escape || restart || enter) || TextFieldFocused()) return;
         bool paused = IsPaused;
+        if (ReplayRunning && (escape || enter))
+        {
+            skipReplay();
+            return;
+        }
         if (escape)
         {
             if (paused) OnResumeButton();
@@ -439,6 +525,13 @@ public class GamePlayUIScript : Behaviour
         {
             _timeLabel.text = CountdownText.Label(countDownTime);
             _timeLabel.color = countDownTime <= 5 ? hurryColor : _timeColor;
+        }
+        if (countDownTime <= 0 && ReplayRunning)
+        {
+            // a watched play that did not win in time (the window's frames can fall differently): back to its win
+            Debug.Warn($"level {gameLevel}: the watched play did not win again; back to the win dialog");
+            skipReplay();
+            return;
         }
         if (countDownTime <= 0)
         {
@@ -489,6 +582,49 @@ public class GamePlayUIScript : Behaviour
         var step = _steps[index];
         if (hintGuide != null) hintGuide.Show(index, step, HintLabel(step));
         Debug.Info($"hint {hintsUsed}: action {index + 1} of {_steps.Length} at {step.Time.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)} s");
+    }
+
+    /// <summary>The win dialog's "watch": the level again from its start, played by the player's own winning pointer.</summary>
+    public void watchReplay()
+    {
+        if (!WinReplay.CanWatch(game, gameLevel)) return;
+        playClickSound();
+        Time.timeScale = 1;
+        WinReplay.Arm(game);
+        game.LoadScreen(Screens.GAME_PLAY);
+    }
+
+    /// <summary>Ends a watched play at once and shows the win dialog of the play.</summary>
+    public void skipReplay()
+    {
+        if (!ReplayRunning) return;
+        playClickSound();
+        EndReplay();
+        if (!winGame)
+        {
+            winGame = true;
+            CancelInvoke();
+        }
+        StopAllCoroutines();
+        starsEarned = replayTape!.Stars;
+        newBestStars = false;
+        if (relaxedNote != null) relaxedNote.SetActive(relaxed);
+        if (dialogWin != null) dialogWin.SetActive(true);
+    }
+
+    void EndReplay()
+    {
+        _replayOver = true;
+        replayDriver?.End();
+        if (replayBar != null) replayBar.SetActive(false);
+        if (btnWatch != null) btnWatch.SetActive(WinReplay.CanWatch(game, gameLevel));
+    }
+
+    bool OnSkip(System.Numerics.Vector2 screen)
+    {
+        if (btnSkip == null || !btnSkip.activeInHierarchy) return false;
+        var hit = game.UI.RaycastWidget(screen);
+        return hit != null && hit.transform.IsChildOf(btnSkip.transform);
     }
 
     /// <summary>"Tap at 0:19": the action and what the clock reads at its moment.</summary>
@@ -562,6 +698,7 @@ public class GamePlayUIScript : Behaviour
     {
         soundOn = Progress.SoundOn(game.Store);
         game.Audio.volume = soundOn != 0 ? 1f : 0f;
+        SoundSettings.ApplyMix(game);
     }
 
     void playClickSound()

@@ -40,7 +40,7 @@ public class PlayRecorder : Behaviour
         if (down && !_held)
         {
             // a press on a widget (pause, dialogs) is not play
-            if (game.UI.PointerOverWidget || input.pointerClaimed) return;
+            if (!input.pressReachesWorld) return;
             _held = true;
             _pressTime = (float)game.Time.timeSinceScreenLoad;
             _points.Clear();

@@ -20,6 +20,8 @@ public static class CheckLevelsCommand
 {
     public const float WinWithin = 10f;
     public const float ShiftDelay = 0.1f;
+    /// <summary>Frames the level runs before the look at what is hidden: ropes and piles take their places.</summary>
+    public const int LookFrames = 30;
     public static readonly Vector2 ShiftOffset = new(0.05f, 0.05f);
     public const string DefaultNotes = "docs/levels";
 
@@ -223,6 +225,13 @@ public static class CheckLevelsCommand
             if (script != null) runner.Schedule(script, delay, offset);
             return runner.Run();
         }
+        // what the player sees once the level has settled for a moment: every target and zombie whole, nothing under a widget
+        List<string> hidden;
+        using (var look = open != null ? open() : new LevelRunner(level))
+        {
+            for (int i = 0; i < LookFrames; i++) look.Step();
+            hidden = PuzzleTargets.Hidden(look.Game);
+        }
         var won = Play(solution);
         var idle = Play(null);
         var shifted = Play(solution, ShiftDelay, ShiftOffset);
@@ -233,6 +242,8 @@ public static class CheckLevelsCommand
         if (!idle.IsLost) problems.Add($"idle run {idle.Result} ({idle.Dead}/{idle.Zombies} dead)");
         if (!shifted.IsWon) problems.Add($"shifted solution {shifted.Result} ({shifted.Dead}/{shifted.Zombies} dead)");
         else if (shifted.Time > WinWithin + ShiftDelay) problems.Add($"shifted solution took {shifted.Time:0.0} s");
+
+        if (hidden.Count > 0) problems.Add("hidden at the start: " + string.Join(", ", hidden.Take(3)) + (hidden.Count > 3 ? $" and {hidden.Count - 3} more" : ""));
 
         bool ok = problems.Count == 0;
         string line = ok

@@ -15,7 +15,14 @@ public static class DeterminismHash
     const ulong OffsetBasis = 14695981039346656037UL;
     const ulong Prime = 1099511628211UL;
 
-    public static ulong Of(Game game)
+    public static ulong Of(Game game) => Of(game, widgets: true);
+
+    /// <summary>The same over the world alone: widgets (the interface layer) are left out, so two runs of one play with different buttons shown compare equal.</summary>
+    public static ulong OfWorld(Game game) => Of(game, widgets: false);
+
+    const int WidgetLayer = 5;
+
+    static ulong Of(Game game, bool widgets)
     {
         ulong h = OffsetBasis;
         var all = game.Objects.All;
@@ -23,7 +30,7 @@ public static class DeterminismHash
         for (int i = 0; i < all.Count; i++)
         {
             var o = all[i];
-            if (o.IsDestroyed) continue;
+            if (o.IsDestroyed || (!widgets && o.layer == WidgetLayer)) continue;
             count++;
             h = Mix(h, (uint)((o.activeSelf ? 1 : 0) | (o.activeInHierarchy ? 2 : 0)));
             if (o.GetComponent<Rigidbody2D>() == null) continue;

@@ -90,6 +90,99 @@ public static class PuzzleTargets
         return true;
     }
 
+    /// <summary>
+    /// What a player cannot see whole at this moment: a rope piece below the one at its pin, a corner of a box, bomb or button, or
+    /// a zombie, outside the view or under a widget (the level's label, the clock, the hint and pause
+    /// buttons, whether they take the pointer or not). Corners are taken a tenth of the way in, so an edge that only touches a widget passes.
+    /// </summary>
+    public static List<string> Hidden(Game game)
+    {
+        var hidden = new List<string>();
+        var cam = game.Rendering.MainCamera;
+        var level = game.Find("Level");
+        bool InLevel(Component c) => level == null || c.transform.IsChildOf(level.transform);
+        // the interface's small pieces that are drawn over the world (a full-screen layer is not one)
+        var screenSize = new Vector2(game.Screen.width, game.Screen.height);
+        var drawn = new List<System.Drawing.RectangleF>();
+        foreach (var g in game.Objects.FindAll<Graphic>())
+        {
+            if (!g.enabled || !g.gameObject.activeInHierarchy || g.color.a < 0.05f) continue;
+            var rt = g.gameObject.GetComponent<RectTransform>();
+            if (rt == null) continue;
+            var r = rt.screenRect;
+            if (r.Width <= 0 || r.Height <= 0 || r.Width * r.Height > 0.25f * screenSize.X * screenSize.Y) continue;
+            drawn.Add(r);
+        }
+        bool UnderPicture(Vector2 world)
+        {
+            if (cam == null) return false;
+            var px = cam.WorldToScreenPoint(new Vector3(world, 0));
+            var down = new System.Drawing.PointF(px.X, screenSize.Y - px.Y);   // widget rectangles are y down
+            foreach (var r in drawn) if (r.Contains(down)) return true;
+            return false;
+        }
+        void Check(string what, Vector2 p)
+        {
+            if (Aimable(game, cam, p) && !UnderPicture(p)) return;
+            bool inView = MathF.Abs(p.X) <= ViewHalfWidth && MathF.Abs(p.Y) <= ViewHalfHeight;
+            hidden.Add(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1} at ({2:0.00}, {3:0.00})",
+                what, inView ? "under a widget" : "out of view", p.X, p.Y));
+        }
+        foreach (var col in game.Objects.FindAll<Collider2D>())
+        {
+            if (!col.enabled || !InLevel(col)) continue;
+            var o = col.gameObject;
+            bool tappable = o.GetComponent<Wood>() is { enabled: true } || o.GetComponent<Bomb>() is { enabled: true }
+                || o.GetComponent<ButtonPlayScript>() is { enabled: true };
+            if (!tappable) continue;
+            int before = hidden.Count;
+            Check(o.name, TapPoint(col));
+            foreach (var corner in Corners(col)) { if (hidden.Count > before) break; Check(o.name + " (a corner)", corner); }
+        }
+        foreach (var hold in game.Objects.FindAll<RopeHold>())
+        {
+            if (!InLevel(hold) || !Uncut(hold)) continue;
+            // the piece at the pin may sit behind the interface: the rope still reads, and is cut lower down
+            for (int i = 1; i < hold.pieces.Length; i++)
+            {
+                int before = hidden.Count;
+                var p = hold.pieces[i].transform.position;
+                Check($"{hold.gameObject.name} piece {i + 1} of {hold.pieces.Length}", new Vector2(p.X, p.Y));
+                if (hidden.Count > before) break;
+            }
+        }
+        foreach (var z in game.Objects.FindAll<Zombie>())
+        {
+            if (!InLevel(z)) continue;
+            var p = z.transform.position;
+            Check(z.gameObject.name, new Vector2(p.X, p.Y));
+        }
+        return hidden;
+    }
+
+    static IEnumerable<Vector2> Corners(Collider2D col)
+    {
+        const float inset = 0.9f;
+        if (col is BoxCollider2D box)
+        {
+            var h = box.size * (inset / 2);
+            foreach (var (sx, sy) in new[] { (-1, -1), (1, -1), (1, 1), (-1, 1) })
+            {
+                var p = col.transform.TransformPoint(new Vector3(col.offset + new Vector2(sx * h.X, sy * h.Y), 0));
+                yield return new Vector2(p.X, p.Y);
+            }
+        }
+        else if (col is CircleCollider2D circle)
+        {
+            float r = circle.radius * inset;
+            foreach (var d in new[] { new Vector2(r, 0), new Vector2(-r, 0), new Vector2(0, r), new Vector2(0, -r) })
+            {
+                var p = col.transform.TransformPoint(new Vector3(col.offset + d, 0));
+                yield return new Vector2(p.X, p.Y);
+            }
+        }
+    }
+
     static bool Aimable(Game game, Camera? cam, Vector2 world)
     {
         if (MathF.Abs(world.X) > ViewHalfWidth || MathF.Abs(world.Y) > ViewHalfHeight) return false;

@@ -125,6 +125,7 @@ public class WidgetPointerTests
         host.PointerUp().Step();
         Assert.Equal(new[] { true, true, true, false, false, false }, seen);
         Assert.Equal(seen, probe.claimed);          // the input layer agrees
+        Assert.Equal(seen.Select(over => !over), probe.reaches);   // and so does the one rule the world reads
         Assert.False(host.Game.UI.IsPointerOverWidget());
     }
 
@@ -213,6 +214,23 @@ public class WidgetPointerTests
     }
 
     [Fact]
+    public void APressThatBeganOnAWidgetDoesNotReachTheWorldOfTheNextScreenWhileHeld()
+    {
+        var seen = new List<bool>();
+        using var host = Host(g => Button(g, Canvas(g), "b", 100, 100));
+        host.PointerDown(Px(200, 140)).Step();
+        // a screen opened mid-press (a button that acts on its press) has no widget under the pointer
+        host.Game.LoadScreenNow("Test");
+        foreach (var b in host.Game.Objects.All.Where(o => o.name == "b").ToList()) b.SetActive(false);
+        var probe = host.Game.CreateObject("world").AddComponent<WorldProbe>();
+        probe.seen = seen;
+        host.PointerMove(Px(900, 500)).Step();
+        host.PointerUp().Step();
+        host.Step();
+        Assert.Equal(new[] { false, false, true }, probe.reaches);   // held, release frame: still the widget's press
+    }
+
+    [Fact]
     public void AFailingClickHandlerIsLoggedAndTheFrameGoesOn()
     {
         int after = 0;
@@ -231,8 +249,10 @@ public class WidgetPointerTests
     {
         public List<bool> seen = null!;
         public List<bool> claimed = new();
+        public List<bool> reaches = new();
         protected internal override void Update()
         {
+            reaches.Add(Input.pressReachesWorld);
             seen.Add(game.UI.IsPointerOverWidget());
             claimed.Add(Input.pointerClaimed);
         }

@@ -29,6 +29,28 @@ public class PuzzleGateTests
         PuzzleDepth.Measure(PuzzleLevel.FromLevelText(5, level, ReplayScript.ParseSolution(solution)),
             new PuzzleOptions { Checks = checks, RandomPlans = 60, TapOrders = 24, Seed = 3 });
 
+    [Theory]
+    [InlineData("as drawn", null)]
+    [InlineData("the rope under the pause button", "Rope piece 2 of 5 under a widget")]
+    [InlineData("the rope behind the level's label", "Rope piece 2 of 5 under a widget")]
+    [InlineData("the far crate half out of view", "Wood (a corner) out of view")]
+    public void The_gate_sees_what_the_interface_hides_or_the_view_cuts_off(string change, string? hidden)
+    {
+        string level = change switch
+        {
+            "the rope under the pause button" => HangingBomb.Replace("\"x\":0.5,\"y\":2.75", "\"x\":5.75,\"y\":3.45"),
+            "the rope behind the level's label" => HangingBomb.Replace("\"x\":0.5,\"y\":2.75", "\"x\":-5,\"y\":3.45"),
+            "the far crate half out of view" => HangingBomb.Replace("\"x\":-5,\"y\":-2.45", "\"x\":-6.3,\"y\":-2.45"),
+            _ => HangingBomb,
+        };
+        Assert.NotEqual(change == "as drawn", level != HangingBomb);
+        using var runner = PuzzleLevel.FromLevelText(5, level).Open();
+        for (int i = 0; i < CheckLevelsCommand.LookFrames; i++) runner.Step();
+        var seen = PuzzleTargets.Hidden(runner.Game);
+        if (hidden == null) Assert.Empty(seen);
+        else Assert.Contains(seen, h => h.StartsWith(hidden, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_gate_fails_a_level_any_tap_wins_and_passes_one_whose_decoy_saves_the_zombie()
     {

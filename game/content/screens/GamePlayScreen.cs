@@ -41,6 +41,7 @@ static class GamePlayScreen
             var music = bgImage.AddComponent<AudioSource>();
             music.clip = assets.GetClip("music" + c);
             music.loop = true;
+            music.music = true;
             music.volume = 0.5f;
         }
 
@@ -89,6 +90,8 @@ static class GamePlayScreen
         relaxedLabel.gameObject.SetActive(false);
         script.lblRelaxed = relaxedLabel.gameObject;
         var guide = BuildHintGuide(game, canvas, timePlate.transform, script, hudShadow);
+        script.btnPause = pause;
+        var replayBar = BuildReplayBar(game, canvas, script, english, look, hudShadow);
 
         var tutorials = BuildTutorials(game, canvas);
         if (test)
@@ -102,7 +105,7 @@ static class GamePlayScreen
 
         var dialogWin = test ? BuildTestWinDialog(game, canvas, script, english, look) : BuildWinDialog(game, canvas, script, english, look);
         // the labels and the pause button step aside under the win dialog, so its confetti never falls over text
-        dialogWin.AddComponent<HideWhileShown>().objects = new[] { levelPlate, timePlate, pause, hint, guide.gameObject };
+        dialogWin.AddComponent<HideWhileShown>().objects = new[] { levelPlate, timePlate, pause, hint, guide.gameObject, replayBar };
         var dialogLose = test ? BuildTestLoseDialog(game, canvas, script, english, look) : BuildLoseDialog(game, canvas, script, english, look);
         var menu = test ? BuildTestPauseMenu(game, canvas, script, english, look) : BuildPauseMenu(game, canvas, script, english, look);
 
@@ -158,6 +161,22 @@ static class GamePlayScreen
         guide.bar = bar;
         bar.SetActive(false);
         return guide;
+    }
+
+    /// <summary>What shows while a won play is watched: a note under the clock and the skip button where the pause button is.</summary>
+    static GameObject BuildReplayBar(Game game, Transform canvas, GamePlayUIScript script, bool english, Look look, Color shadow)
+    {
+        var bar = Fill(game, canvas, "replayBar");
+        var note = Node(game, bar.transform, "replayNote", new Vector2(0.5f, 1), new Vector2(0, -108), new Vector2(420, 44));
+        Picture(note, game, look.Plate, Color.white.WithAlpha(0.9f), blocks: false);
+        Image(game, note.transform, "eye", "icon/watch", new Vector2(-178, 0), new Vector2(36, 36), null, blocks: false);
+        Label(game, note.transform, "replayText", GameTexts.Replay.In(english), Center, new Vector2(16, 0), new Vector2(360, 40), 24, Color.white, TextAnchor.MiddleCenter, shadow);
+        var skip = Button(game, bar.transform, "btnSkip", look.Round, "icon/skip", new Vector2(1, 1), new Vector2(-64, -56), new Vector2(84, 84), script.skipReplay);
+        Label(game, skip.transform, "skipText", GameTexts.Skip.In(english), Center, new Vector2(0, -58), new Vector2(140, 30), 22, Color.white, TextAnchor.MiddleCenter, shadow);
+        script.replayBar = bar;
+        script.btnSkip = skip;
+        bar.SetActive(false);
+        return bar;
     }
 
     /// <summary>The chapter's floor picture of the size of a stone brick's picture ("brick/stone/12.8x0.5").</summary>
@@ -272,10 +291,14 @@ static class GamePlayScreen
     {
         var (d, box) = WinFrame(game, canvas, script, english ? "Level Complete!" : "Qua màn!", english, look);
         float y = -150;
-        DialogButton(game, box, "restart", look.Round, "icon/restart", new Vector2(-225, y), new Vector2(110, 110), script.resetGame, 0);
-        DialogButton(game, box, "map", look.Round, "icon/map", new Vector2(-75, y), new Vector2(110, 110), script.toMap, 1);
-        DialogButton(game, box, "share", look.Round, "icon/share", new Vector2(75, y), new Vector2(110, 110), script.share, 2);
-        DialogButton(game, box, "next", "ui/button_green", "icon/next", new Vector2(225, y), new Vector2(130, 110), script.nextLevel, 3);
+        DialogButton(game, box, "restart", look.Round, "icon/restart", new Vector2(-256, y), new Vector2(104, 104), script.resetGame, 0);
+        DialogButton(game, box, "map", look.Round, "icon/map", new Vector2(-136, y), new Vector2(104, 104), script.toMap, 1);
+        // "watch": the player's own winning play again, from the level's start
+        var watch = DialogButton(game, box, "watch", look.Round, "icon/watch", new Vector2(-16, y), new Vector2(104, 104), script.watchReplay, 2);
+        Label(game, watch.transform, "watchText", GameTexts.Watch.In(english), Center, new Vector2(0, -63), new Vector2(150, 28), 21, Ink);
+        script.btnWatch = watch;
+        DialogButton(game, box, "share", look.Round, "icon/share", new Vector2(104, y), new Vector2(104, 104), script.share, 3);
+        DialogButton(game, box, "next", "ui/button_green", "icon/next", new Vector2(240, y), new Vector2(130, 110), script.nextLevel, 4);
         d.SetActive(false);
         return d;
     }

@@ -69,8 +69,7 @@ public static class MenuScreenBuilder
         var ui2 = FrontendScreens.FullWidget(game, t, "MainUI2");
         var u2 = ui2.transform;
         var settings = new Vector2(74f, 74f);
-        menu.btSound = Switch(game, u2, "btSound", settings, settings + new Vector2(0f, 118f), "icon/sound", menu.changeSound);
-        menu.btLanguage = Switch(game, u2, "btLanguage", settings, settings + new Vector2(0f, 226f), null, menu.changeLanguage);
+        BuildSettingsFlyOut(game, u2, menu, settings);
         FrontendScreens.ButtonWidget(game, u2, "btSetting", settings, new Vector2(104f, 104f), "ui/round", menu.openSetting, icon: "icon/settings");
 
         float x = 1206f;
@@ -92,12 +91,63 @@ public static class MenuScreenBuilder
         FrontendScreens.SettingsNotice(game, canvas.transform);
     }
 
+    /// <summary>Height of the lowest row of the settings fly-out and the step between rows (canvas units, y up).</summary>
+    const float FlyOutFirstRow = 205f, FlyOutRowStep = 76f;
+
+    /// <summary>
+    /// The settings fly-out: a plate with six rows over the settings button, each a switch flying out
+    /// from the button and its name beside it: all sound, music, effects, the language, full screen and
+    /// relaxed mode.
+    /// </summary>
+    static void BuildSettingsFlyOut(Game game, Transform parent, MenuScript menu, Vector2 settings)
+    {
+        // top to bottom: the sound first, as the plate is read
+        var rows = new (string name, string? icon, Play.GameTexts.Pair caption, Action click)[]
+        {
+            ("btRelaxed", "icon/relaxed", Play.GameTexts.RelaxedMode, menu.changeRelaxed),
+            ("btFullScreen", "icon/fullscreen", Play.GameTexts.FullScreen, menu.changeFullScreen),
+            ("btLanguage", null, Play.GameTexts.Language, menu.changeLanguage),
+            ("btEffects", "icon/effects", Play.GameTexts.Effects, menu.changeEffects),
+            ("btMusic", "icon/music", Play.GameTexts.Music, menu.changeMusic),
+            ("btSound", "icon/sound", Play.GameTexts.Sound, menu.changeSound),
+        };
+        float top = FlyOutFirstRow + FlyOutRowStep * (rows.Length - 1);
+        // the plate's frame and header band take about 40 units above and below
+        var panelSize = new Vector2(330f, top - FlyOutFirstRow + 160f);
+        var panel = FrontendScreens.ImageWidget(game, parent, "SettingsPanel", "ui/panel", new Vector2(settings.X + 116f, (FlyOutFirstRow + top) * 0.5f), panelSize, raycast: true);
+        panel.SetActive(false);
+        menu.settingsPanel = panel;
+        var captions = new List<LocalizedText>();
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var (name, icon, caption, click) = rows[i];
+            float y = FlyOutFirstRow + FlyOutRowStep * i;
+            var sw = Switch(game, parent, name, settings, new Vector2(settings.X, y), icon, click);
+            switch (name)
+            {
+                case "btSound": menu.btSound = sw; break;
+                case "btMusic": menu.btMusic = sw; break;
+                case "btEffects": menu.btEffects = sw; break;
+                case "btLanguage": menu.btLanguage = sw; break;
+                case "btFullScreen": menu.btFullScreen = sw; break;
+                case "btRelaxed": menu.btRelaxed = sw; break;
+            }
+            // the name beside the switch, on the plate (whose corner is its parent's origin)
+            var local = new Vector2(settings.X + 50f - (panel.GetComponent<RectTransform>()!.anchoredPosition.X - panelSize.X * 0.5f) + 110f,
+                y - (panel.GetComponent<RectTransform>()!.anchoredPosition.Y - panelSize.Y * 0.5f));
+            var label = FrontendScreens.LocalLabel(game, panel.transform, "caption" + name[2..], caption.English, caption.Vietnamese, local, new Vector2(220f, 40f), 24f,
+                FrontendScreens.SheetInk, TextAnchor.MiddleLeft, outline: false);
+            captions.Add(label.GetComponent<LocalizedText>()!);
+        }
+        menu.settingCaptions = captions.ToArray();
+    }
+
     /// <summary>A settings switch: hidden at first, it flies from the settings button to <paramref name="to"/> spinning.</summary>
     static GameObject Switch(Game game, Transform parent, string name, Vector2 from, Vector2 to, string? icon, Action onClick)
     {
         // the language switch is the flag itself, in the flag's own shape
         string background = icon == null ? "bt-flag-1" : "ui/round";
-        var size = icon == null ? new Vector2(96f, 64f) : new Vector2(92f, 92f);
+        var size = icon == null ? new Vector2(84f, 56f) : new Vector2(72f, 72f);
         var button = FrontendScreens.ButtonWidget(game, parent, name, from, size, background, onClick, icon: icon);
         var o = button.gameObject;
         var move = o.AddComponent<TweenPosition>();

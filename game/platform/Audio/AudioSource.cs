@@ -28,6 +28,8 @@ public sealed class AudioSource : Component
     internal bool Registered;
 
     public AudioClip? clip { get; set; }
+    /// <summary>This source plays music: the mixer's <see cref="AudioSystem.musicVolume"/> applies to it, else <see cref="AudioSystem.effectsVolume"/>.</summary>
+    public bool music { get; set; }
     public bool loop { get; set; }
     public bool playOnAwake { get; set; }
 

@@ -1,7 +1,8 @@
 namespace Zombrix.Platform;
 
 /// <summary>
-/// The mixer: the global volume (1 or 0 in this game, from "soundOn") and the sound device, if
+/// The mixer: the global volume (1 or 0 in this game, from "soundOn"), a volume for the music and
+/// one for every other source under it, and the sound device, if
 /// there is one. In the window the device is opened once; without one the game runs silent and
 /// says so once. Headless the device is never touched: sources only record and keep time.
 /// </summary>
@@ -14,6 +15,7 @@ public sealed class AudioSystem
     readonly List<AudioSource> _sources = new();
     readonly Queue<PlayRecord> _plays = new();
     float _volume = 1f;
+    float _music = 1f, _effects = 1f;
     bool _deviceTried;
     RaylibAudioDevice? _device;
 
@@ -28,6 +30,29 @@ public sealed class AudioSystem
             _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
             _device?.SetMasterVolume(_volume);
         }
+    }
+
+    /// <summary>Volume of the sources that play music (<see cref="AudioSource.music"/>), 0..1, under the global volume.</summary>
+    public float musicVolume
+    {
+        get => _music;
+        set { _music = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f; Remix(music: true); }
+    }
+
+    /// <summary>Volume of every other source (the sound effects), 0..1, under the global volume.</summary>
+    public float effectsVolume
+    {
+        get => _effects;
+        set { _effects = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f; Remix(music: false); }
+    }
+
+    /// <summary>A source's own volume times its group's.</summary>
+    float Mixed(AudioSource s) => s.volume * (s.music ? _music : _effects);
+
+    void Remix(bool music)
+    {
+        for (int i = 0; i < _sources.Count; i++)
+            if (_sources[i].music == music) SourceVolumeChanged(_sources[i]);
     }
 
     /// <summary>True when a sound device plays what the sources play.</summary>
@@ -78,24 +103,24 @@ public sealed class AudioSystem
     internal void PlayMain(AudioSource s, AudioClip clip, bool loop)
     {
         Register(s);
-        Log(clip, s, s.volume, oneShot: false, loop);
+        Log(clip, s, Mixed(s), oneShot: false, loop);
         var dev = Device();
         if (dev == null) return;
         // a different clip, or the same clip switching between one-shot and loop, drops the old voice first
         if (s.MainClip != null && (s.MainClip != clip || s.MainIsMusic != loop)) StopMainVoice(dev, s);
         s.MainClip = clip;
         s.MainIsMusic = loop;
-        if (loop) { dev.PlayMusic(clip, s.volume); s.MainVoice = -1; }
-        else s.MainVoice = dev.PlaySound(clip, s.volume, s.MainVoice);
+        if (loop) { dev.PlayMusic(clip, Mixed(s)); s.MainVoice = -1; }
+        else s.MainVoice = dev.PlaySound(clip, Mixed(s), s.MainVoice);
     }
 
     internal void PlayOneShot(AudioSource s, AudioClip clip, float scale)
     {
         Register(s);
-        Log(clip, s, s.volume * scale, oneShot: true, loop: false);
+        Log(clip, s, Mixed(s) * scale, oneShot: true, loop: false);
         var dev = Device();
         if (dev == null) return;
-        int voice = dev.PlaySound(clip, s.volume * scale, -1);
+        int voice = dev.PlaySound(clip, Mixed(s) * scale, -1);
         if (voice < 0) return;
         int slot = s.OneShotNext;
         s.OneShotClips[slot] = clip;
@@ -129,8 +154,8 @@ public sealed class AudioSystem
     {
         var dev = _device;
         if (dev == null || s.MainClip == null || !s.isPlaying) return;
-        if (s.MainIsMusic) dev.SetMusicVolume(s.MainClip, s.volume);
-        else dev.SetVoiceVolume(s.MainClip, s.MainVoice, s.volume);
+        if (s.MainIsMusic) dev.SetMusicVolume(s.MainClip, Mixed(s));
+        else dev.SetVoiceVolume(s.MainClip, s.MainVoice, Mixed(s));
     }
 
     void Log(AudioClip clip, AudioSource s, float sourceVolume, bool oneShot, bool loop)

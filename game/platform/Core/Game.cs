@@ -309,4 +309,23 @@ public sealed class ScreenInfo
     public int height { get; internal set; }
     public float dpi { get; internal set; }
     public void Set(int w, int h, float d) { width = w; height = h; dpi = d; }
+
+    bool _fullScreen;
+
+    /// <summary>
+    /// Whether the window fills the screen. The game sets it; the window's F11 flips it; the window
+    /// follows it at its next frame. Headless it is only a value. <see cref="fullScreenChanged"/> tells every change.
+    /// </summary>
+    public bool fullScreen
+    {
+        get => _fullScreen;
+        set
+        {
+            if (_fullScreen == value) return;
+            _fullScreen = value;
+            fullScreenChanged?.Invoke(value);
+        }
+    }
+
+    public event Action<bool>? fullScreenChanged;
 }

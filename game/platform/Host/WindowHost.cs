@@ -7,7 +7,8 @@ namespace Zombrix.Platform;
 /// Runs a game in a raylib window: 1280x720, resizable, titled "Zombrix". Each frame it samples
 /// input into the game's pending input, updates the screen size and density, runs
 /// <see cref="Game.Frame"/>, draws, writes captures, then clears the frame's input events.
-/// Escape is the game's Back key (not raylib's exit key); F11 switches borderless fullscreen.
+/// Escape is the game's Back key (not raylib's exit key); F11 flips the screen's full-screen wish, and the
+/// window switches borderless full screen whenever that wish changes.
 /// Raylib crashes without an X display, so both entry points check for one first. Audio is
 /// the audio system's business; nothing here touches the audio device.
 /// </summary>
@@ -38,12 +39,14 @@ public static class WindowHost
         {
             screen.Update(game);
             game.LoadScreenNow(firstScreen);
-            bool background = false, everFocused = false;
+            bool background = false, everFocused = false, filling = false;
             while (!game.QuitRequested)
             {
                 // the close button: raylib reports it for one frame, so a screen that asks first keeps the window
                 if (WindowShouldClose() && game.RequestClose()) break;
-                if (WindowInput.Sample(game.Input.Pending)) ToggleBorderlessWindowed();
+                if (WindowInput.Sample(game.Input.Pending)) game.Screen.fullScreen = !game.Screen.fullScreen;
+                // the game's wish (a setting, or F11 above), followed once per change
+                if (game.Screen.fullScreen != filling) { filling = !filling; ToggleBorderlessWindowed(); }
                 screen.Update(game);
 
                 // app pause notices: minimised, or focus lost after the window once had it (a bare X server never gives focus)

@@ -43,6 +43,21 @@ public sealed class Input
     /// <summary>The state the next frame will see (the window fills it from the system, the headless host from a script).</summary>
     public InputFrame Pending { get; } = new();
 
+    /// <summary>
+    /// Stands in for the host's pointer while set (a replay of recorded play): each frame takes the pointer
+    /// position and the left button from it; the keys, the other buttons and the wheel stay the host's.
+    /// The host's own pointer is still read into <see cref="hostPointerPosition"/> and <see cref="hostLeftButtonDown"/>.
+    /// </summary>
+    public IPointerSource? pointerSource { get; set; }
+
+    /// <summary>The host's pointer this frame (pixels, origin bottom-left), whatever <see cref="pointerSource"/> says.</summary>
+    public Vector2 hostPointerPosition => _hostMouse;
+    /// <summary>The host's left button went down this frame.</summary>
+    public bool hostLeftButtonDown => _hostLeft && !_hostLeftBefore;
+
+    Vector2 _hostMouse;
+    bool _hostLeft, _hostLeftBefore;
+
     /// <summary>Frames sampled so far (tests and tools).</summary>
     public int FramesSampled { get; private set; }
 
@@ -53,11 +68,17 @@ public sealed class Input
 
         // pointer: the host reports y down from the top; the game's screen space is y up from the bottom
         _mouseBefore = _mouse;
-        _mouse = new Vector2(p.mouse.X, _game.Screen.height - p.mouse.Y);
+        _hostMouse = new Vector2(p.mouse.X, _game.Screen.height - p.mouse.Y);
+        _hostLeftBefore = _hostLeft;
+        _hostLeft = p.leftDown;
+        var mouse = _hostMouse;
+        bool left = p.leftDown;
+        pointerSource?.Sample(ref mouse, ref left);
+        _mouse = mouse;
         if (!_sampledOnce) { _mouseBefore = _mouse; _sampledOnce = true; }
         _scroll = new Vector2(0, p.wheel);
 
-        _buttonHeldBefore[0] = _buttonHeld[0]; _buttonHeld[0] = p.leftDown;
+        _buttonHeldBefore[0] = _buttonHeld[0]; _buttonHeld[0] = left;
         _buttonHeldBefore[1] = _buttonHeld[1]; _buttonHeld[1] = p.rightDown;
         _buttonHeldBefore[2] = _buttonHeld[2]; _buttonHeld[2] = p.middleDown;
 
@@ -156,6 +177,27 @@ public sealed class Input
 
     /// <summary>True while the current press (including its release frame) belongs to a widget.</summary>
     public bool pointerClaimed => _claimed;
+
+    /// <summary>
+    /// The one rule of "does this press reach the world?": not while the press now held (through its
+    /// release frame) began on a widget, nor while the pointer is on one. The colliders' pointer
+    /// callbacks, the puzzle elements' touch tests and swipes, and the editor's stage all read it.
+    /// </summary>
+    public bool pressReachesWorld => !(_claimed || _game.UI.PointerOverWidget);
+
+    /// <summary>Where the pointer is in the world: x and y through the main camera at depth 0 (false with no camera).</summary>
+    public bool TryPointerWorld(out Vector2 world) => TryScreenToWorld(_mouse, out world);
+
+    /// <summary>Screen pixels (origin bottom-left) to world x and y through the main camera at depth 0 (false with no camera).</summary>
+    public bool TryScreenToWorld(Vector2 screen, out Vector2 world)
+    {
+        world = default;
+        var cam = _game.Rendering.MainCamera;
+        if (cam == null) return false;
+        var w = cam.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 0f));
+        world = new Vector2(w.X, w.Y);
+        return true;
+    }
 
     // ---------------- mouse ----------------
 

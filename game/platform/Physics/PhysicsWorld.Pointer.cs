@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld
         if (input.GetMouseButtonDown(0))
         {
             _pressed = null;
-            if (!_game.UI.PointerOverWidget && !input.pointerClaimed && PointerWorld(out var wp))
+            if (input.pressReachesWorld && input.TryPointerWorld(out var wp))
             {
                 var c = OverlapPoint(wp);
                 if (c != null)
@@ -41,20 +41,10 @@ public sealed partial class PhysicsWorld
             var c = _pressed;
             _pressed = null;
             Send(c, PointerCall.Up);
-            if (c.IsLive && PointerWorld(out var wp) && OverlapPoint(wp) == c) Send(c, PointerCall.UpAsButton);
+            if (c.IsLive && input.TryPointerWorld(out var wp) && OverlapPoint(wp) == c) Send(c, PointerCall.UpAsButton);
             return;
         }
         Send(_pressed, PointerCall.Drag);
-    }
-
-    bool PointerWorld(out Vector2 world)
-    {
-        world = default;
-        var cam = _game.Rendering.MainCamera;
-        if (cam == null) return false;
-        var mp = _game.Input.mousePosition;
-        world = cam.ScreenToWorldPoint(new Vector3(mp.X, mp.Y, 0)).XY();
-        return true;
     }
 
     void Send(Collider2D c, PointerCall call)
