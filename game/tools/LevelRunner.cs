@@ -99,7 +99,7 @@ public sealed class LevelRunner : IDisposable
     }
 
     /// <summary>Runs one frame, applying the pointer events due in it.</summary>
-    public void Step() => Step(HeadlessHost.FrameTime);
+    public void Step() => Step(GameTime.FixedStep);
 
     /// <summary>Runs one frame of <paramref name="frameTime"/> seconds (a window's uneven frames), applying the pointer events due in it.</summary>
     public void Step(float frameTime)
