@@ -90,9 +90,9 @@ public static class ShotCommand
             assets.RegisterText(path, () => changed);
         }
         var game = new Game(options, screens, assets);
-        if (level != 0) game.Store.SetInt("selectedLevel", level);
-        if (lang != null) game.Store.SetString("language", lang);
-        if (level != 0 || lang != null) { game.Store.SetInt("agree", 1); }
+        if (level != 0) game.Store.SetInt(Play.Constant.SELECTED_LEVEL, level);
+        if (lang != null) game.Store.SetString(Play.Constant.LANGUAGE, lang);
+        if (level != 0 || lang != null) { game.Store.SetInt(Play.Progress.AGREE, 1); }
         if (layout != null) game.Run<EditorRun>().tempData = layout;
         Action<Game>? before = script == null && play == null ? null : g =>
         {

@@ -5,7 +5,7 @@ using Zombrix.Elements;
 using Zombrix.Format;
 using Zombrix.Platform;
 
-namespace Zombrix.Tests;
+namespace Zombrix.Tests.Elements;
 
 /// <summary>Hears "Dead" and notes the argument.</summary>
 public class DeadReceiver : Behaviour
@@ -27,7 +27,7 @@ public class TrapTests
             g.Rendering.MainCamera = cam;
             build?.Invoke(g);
         });
-        var host = new HeadlessHost(screens, assets, configure: o => o.LogToFile = false);
+        var host = TestHost.Of(screens, assets);
         host.Load("TrapTest");
         return host;
     }

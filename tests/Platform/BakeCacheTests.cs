@@ -1,6 +1,6 @@
 using Zombrix.Platform;
 
-namespace Zombrix.Tests;
+namespace Zombrix.Tests.Platform;
 
 /// <summary>
 /// The bake cache as the window uses it: a sprite is looked up by name and bake size; nothing usable means

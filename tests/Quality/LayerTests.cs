@@ -27,6 +27,7 @@ public class LayerTests
     };
 
     static string GameDir([CallerFilePath] string source = "") => Path.GetFullPath(Path.Combine(Path.GetDirectoryName(source)!, "..", "..", "game"));
+    static string TestsDir([CallerFilePath] string source = "") => Path.GetFullPath(Path.Combine(Path.GetDirectoryName(source)!, ".."));
 
     static int? LayerOf(string ns) => Layers.Where(l => l.ns == ns).Select(l => (int?)l.layer).FirstOrDefault();
 
@@ -98,6 +99,23 @@ public class LayerTests
             var m = NamespaceLine.Match(Code(File.ReadAllText(path)));
             if (layer.ns == null) wrong.Add($"{rel}: a folder of no layer");
             else if (!m.Success || m.Groups[1].Value != layer.ns) wrong.Add($"{rel}: {(m.Success ? m.Groups[1].Value : "no namespace")}, not {layer.ns}");
+        }
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
+    [Fact]
+    public void Every_test_file_sits_in_the_namespace_of_its_folder()
+    {
+        var dir = TestsDir();
+        var wrong = new List<string>();
+        foreach (var path in Directory.EnumerateFiles(dir, "*.cs", SearchOption.AllDirectories))
+        {
+            var rel = Path.GetRelativePath(dir, path).Replace('\\', '/');
+            if (rel.Contains("/obj/") || rel.Contains("/bin/") || rel.StartsWith("obj/") || rel.StartsWith("bin/")) continue;
+            var folder = Path.GetDirectoryName(rel)!.Replace('\\', '/');
+            string expected = "Zombrix.Tests" + (folder.Length > 0 ? "." + folder.Replace('/', '.') : "");
+            var m = NamespaceLine.Match(Code(File.ReadAllText(path)));
+            if (!m.Success || m.Groups[1].Value != expected) wrong.Add($"{rel}: {(m.Success ? m.Groups[1].Value : "no namespace")}, not {expected}");
         }
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
     }
