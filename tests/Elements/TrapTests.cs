@@ -109,7 +109,7 @@ public class TrapTests
         trap.LoadAditionalData(new LevelObjectData { target = new Vec3(5, 0, 0) });
         host.Step(2);
         var rb = bot.GetComponent<Rigidbody2D>()!;
-        Assert.Equal(HeadlessHost.FrameTime * 10f, rb.velocity.X, 4);
+        Assert.Equal(GameTime.FixedStep * 10f, rb.velocity.X, 4);
     }
 
     [Theory]
