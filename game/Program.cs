@@ -82,9 +82,7 @@ public static class Program
         var options = cl.GameOptions(headless: false);
         options.WindowTitle = BuildInfo.WindowTitle;
         options.WindowIconSprite = UiArt.AppIconSprite;
-        var (screens, assets) = GameContent.Create(LayoutEstimate.ForEditor);
-        var game = new Game(options, screens, assets);
-        return WindowEntry.Run(game, FirstScreen);
+        return WindowEntry.Play(options, FirstScreen);
     }
 
     static int IconCommand(CommandLine cl)

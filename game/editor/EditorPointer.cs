@@ -3,15 +3,13 @@ using Zombrix.Platform;
 
 namespace Zombrix.Editor;
 
-/// <summary>The pointer as a point of the scene, through the main camera.</summary>
+/// <summary>The pointer as a point of the scene (z 0), through the platform's world point; the pixels as they are without a camera.</summary>
 internal static class EditorPointer
 {
     public static Vector3 World(Game game)
     {
+        if (game.Input.TryPointerWorld(out var w)) return new Vector3(w.X, w.Y, 0);
         var screen = game.Input.mousePosition;
-        var cam = game.Rendering.MainCamera;
-        if (cam == null) return new Vector3(screen.X, screen.Y, 0);
-        var w = cam.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 10f));
-        return new Vector3(w.X, w.Y, 0);
+        return new Vector3(screen.X, screen.Y, 0);
     }
 }

@@ -7,16 +7,25 @@ namespace Zombrix.Frontend;
 /// The first screen: the logo fades in, stays 2 seconds and fades out, then the app goes on to the
 /// main menu once the consent screen was accepted, to the consent screen otherwise. The two fades
 /// are the logo's alpha tweens; the screen wires their ends to <see cref="startFadeOut"/> and
-/// <see cref="toMainMenu"/>.
+/// <see cref="toMainMenu"/>. The splash is also where the pictures of every later screen are baked
+/// (<see cref="pictures"/>): the logo stays up until they are all ready, so no screen after it waits
+/// for one.
 /// </summary>
 public class SplashScript : Behaviour
 {
     /// <summary>Hidden when the screen is built; carries the fade-in and the fade-out tween, in that order.</summary>
     public GameObject? logo;
+    /// <summary>Sprites to have baked before the splash leaves.</summary>
+    public IReadOnlyList<Sprite>? pictures;
 
     const float HoldSeconds = 2f;
+    const float WaitStep = 0.1f;
 
-    protected override void Start() => fadeIn();
+    protected override void Start()
+    {
+        if (pictures != null) game.Rendering.Prepare(pictures);
+        fadeIn();
+    }
 
     void fadeIn()
     {
@@ -29,6 +38,7 @@ public class SplashScript : Behaviour
 
     void fadeOut()
     {
+        if (game.Rendering.SpritesToPrepare > 0) { Invoke(nameof(fadeOut), WaitStep); return; }
         if (!logo) { toMainMenu(); return; }
         var fades = logo!.GetComponents<TweenAlpha>();
         if (fades.Length < 2) { Debug.Warn("splash logo has no fade-out"); toMainMenu(); return; }

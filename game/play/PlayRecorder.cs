@@ -62,11 +62,9 @@ public class PlayRecorder : Behaviour
 
     Vector2 World()
     {
-        var screen = Input.mousePosition;
-        var cam = game.Rendering.MainCamera;
-        if (cam == null) return new Vector2(screen.X, screen.Y);
-        var w = cam.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 10f));
-        return new Vector2(w.X, w.Y);
+        if (Input.TryPointerWorld(out var world)) return world;
+        var screen = Input.mousePosition;   // no camera: the pixels as they are
+        return new Vector2(screen.X, screen.Y);
     }
 
     void Append(float t, float duration)

@@ -10,7 +10,11 @@ public sealed class BenchReport
     public const double GoalLevelFps = 2000;
     public const double GoalPhysicsRatio = 1.2;
     public const double GoalLoadMs = 10;
-    public const double GoalColdStartMs = 1500;
+    /// <summary>Cold start against a bare raylib window started the same way in the same run: bake cache full, and empty.</summary>
+    public const double GoalStartRatio = 1.3;
+    public const double GoalEmptyCacheStartRatio = 2.0;
+    /// <summary>Entering a level for the first time, once the splash has passed: its slowest frame less the swap.</summary>
+    public const double GoalFirstVisitMs = 16;
     public const double GoalWindowFrameMs = 8;
     /// <summary>The map frame against the same map with each text drawn once.</summary>
     public const double GoalMapTextRatio = 1.1;
@@ -54,18 +58,22 @@ public sealed class BenchReport
                 Swipe.OurBytesPerFrame.ToString("0", Ci) + " B/frame"));
         if (Window != null && Window.NotAvailable == null)
         {
-            goals.Add(($"cold start under {GoalColdStartMs / 1000:0.0} s", Measured(Window.ColdStartMs) ? Window.ColdStartMs < GoalColdStartMs : null, F(Window.ColdStartMs, "0") + " ms"));
+            goals.Add(($"cold start at most {GoalStartRatio:0.0}x a bare raylib window", Measured(Window.StartRatio) ? Window.StartRatio <= GoalStartRatio : null, F(Window.StartRatio, "0.00") + "x"));
+            goals.Add(($"cold start with an empty bake cache at most {GoalEmptyCacheStartRatio:0.0}x a bare raylib window", Measured(Window.EmptyCacheStartRatio) ? Window.EmptyCacheStartRatio <= GoalEmptyCacheStartRatio : null, F(Window.EmptyCacheStartRatio, "0.00") + "x"));
+            double visit = Window.FirstVisitsOurs.Length > 0 ? Window.FirstVisitsOurs.Max() : double.NaN;
+            goals.Add(($"first visit of every level under {GoalFirstVisitMs:0} ms (its slowest frame less the swap)", Measured(visit) ? visit < GoalFirstVisitMs : null, F(visit, "0.0") + " ms"));
             double worst = Math.Max(Window.LevelFrameMs, Window.MapFrameMs);
             bool measured = Measured(Window.LevelFrameMs) || Measured(Window.MapFrameMs);
             double shown = Measured(worst) ? worst : Measured(Window.LevelFrameMs) ? Window.LevelFrameMs : Window.MapFrameMs;
             goals.Add(($"window frame under {GoalWindowFrameMs:0} ms", measured ? shown < GoalWindowFrameMs : null, F(shown, "0.00") + " ms"));
             goals.Add(($"map frame at most {GoalMapTextRatio:0.0}x the map with each text drawn once", Measured(Window.MapTextRatio) ? Window.MapTextRatio <= GoalMapTextRatio : null, F(Window.MapTextRatio, "0.00") + "x"));
         }
-        else goals.Add(($"cold start under {GoalColdStartMs / 1000:0.0} s, window frame under {GoalWindowFrameMs:0} ms", null, "not measured"));
+        else goals.Add(($"cold start at most {GoalStartRatio:0.0}x a bare raylib window, window frame under {GoalWindowFrameMs:0} ms", null, "not measured"));
         return goals;
     }
 
     static bool Measured(double v) => !double.IsNaN(v);
+    static double MedianOf(double[] xs) { var s = xs.OrderBy(x => x).ToArray(); return s.Length == 0 ? double.NaN : s[s.Length / 2]; }
     static string F(double v, string format) => double.IsNaN(v) || double.IsInfinity(v) ? "-" : v.ToString(format, Ci);
 
     // ---------------- table ----------------
@@ -127,8 +135,22 @@ public sealed class BenchReport
         else
         {
             sb.AppendLine("Window: fresh processes, whole frames (game frame, drawing, swap)");
-            Row(sb, "cold start to the first drawn frame", F(Window.ColdStartMs, "0") + " ms", $"< {GoalColdStartMs:0} ms", Measured(Window.ColdStartMs) ? Window.ColdStartMs < GoalColdStartMs : null);
-            if (Window.ColdStarts.Length > 1) sb.AppendLine("    runs: " + string.Join(", ", Window.ColdStarts.Select(c => F(c, "0") + " ms")));
+            string Runs(double[] xs) => string.Join(", ", xs.Select(c => F(c, "0")));
+            Row(sb, "cold start, bake cache full / bare raylib window", F(Window.StartRatio, "0.00") + "x", $"<= {GoalStartRatio:0.0}x", Measured(Window.StartRatio) ? Window.StartRatio <= GoalStartRatio : null,
+                $"{F(Window.ColdStartMs, "0")} ms / {F(Window.BareStartMs, "0")} ms (medians)");
+            Row(sb, "cold start, bake cache empty / bare raylib window", F(Window.EmptyCacheStartRatio, "0.00") + "x", $"<= {GoalEmptyCacheStartRatio:0.0}x", Measured(Window.EmptyCacheStartRatio) ? Window.EmptyCacheStartRatio <= GoalEmptyCacheStartRatio : null,
+                $"{F(Window.EmptyCacheStartMs, "0")} ms / {F(Window.BareStartMs, "0")} ms");
+            sb.AppendLine($"    runs (ms): bare {Runs(Window.BareStarts)}; cache full {Runs(Window.ColdStarts)}; cache empty {Runs(Window.EmptyCacheStarts)}");
+            sb.AppendLine($"    the first start's splash: {F(Window.SplashMs, "0")} ms up, {Window.SplashPainted} pictures painted behind it (3,200 ms when nothing is left to paint)");
+            if (Window.FirstVisitsOurs.Length > 0)
+            {
+                int worstAt = Array.IndexOf(Window.FirstVisitsOurs, Window.FirstVisitsOurs.Max());
+                Row(sb, "first visit of a level, slowest (less the swap)", F(Window.FirstVisitsOurs.Max(), "0.0") + " ms", $"< {GoalFirstVisitMs:0} ms", Window.FirstVisitsOurs.Max() < GoalFirstVisitMs,
+                    $"level {worstAt + 1}; median {F(MedianOf(Window.FirstVisitsOurs), "0.0")} ms; whole frames median {F(MedianOf(Window.FirstVisits), "0.0")}, max {F(Window.FirstVisits.Max(), "0.0")} ms");
+                if (Window.SecondVisitsOurs.Length > 0)
+                    sb.AppendLine(string.Format(Ci, "    second visits (less the swap): median {0} ms, max {1} ms; steady frames in the same run: median {2} ms",
+                        F(MedianOf(Window.SecondVisitsOurs), "0.0"), F(Window.SecondVisitsOurs.Max(), "0.0"), F(Window.VisitSteadyMs, "0.0")));
+            }
             if (Window.Level > 0)
                 Row(sb, $"frame on level {Window.Level} (heaviest), median", F(Window.LevelFrameMs, "0.00") + " ms", $"< {GoalWindowFrameMs:0} ms", Measured(Window.LevelFrameMs) ? Window.LevelFrameMs < GoalWindowFrameMs : null, "p95 " + F(Window.LevelFrameP95Ms, "0.00"));
             Row(sb, "frame on the map, median", F(Window.MapFrameMs, "0.00") + " ms", $"< {GoalWindowFrameMs:0} ms", Measured(Window.MapFrameMs) ? Window.MapFrameMs < GoalWindowFrameMs : null, "p95 " + F(Window.MapFrameP95Ms, "0.00"));
@@ -261,6 +283,15 @@ public sealed class BenchReport
             else
             {
                 Num(w, "coldStartMs", Window!.ColdStartMs);
+                Num(w, "bareStartMs", Window.BareStartMs);
+                Num(w, "emptyCacheStartMs", Window.EmptyCacheStartMs);
+                Num(w, "startRatio", Window.StartRatio);
+                Num(w, "emptyCacheStartRatio", Window.EmptyCacheStartRatio);
+                Num(w, "splashMs", Window.SplashMs);
+                w.WriteNumber("splashPainted", Window.SplashPainted);
+                Num(w, "firstVisitMaxMs", Window.FirstVisitsOurs.Length > 0 ? Window.FirstVisitsOurs.Max() : double.NaN);
+                Num(w, "firstVisitWholeMaxMs", Window.FirstVisits.Length > 0 ? Window.FirstVisits.Max() : double.NaN);
+                Num(w, "secondVisitMaxMs", Window.SecondVisitsOurs.Length > 0 ? Window.SecondVisitsOurs.Max() : double.NaN);
                 w.WriteNumber("level", Window.Level);
                 Num(w, "levelFrameMs", Window.LevelFrameMs);
                 Num(w, "levelFrameP95Ms", Window.LevelFrameP95Ms);

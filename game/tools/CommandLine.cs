@@ -303,7 +303,7 @@ public sealed class CommandLine
     /// <summary>Game options from the global options (and --seed when the command has it).</summary>
     public GameOptions GameOptions(bool headless)
     {
-        var o = new GameOptions { Headless = headless, Verbose = Verbose, DataDir = DataDir };
+        var o = new GameOptions { Headless = headless, Verbose = Verbose, DataDir = DataDir, ArtVersion = headless ? null : Zombrix.Content.ArtCatalog.Version };
         if (Command.Find("seed") != null) o.Seed = GetInt("seed", o.Seed);
         return o;
     }

@@ -25,6 +25,7 @@ public static class ShotCommand
         OptionDefinition.File("layout", "FILE", "a layout (a level file's text) for the editor to restore"),
         OptionDefinition.File("script", "FILE", "a set-up of taps, drags and keys run before the frames"),
         OptionDefinition.File("play", "FILE", "a replay script (a recorded solution) played before the frames"),
+        OptionDefinition.Int("seed", "S", 0, int.MaxValue, "the game's random seed (zombie looks and the like; default: from the clock)"),
         OptionDefinition.OutFile("out", "FILE.png", "where the picture goes; its path is printed").Require());
 
     static string? ScreenProblem(string name)
@@ -89,9 +90,9 @@ public static class ShotCommand
             assets.RegisterText(path, () => changed);
         }
         var game = new Game(options, screens, assets);
-        if (level != 0) game.Store.SetInt("selectedLevel", level);
-        if (lang != null) game.Store.SetString("language", lang);
-        if (level != 0 || lang != null) { game.Store.SetInt("agree", 1); }
+        if (level != 0) game.Store.SetInt(Play.Constant.SELECTED_LEVEL, level);
+        if (lang != null) game.Store.SetString(Play.Constant.LANGUAGE, lang);
+        if (level != 0 || lang != null) { game.Store.SetInt(Play.Progress.AGREE, 1); }
         if (layout != null) game.Run<EditorRun>().tempData = layout;
         Action<Game>? before = script == null && play == null ? null : g =>
         {

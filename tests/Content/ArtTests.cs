@@ -151,7 +151,7 @@ public class ArtTests
         int total = 0;
         foreach (var screen in new[] { "ArtGallery", "ArtGallery2", "ArtGallery3", "ArtGallery4" })
         {
-            using var host = new HeadlessHost(screens, assets, configure: o => o.LogToFile = false);
+            using var host = TestHost.Of(screens, assets);
             host.Load(screen).Step(2);
             Assert.NotNull(host.Game.Rendering.MainCamera);
             var shown = host.Game.Objects.FindAll<SpriteRenderer>();

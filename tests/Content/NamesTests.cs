@@ -27,7 +27,7 @@ public class NamesTests
     [InlineData("", false)]
     public void EnglishOnlyForExactlyEng(string? stored, bool english)
     {
-        using var host = new HeadlessHost(new ScreenRegistry(), new AssetCatalog(), configure: o => o.LogToFile = false);
+        using var host = TestHost.Empty();
         if (stored != null) host.Game.Store.SetString(Constant.LANGUAGE, stored);
         Assert.Equal(english, Progress.IsEnglish(host.Game.Store));
         Assert.Equal(english, Progress.IsEnglish(Progress.Language(host.Game.Store)));

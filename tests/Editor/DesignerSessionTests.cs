@@ -5,7 +5,7 @@ using Zombrix.Elements;
 using Zombrix.Format;
 using Zombrix.Platform;
 
-namespace Zombrix.Tests;
+namespace Zombrix.Tests.Editor;
 
 /// <summary>
 /// A level designer's session on the editor screen, end to end through taps, drags and keys: build a

@@ -1,7 +1,7 @@
 using Zombrix.Editor;
 using Zombrix.Platform;
 
-namespace Zombrix.Tests;
+namespace Zombrix.Tests.Editor;
 
 public class DialogTests
 {
@@ -27,7 +27,7 @@ public class DialogTests
                 Alert.content = g.CreateObject("content", alertObj.transform).AddComponent<Text>();
                 alertObj.SetActive(false);
             });
-            Host = new HeadlessHost(screens, new AssetCatalog(), configure: o => o.LogToFile = false);
+            Host = TestHost.Of(screens, new AssetCatalog());
             _scope = Host.Game.Enter();
             Host.Load("Dialogs").Step();
         }

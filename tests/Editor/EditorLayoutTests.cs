@@ -3,7 +3,7 @@ using Zombrix.Content;
 using Zombrix.Editor;
 using Zombrix.Platform;
 
-namespace Zombrix.Tests;
+namespace Zombrix.Tests.Editor;
 
 /// <summary>The editor screen at 1280 x 720: its tools do not overlap and every shown button can be hit with the mouse.</summary>
 public class EditorLayoutTests

@@ -4,11 +4,15 @@ using Zombrix.Editor;
 using Zombrix.Elements;
 using Zombrix.Format;
 using Zombrix.Platform;
+using Zombrix.Play;
 using Zombrix.Tools;
 
-namespace Zombrix.Tests;
+namespace Zombrix.Tests.Editor;
 
-/// <summary>The editor screen run headless, with helpers to place objects as the palette does.</summary>
+/// <summary>
+/// The level editor screen run headless, as the game window builds it, with helpers to place objects as the
+/// palette does and a designer's hands (taps on widgets, palette entries, keys); the log's errors are kept.
+/// </summary>
 sealed class EditorSession : IDisposable
 {
     readonly Game.Scope _scope;
@@ -16,10 +20,11 @@ sealed class EditorSession : IDisposable
     public EditorSession(string? dataDir = null)
     {
         var (screens, assets) = GameContent.Create(LayoutEstimate.ForEditor);   // the editor as the game window builds it
-        Host = new HeadlessHost(screens, assets, dataDir, configure: o => o.LogToFile = false);
+        Host = TestHost.Of(screens, assets, dataDir);
         _scope = Host.Game.Enter();
         Host.Load(LevelEditorScreen.Name);
         Host.Step();
+        Game.Log.LineWritten += (level, text) => { if (level == "error") Errors.Add(text); };
     }
 
     public HeadlessHost Host { get; }
@@ -27,6 +32,8 @@ sealed class EditorSession : IDisposable
     public LevelEditor Editor => LevelEditor.instance!;
     public ObjectControlPanel Panel => ObjectControlPanel.instance!;
     public string DataFolder => Path.Combine(Host.DataDir, "Data");
+    /// <summary>Every error line the log has written since the editor opened.</summary>
+    public List<string> Errors { get; } = new();
 
     /// <summary>Places a template at the origin as an item palette entry does, and runs a frame.</summary>
     public LevelObjectController Place(string path, Vector3? position = null)
@@ -49,6 +56,42 @@ sealed class EditorSession : IDisposable
         item.path = path;
         Editor.InitLevelObject(item);
         return obj.GetComponent<LevelObjectController>()!;
+    }
+
+    /// <summary>Two traps, so that a load that wrongly clears the layout shows.</summary>
+    public void PlaceTwo()
+    {
+        Place(TrapTemplates.SawBot, new Vector3(-2, 0, 0));
+        Place(TrapTemplates.FlyingSaw, new Vector3(2, 1, 0));
+    }
+
+    // ---------------- layouts written in code, and their play tests ----------------
+
+    /// <summary>A layout entry: a template at a point, unit scale, with a trap's target and moving mode when given.</summary>
+    public static LevelObjectData Entry(string path, float x, float y, Vector3? target = null, MovingMode mode = MovingMode.STRAIGHT) => new()
+    {
+        path = path,
+        pos = new Vector3(x, y, 0),
+        scale = Vec3.one,
+        target = target ?? Vector3.Zero,
+        movingMode = mode,
+    };
+
+    public static LevelData Layout(string background, params LevelObjectData[] objects)
+    {
+        var data = new LevelData { background = background };
+        data.objects.AddRange(objects);
+        return data;
+    }
+
+    /// <summary>The level screen's controller while a play test runs.</summary>
+    public GamePlayUIScript PlayController =>
+        Game.Find("UIScript")?.GetComponent<GamePlayUIScript>() ?? throw new InvalidOperationException("no level screen");
+
+    /// <summary>Runs frames until <paramref name="done"/> holds or <paramref name="seconds"/> have passed.</summary>
+    public void RunUntil(Func<bool> done, float seconds)
+    {
+        for (int i = 0; i < seconds * 60 && !done(); i++) Host.Step();
     }
 
     public List<LevelObjectController> Placed() => Game.Objects.FindAll<LevelObjectController>();
@@ -137,6 +180,8 @@ sealed class EditorSession : IDisposable
         }
         Host.Step();
     }
+
+    public ImportDialog Import => Game.Objects.All.SelectMany(o => o.Components).OfType<ImportDialog>().First();
 
     public void Dispose()
     {

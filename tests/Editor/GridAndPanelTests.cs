@@ -3,7 +3,7 @@ using Zombrix.Content;
 using Zombrix.Editor;
 using Zombrix.Platform;
 
-namespace Zombrix.Tests;
+namespace Zombrix.Tests.Editor;
 
 public class GridAndPanelTests
 {

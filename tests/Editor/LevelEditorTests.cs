@@ -5,7 +5,7 @@ using Zombrix.Elements;
 using Zombrix.Format;
 using Zombrix.Platform;
 
-namespace Zombrix.Tests;
+namespace Zombrix.Tests.Editor;
 
 public class LevelEditorTests
 {
@@ -34,7 +34,7 @@ public class LevelEditorTests
             var saw = g.Instantiate(g.Assets.GetTemplate(TrapTemplates.SawBot)!);
             saw.transform.position = new Vector3(-2, -1, 0);
         });
-        using var host = new HeadlessHost(screens, assets, configure: o => o.LogToFile = false);
+        using var host = TestHost.Of(screens, assets);
         using var _ = host.Game.Enter();
         host.Load("EditorWithItems").Step(3);
         var placed = Assert.Single(host.Game.Objects.FindAll<LevelObjectController>());
@@ -132,7 +132,7 @@ public class LevelEditorTests
             LevelEditorScreen.Build(g);
             g.Instantiate(g.Assets.GetTemplate(TrapTemplates.SawBot)!).transform.position = new Vector3(4, 0, 0);
         });
-        using var host = new HeadlessHost(screens, assets, configure: o => o.LogToFile = false);
+        using var host = TestHost.Of(screens, assets);
         using var _ = host.Game.Enter();
         host.Load("EditorWithItems").Step();
         var sceneItem = Assert.Single(host.Game.Objects.FindAll<LevelObjectController>());

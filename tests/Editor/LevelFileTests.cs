@@ -3,7 +3,7 @@ using System.Text;
 using Zombrix.Content;
 using Zombrix.Editor;
 
-namespace Zombrix.Tests;
+namespace Zombrix.Tests.Editor;
 
 public class LevelFileTests
 {

@@ -4,7 +4,7 @@ using Zombrix.Editor;
 using Zombrix.Elements;
 using Zombrix.Format;
 
-namespace Zombrix.Tests;
+namespace Zombrix.Tests.Editor;
 
 public class LevelTextFormatTests
 {

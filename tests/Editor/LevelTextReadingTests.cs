@@ -3,7 +3,7 @@ using Zombrix.Editor;
 using Zombrix.Elements;
 using Zombrix.Format;
 
-namespace Zombrix.Tests;
+namespace Zombrix.Tests.Editor;
 
 public class LevelTextReadingTests
 {

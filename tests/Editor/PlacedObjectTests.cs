@@ -5,7 +5,7 @@ using Zombrix.Elements;
 using Zombrix.Format;
 using Zombrix.Platform;
 
-namespace Zombrix.Tests;
+namespace Zombrix.Tests.Editor;
 
 public class PlacedObjectTests
 {

@@ -3,7 +3,7 @@ using Zombrix.Content;
 using Zombrix.Editor;
 using Zombrix.Platform;
 
-namespace Zombrix.Tests;
+namespace Zombrix.Tests.Editor;
 
 /// <summary>The editor driven with presses and drags as a player makes them.</summary>
 public class PointerDrivenTests

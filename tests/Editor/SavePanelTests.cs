@@ -3,7 +3,7 @@ using Zombrix.Editor;
 using Zombrix.Format;
 using Zombrix.Platform;
 
-namespace Zombrix.Tests;
+namespace Zombrix.Tests.Editor;
 
 public class SavePanelTests
 {

@@ -3,7 +3,7 @@ using Zombrix.Content;
 using Zombrix.Platform;
 using Zombrix.Tools;
 
-namespace Zombrix.Tests;
+namespace Zombrix.Tests.Editor;
 
 /// <summary>The set-up scripts that the shot command runs before its picture, run on a headless editor.</summary>
 public class ShotScriptTests

@@ -1,6 +1,6 @@
 using Zombrix.Editor;
 
-namespace Zombrix.Tests;
+namespace Zombrix.Tests.Editor;
 
 public class UndoHistoryTests
 {

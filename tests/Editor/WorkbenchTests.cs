@@ -5,7 +5,7 @@ using Zombrix.Elements;
 using Zombrix.Format;
 using Zombrix.Platform;
 
-namespace Zombrix.Tests;
+namespace Zombrix.Tests.Editor;
 
 /// <summary>The editor as a designer's workbench: selection shown, turns after mirroring, zoom, keys, grid, duplicate, clipboard, several selected, confirmations.</summary>
 public class WorkbenchTests

@@ -21,7 +21,7 @@ sealed class ElementScene : IDisposable
             g.Rendering.MainCamera = c;
             build?.Invoke(this);
         });
-        Host = new HeadlessHost(screens, assets, seed: seed, configure: o => o.LogToFile = false);
+        Host = TestHost.Of(screens, assets, seed: seed);
         prepare?.Invoke(Host.Game);
         Host.Load("Test");
     }

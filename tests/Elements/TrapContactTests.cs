@@ -4,7 +4,7 @@ using Zombrix.Elements;
 using Zombrix.Format;
 using Zombrix.Platform;
 
-namespace Zombrix.Tests;
+namespace Zombrix.Tests.Elements;
 
 /// <summary>Notes the tags of what it touches, as a zombie's own rule reads them.</summary>
 public class TagRecorder : Behaviour

@@ -5,7 +5,7 @@ using Zombrix.Elements;
 using Zombrix.Format;
 using Zombrix.Platform;
 
-namespace Zombrix.Tests;
+namespace Zombrix.Tests.Elements;
 
 /// <summary>Hears "Dead" and notes the argument.</summary>
 public class DeadReceiver : Behaviour
@@ -27,7 +27,7 @@ public class TrapTests
             g.Rendering.MainCamera = cam;
             build?.Invoke(g);
         });
-        var host = new HeadlessHost(screens, assets, configure: o => o.LogToFile = false);
+        var host = TestHost.Of(screens, assets);
         host.Load("TrapTest");
         return host;
     }
@@ -109,7 +109,7 @@ public class TrapTests
         trap.LoadAditionalData(new LevelObjectData { target = new Vec3(5, 0, 0) });
         host.Step(2);
         var rb = bot.GetComponent<Rigidbody2D>()!;
-        Assert.Equal(HeadlessHost.FrameTime * 10f, rb.velocity.X, 4);
+        Assert.Equal(GameTime.FixedStep * 10f, rb.velocity.X, 4);
     }
 
     [Theory]

@@ -3,7 +3,7 @@ using Zombrix.Content;
 using Zombrix.Elements;
 using Zombrix.Platform;
 
-namespace Zombrix.Tests;
+namespace Zombrix.Tests.Elements;
 
 /// <summary>The built-in levels' traps, whose travel comes with the template, and the pad's riders.</summary>
 public class TrapVariantTests

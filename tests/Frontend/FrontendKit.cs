@@ -7,11 +7,7 @@ namespace Zombrix.Tests.Frontend;
 /// <summary>Plays the real game headless and finds and taps its widgets the way a player would.</summary>
 static class FrontendKit
 {
-    public static HeadlessHost Host(string? dataDir = null, Action<GameOptions>? configure = null, int seed = 1)
-    {
-        var (screens, assets) = GameContent.Create();
-        return new HeadlessHost(screens, assets, dataDir, seed, o => { o.LogToFile = false; configure?.Invoke(o); });
-    }
+    public static HeadlessHost Host(string? dataDir = null, Action<GameOptions>? configure = null, int seed = 1) => TestHost.Shipped(dataDir, seed, configure);
 
     /// <summary>A host whose store already holds <paramref name="settings"/>, with the screen loaded and started.</summary>
     public static HeadlessHost Open(string screen, Action<SettingsStore>? settings = null, Action<GameOptions>? configure = null, int seed = 1)

@@ -1,6 +1,6 @@
 using Zombrix.Platform;
 
-namespace Zombrix.Tests;
+namespace Zombrix.Tests.Platform;
 
 public sealed class AssetTests : IDisposable
 {
@@ -14,7 +14,7 @@ public sealed class AssetTests : IDisposable
         _assets.RegisterTemplate("Prefabs/Wood3x0.5", g => g.CreateObject("wood"));
         _assets.RegisterSprite(new Sprite("zombie/da xam/head", 60, 60, _ => { }));
         _assets.RegisterClip("click", () => new AudioClip("click", new float[10]));
-        _host = new HeadlessHost(new ScreenRegistry(), _assets, configure: o => o.LogToFile = false);
+        _host = TestHost.Of(new ScreenRegistry(), _assets);
     }
 
     public void Dispose() => _host.Dispose();
@@ -74,7 +74,7 @@ public sealed class AssetTests : IDisposable
         assets.RegisterTemplate("/abs", g => g.CreateObject("x"));
         Assert.Empty(assets.TextPaths);
         Assert.Empty(assets.TemplatePaths);
-        using var host = new HeadlessHost(new ScreenRegistry(), assets, configure: o => o.LogToFile = false);
+        using var host = TestHost.Of(new ScreenRegistry(), assets);
         Assert.Equal(2, host.Game.Log.CountOf("unsafe"));
     }
 

@@ -1,6 +1,6 @@
 using Zombrix.Platform;
 
-namespace Zombrix.Tests;
+namespace Zombrix.Tests.Platform;
 
 public sealed class AudioSynthTests
 {

@@ -1,6 +1,6 @@
 using Zombrix.Platform;
 
-namespace Zombrix.Tests;
+namespace Zombrix.Tests.Platform;
 
 public sealed class AudioTests : IDisposable
 {
@@ -18,7 +18,7 @@ public sealed class AudioTests : IDisposable
             src.clip = _music; src.loop = true; src.playOnAwake = true;
         });
         screens.Register("Empty", _ => { });
-        _host = new HeadlessHost(screens, new AssetCatalog(), configure: o => o.LogToFile = false);
+        _host = TestHost.Of(screens, new AssetCatalog());
         _host.Load("Empty");
     }
 

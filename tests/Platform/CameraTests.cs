@@ -10,7 +10,7 @@ public class CameraTests
     {
         var screens = new ScreenRegistry();
         screens.Register("Test", build);
-        var host = new HeadlessHost(screens, new AssetCatalog(), configure: o => { o.LogToFile = false; o.ScreenWidth = w; o.ScreenHeight = h; o.Dpi = dpi; });
+        var host = TestHost.Of(screens, new AssetCatalog(), configure: o => { o.ScreenWidth = w; o.ScreenHeight = h; o.Dpi = dpi; });
         host.Load("Test");
         return host;
     }

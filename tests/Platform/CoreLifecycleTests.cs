@@ -124,7 +124,7 @@ public class CoreLifecycleTests
         var screens = new ScreenRegistry();
         screens.Register("Test", g => l = g.CreateObject("l").AddComponent<Loader>());
         screens.Register("Other", g => seenByNewScreen = g.Store.GetInt("written-after-request", 0));
-        using var host = new HeadlessHost(screens, new AssetCatalog(), configure: o => o.LogToFile = false);
+        using var host = TestHost.Of(screens, new AssetCatalog());
         host.Load("Test").Step(1);
         l!.go = true;
         host.Step(1);

@@ -10,7 +10,7 @@ static class CoreTestKit
         var screens = new ScreenRegistry();
         screens.Register("Test", buildScreen);
         screens.Register("Other", _ => { });
-        var host = new HeadlessHost(screens, new AssetCatalog(), seed: seed, configure: o => o.LogToFile = false);
+        var host = TestHost.Of(screens, new AssetCatalog(), seed: seed);
         host.Load("Test");
         return host;
     }

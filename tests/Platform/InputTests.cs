@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zombrix.Platform;
 
-namespace Zombrix.Tests;
+namespace Zombrix.Tests.Platform;
 
 public sealed class InputTests : IDisposable
 {
@@ -23,7 +23,7 @@ public sealed class InputTests : IDisposable
     {
         var screens = new ScreenRegistry();
         screens.Register("Test", g => g.CreateObject("recorder").AddComponent<TouchRecorder>());
-        _host = new HeadlessHost(screens, new AssetCatalog(), configure: o => { o.LogToFile = false; o.ScreenHeight = 720; });
+        _host = TestHost.Of(screens, new AssetCatalog(), configure: o => { o.ScreenHeight = 720; });
         _host.Load("Test");
     }
 
@@ -90,7 +90,7 @@ public sealed class InputTests : IDisposable
     [InlineData(600, 10f, 599f, 10f, 1f)]
     public void The_pointer_is_reported_from_the_bottom_left_without_a_press(int height, float x, float yDown, float ex, float eyUp)
     {
-        using var host = new HeadlessHost(new ScreenRegistry(), new AssetCatalog(), configure: o => { o.LogToFile = false; o.ScreenHeight = height; });
+        using var host = TestHost.Empty(configure: o => { o.ScreenHeight = height; });
         host.PointerMove(new Vector2(x, yDown)).Step(1);
         Assert.Equal(new Vector3(ex, eyUp, 0), host.Game.Input.mousePosition);
         Assert.Equal(0, host.Game.Input.touchCount);

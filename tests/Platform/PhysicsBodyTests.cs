@@ -53,7 +53,7 @@ public class PhysicsBodyTests
             rb.gravityScale = 0;
             rb.AddForce(new Vector2(2, 0), ForceMode2D.Impulse);
         });
-        using var host = new HeadlessHost(screens, new AssetCatalog(), configure: o => o.LogToFile = false);
+        using var host = TestHost.Of(screens, new AssetCatalog());
         host.Load("S").Step(1);
         Assert.Equal(2f, host.Game.Find("fist")!.GetComponent<Rigidbody2D>()!.velocity.X, 3);
     }

@@ -1,7 +1,7 @@
 using System.Text;
 using Zombrix.Platform;
 
-namespace Zombrix.Tests;
+namespace Zombrix.Tests.Platform;
 
 public sealed class StoreTests : IDisposable
 {
@@ -153,7 +153,7 @@ public sealed class StoreTests : IDisposable
     public void The_games_keys_are_checked_one_by_one(string sections, int unlocked, string language, int agree)
     {
         File.WriteAllText(FilePath, "{\"version\":1," + sections + "}");
-        using var host = new HeadlessHost(new ScreenRegistry(), Zombrix.Content.GameContent.Create().assets, _dir, configure: o => o.LogToFile = false);
+        using var host = TestHost.Of(new ScreenRegistry(), Zombrix.Content.GameContent.Create().assets, _dir);
         var store = host.Game.Store;
         Assert.Null(store.DamagedFileKeptAs);
         Assert.Null(store.StartupProblem);
@@ -241,14 +241,14 @@ public sealed class StoreTests : IDisposable
     [Fact]
     public void A_new_game_reads_what_the_previous_one_left_including_unflushed_writes_saved_at_close()
     {
-        using (var first = new HeadlessHost(new ScreenRegistry(), new AssetCatalog(), _dir, configure: o => o.LogToFile = false))
+        using (var first = TestHost.Empty(_dir))
         {
             first.Game.Store.SetInt("agree", 1);
             first.Game.Store.Save();
             first.Game.Store.SetInt("soundOn", 0);   // no flush: reaches the file when the app closes
             first.Step(3);
         }
-        using var second = new HeadlessHost(new ScreenRegistry(), new AssetCatalog(), _dir, configure: o => o.LogToFile = false);
+        using var second = TestHost.Empty(_dir);
         Assert.Equal(1, second.Game.Store.GetInt("agree", 0));
         Assert.Equal(0, second.Game.Store.GetInt("soundOn", 1));
     }

@@ -1,6 +1,6 @@
 using Zombrix.Platform;
 
-namespace Zombrix.Tests;
+namespace Zombrix.Tests.Platform;
 
 public sealed class SystemTests : IDisposable
 {
@@ -9,7 +9,7 @@ public sealed class SystemTests : IDisposable
 
     public SystemTests()
     {
-        _host = new HeadlessHost(new ScreenRegistry(), new AssetCatalog(), configure: o => o.LogToFile = false);
+        _host = TestHost.Empty();
         System.Handler = url => { _handed.Add(url); return true; };
     }
 
@@ -131,7 +131,7 @@ public sealed class SystemTests : IDisposable
             string opener = Path.Combine(dir, "opener.sh");
             File.WriteAllText(opener, "#!/bin/sh\nsleep 0.6\ncase \"$1\" in https:*) exit 0;; *) exit 3;; esac\n");
             File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-            using var host = new HeadlessHost(new ScreenRegistry(), new AssetCatalog(), configure: o => { o.LogToFile = false; o.Headless = false; });
+            using var host = TestHost.Empty(configure: o => { o.Headless = false; });
             var sys = host.Game.System;
             sys.OpenerProgram = opener;
             sys.OpenerWaitMilliseconds = 5000;

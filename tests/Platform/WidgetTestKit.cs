@@ -12,9 +12,8 @@ static class WidgetTestKit
     {
         var screens = new ScreenRegistry();
         screens.Register("Test", build);
-        var host = new HeadlessHost(screens, assets ?? new AssetCatalog(), configure: o =>
+        var host = TestHost.Of(screens, assets ?? new AssetCatalog(), configure: o =>
         {
-            o.LogToFile = false;
             o.ScreenWidth = width;
             o.ScreenHeight = height;
         });

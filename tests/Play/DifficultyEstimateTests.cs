@@ -6,29 +6,23 @@ using Zombrix.Format;
 using Zombrix.Platform;
 using Zombrix.Play;
 using Zombrix.Tools;
+using Zombrix.Tests.Editor;
 
 namespace Zombrix.Tests.Play;
 
 /// <summary>The editor's difficulty estimate and the winning play a play test keeps, on small layouts whose figures are known.</summary>
 public class DifficultyEstimateTests
 {
-    static LevelObjectData Entry(string path, float x, float y) => new() { path = path, pos = new Vector3(x, y, 0), scale = Vec3.one };
-
-    static LevelData Layout(params LevelObjectData[] objects)
-    {
-        var data = new LevelData { background = "Background/Level1/lv1" };
-        data.objects.AddRange(objects);
-        return data;
-    }
+    static LevelData Layout(params LevelObjectData[] objects) => EditorSession.Layout("Background/Level1/lv1", objects);
 
     /// <summary>Level 1's set-up: any tap on the one target, the bomb, wins.</summary>
     static LevelData BombBesideZombie() => Layout(
-        Entry("Bricks/Stone12.8x0.5", 0, -3.35f),
-        Entry("Prefabs/Zombie", 1, -2.345f),
-        Entry("Prefabs/Bomb", -0.2f, -2.705f));
+        EditorSession.Entry("Bricks/Stone12.8x0.5", 0, -3.35f),
+        EditorSession.Entry("Prefabs/Zombie", 1, -2.345f),
+        EditorSession.Entry("Prefabs/Bomb", -0.2f, -2.705f));
 
     /// <summary>A zombie on a floor with nothing to tap: nothing wins.</summary>
-    static LevelData NothingToDo() => Layout(Entry("Bricks/Stone12.8x0.5", 0, -3.35f), Entry("Prefabs/Zombie", 1, -2.345f));
+    static LevelData NothingToDo() => Layout(EditorSession.Entry("Bricks/Stone12.8x0.5", 0, -3.35f), EditorSession.Entry("Prefabs/Zombie", 1, -2.345f));
 
     static readonly PuzzleOptions Small = new() { RandomPlans = 12, TapOrders = 4, Threads = 3, StopWhenSettled = true };
 
@@ -49,13 +43,6 @@ public class DifficultyEstimateTests
         Assert.Equal("hard", none.Verdict);
     }
 
-    static GamePlayUIScript Controller(EditorSession s) => s.Game.Find("UIScript")!.GetComponent<GamePlayUIScript>()!;
-
-    static void RunUntil(EditorSession s, Func<bool> done, float seconds)
-    {
-        for (int i = 0; i < seconds * 60 && !done(); i++) s.Host.Step();
-    }
-
     /// <summary>Won in play-testing, the play is kept with the layout when it is saved, beside the level file; the save panel marks it; the estimate checks it as check-levels does.</summary>
     [Fact]
     public void AWonPlayTestBecomesTheLayoutsRecordedSolution()
@@ -67,10 +54,10 @@ public class DifficultyEstimateTests
         string layout = s.Layout();
 
         s.Key(Key.P);
-        var ui = Controller(s);
+        var ui = s.PlayController;
         s.Host.RunSeconds(0.5f);
         s.Host.TapWorld(new Vector2(-0.2f, -2.705f));
-        RunUntil(s, () => ui.winGame, 5);
+        s.RunUntil(() => ui.winGame, 5);
         Assert.True(ui.winGame);
         var win = PlayTest.LastWin(s.Game)!;
         Assert.Equal(layout, win.Layout);
@@ -78,7 +65,7 @@ public class DifficultyEstimateTests
         var tap = Assert.Single(recorded.Actions);
         Assert.True(tap.IsTap && Vector2.Distance(new Vector2(-0.2f, -2.705f), tap.Points[0]) < 0.02f, $"recorded {win.Script}");
 
-        RunUntil(s, () => ui.dialogWin!.activeSelf, 2);
+        s.RunUntil(() => ui.dialogWin!.activeSelf, 2);
         s.Host.RunSeconds(0.6f);
         s.TapWidget("edit", "box");
         s.Host.Step(2);

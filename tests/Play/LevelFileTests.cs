@@ -84,7 +84,7 @@ public class LevelFileTests
     [Fact]
     public void A_record_made_from_a_placed_object_rebuilds_it()
     {
-        using var host = new HeadlessHost(new ScreenRegistry(), GameContent.Create().assets, configure: o => o.LogToFile = false);
+        using var host = TestHost.Of(new ScreenRegistry(), GameContent.Create().assets);
         using var _ = host.Game.Enter();
         var template = host.Game.Assets.GetTemplate("Prefabs/Wood1x1")!;
         var placed = host.Game.Instantiate(template);

@@ -48,7 +48,7 @@ public class PauseTests
         Assert.Equal(1f, game.Time.timeScale);
         var ui = game.Find("UIScript")!.GetComponent<GamePlayUIScript>()!;
         Assert.Equal("0:20", TextOf(ui.lblTime));
-        for (int i = 0; i < 66; i++) game.Frame(HeadlessHost.FrameTime);
+        for (int i = 0; i < 66; i++) game.Frame(GameTime.FixedStep);
         Assert.Equal("0:19", TextOf(ui.lblTime));
     }
 

@@ -5,36 +5,20 @@ using Zombrix.Elements;
 using Zombrix.Format;
 using Zombrix.Platform;
 using Zombrix.Play;
+using Zombrix.Tests.Editor;
 
 namespace Zombrix.Tests.Play;
 
 /// <summary>Layouts from the level editor played on the level screen and back.</summary>
 public class PlayTestLayoutTests
 {
-    static LevelObjectData Entry(string path, float x, float y, Vector3? target = null, MovingMode mode = MovingMode.STRAIGHT) => new()
-    {
-        path = path,
-        pos = new Vector3(x, y, 0),
-        scale = Vec3.one,
-        target = target ?? Vector3.Zero,
-        movingMode = mode,
-    };
-
-    static LevelData Layout(params LevelObjectData[] objects)
-    {
-        var data = new LevelData { background = "Background/Level2/lv3" };
-        data.objects.AddRange(objects);
-        return data;
-    }
+    static LevelData Layout(params LevelObjectData[] objects) => EditorSession.Layout("Background/Level2/lv3", objects);
 
     /// <summary>Level 1's set-up: a floor, a zombie and a bomb beside it.</summary>
     static LevelData BombBesideZombie() => Layout(
-        Entry("Bricks/Stone12.8x0.5", 0, -3.35f),
-        Entry("Prefabs/Zombie", 1, -2.345f),
-        Entry("Prefabs/Bomb", -0.2f, -2.705f));
-
-    static GamePlayUIScript Controller(EditorSession s) =>
-        s.Game.Find("UIScript")?.GetComponent<GamePlayUIScript>() ?? throw new InvalidOperationException("no level screen");
+        EditorSession.Entry("Bricks/Stone12.8x0.5", 0, -3.35f),
+        EditorSession.Entry("Prefabs/Zombie", 1, -2.345f),
+        EditorSession.Entry("Prefabs/Bomb", -0.2f, -2.705f));
 
     /// <summary>The layout pasted into the import box and imported, as a designer brings one in.</summary>
     static void Import(EditorSession s, LevelData layout)
@@ -43,11 +27,6 @@ public class PlayTestLayoutTests
         s.TapWidget("Input", "ImportDialog");
         s.Host.Paste(layout.ToJsonString());
         s.TapWidget("Import", "ImportDialog");
-    }
-
-    static void RunUntil(EditorSession s, Func<bool> done, float seconds)
-    {
-        for (int i = 0; i < seconds * 60 && !done(); i++) s.Host.Step();
     }
 
     /// <summary>Waits out a dialog's pop-in, then taps its button.</summary>
@@ -72,7 +51,7 @@ public class PlayTestLayoutTests
 
         s.Key(Key.P);
         Assert.Equal(GamePlayScreen.Name, s.Game.CurrentScreen);
-        var ui = Controller(s);
+        var ui = s.PlayController;
         Assert.True(ui.IsTest);
         Assert.Equal("Test", ui.lblLevel!.GetComponent<Text>()!.text);
         Assert.Equal(1, ui.totalZombie);
@@ -82,9 +61,9 @@ public class PlayTestLayoutTests
         Assert.NotNull(s.Game.Objects.FindFirst<Bomb>());
 
         s.Host.TapWorld(new Vector2(-0.2f, -2.705f));
-        RunUntil(s, () => ui.winGame, 5);
+        s.RunUntil(() => ui.winGame, 5);
         Assert.True(ui.winGame);
-        RunUntil(s, () => ui.dialogWin!.activeSelf, 2);
+        s.RunUntil(() => ui.dialogWin!.activeSelf, 2);
         Assert.True(ui.dialogWin!.activeSelf);
         Assert.Null(ui.dialogWin.transform.Find("box/next"));
         Assert.NotNull(ui.dialogWin.transform.Find("box/retry"));
@@ -107,11 +86,11 @@ public class PlayTestLayoutTests
         LevelEditor.LoadLevel(BombBesideZombie());
         s.TapWidget("PlayLayout");
         s.Host.Step();
-        var first = Controller(s);
+        var first = s.PlayController;
         s.Host.TapWorld(new Vector2(-0.2f, -2.705f));
-        RunUntil(s, () => first.dialogWin!.activeSelf, 6);
+        s.RunUntil(() => first.dialogWin!.activeSelf, 6);
         TapDialogButton(s, "retry", "dialogWin");
-        var again = Controller(s);
+        var again = s.PlayController;
         Assert.NotSame(first, again);
         Assert.True(again.IsTest);
         Assert.False(again.winGame);
@@ -129,7 +108,7 @@ public class PlayTestLayoutTests
         // the hand-over is spent: the level screen now plays the selected built-in level
         s.Game.Store.SetInt(Constant.SELECTED_LEVEL, 1);
         s.Host.Load(GamePlayScreen.Name).Step();
-        var level = Controller(s);
+        var level = s.PlayController;
         Assert.False(level.IsTest);
         Assert.Equal(1, level.gameLevel);
         Assert.Equal("Level 1", level.lblLevel!.GetComponent<Text>()!.text);
@@ -143,10 +122,10 @@ public class PlayTestLayoutTests
     {
         using var s = new EditorSession();
         LevelEditor.LoadLevel(Layout(
-            Entry("Bricks/Stone12.8x0.5", 0, -3.2f),
-            Entry("Prefabs/Zombie", -5, -2.2f),
-            Entry(TrapTemplates.SawBot, 1, -2.6f, new Vector3(-3, 5, 0)),
-            Entry(TrapTemplates.FlyingSaw, 2, 1, new Vector3(2, 0, 0), mode)));
+            EditorSession.Entry("Bricks/Stone12.8x0.5", 0, -3.2f),
+            EditorSession.Entry("Prefabs/Zombie", -5, -2.2f),
+            EditorSession.Entry(TrapTemplates.SawBot, 1, -2.6f, new Vector3(-3, 5, 0)),
+            EditorSession.Entry(TrapTemplates.FlyingSaw, 2, 1, new Vector3(2, 0, 0), mode)));
         s.Key(Key.P);
         var bot = s.Game.Objects.FindFirst<MovingTrap>()!;
         var saw = s.Game.Objects.FindFirst<FlyingTrap>()!;
@@ -186,7 +165,7 @@ public class PlayTestLayoutTests
     public void ASawBotPatrolsToTheTargetTheEditorShowed(bool mirrored, float angle, float scale, float dragBy)
     {
         using var s = new EditorSession();
-        LevelEditor.LoadLevel(Layout(Entry("Bricks/Stone12.8x0.5", 0, -3.2f), Entry("Prefabs/Zombie", -5, -2.2f)));
+        LevelEditor.LoadLevel(Layout(EditorSession.Entry("Bricks/Stone12.8x0.5", 0, -3.2f), EditorSession.Entry("Prefabs/Zombie", -5, -2.2f)));
         var bot = s.Place(TrapTemplates.SawBot, new Vector3(1, -2.6f, 0));
         s.Panel.Select(bot);
         if (mirrored) s.Panel.Flip();
@@ -216,17 +195,17 @@ public class PlayTestLayoutTests
     {
         using var s = new EditorSession();
         LevelEditor.LoadLevel(Layout(
-            Entry("Bricks/Stone12.8x0.5", 0, -3.2f),
-            Entry("Prefabs/Bomb", 0, -2.6f)));
+            EditorSession.Entry("Bricks/Stone12.8x0.5", 0, -3.2f),
+            EditorSession.Entry("Prefabs/Bomb", 0, -2.6f)));
         string edited = s.Layout();
         // an entry that names no template, as a hand-edited file may hold
-        var text = Layout(Entry("Bricks/Stone12.8x0.5", 0, -3.2f), Entry("Prefabs/Bomb", 0, -2.6f), Entry("Prefabs/NoSuchThing", 1, 1)).ToJsonString();
+        var text = Layout(EditorSession.Entry("Bricks/Stone12.8x0.5", 0, -3.2f), EditorSession.Entry("Prefabs/Bomb", 0, -2.6f), EditorSession.Entry("Prefabs/NoSuchThing", 1, 1)).ToJsonString();
         File.WriteAllText(Path.Combine(s.DataFolder, "broken.json"), text);
         s.Game.Log.ClearRecent();
         Assert.True(LevelEditor.Play(Path.Combine(s.DataFolder, "broken.json")));
         s.Host.Step(2);
 
-        var ui = Controller(s);
+        var ui = s.PlayController;
         Assert.True(ui.IsTest);
         Assert.Equal(1, ui.skippedObjects);
         Assert.Equal(2, ui.parentGameObject!.childCount);
@@ -237,7 +216,7 @@ public class PlayTestLayoutTests
         s.Host.RunSeconds(2);
         Assert.False(ui.winGame);
         Assert.False(ui.dialogWin!.activeSelf);
-        RunUntil(s, () => ui.dialogLose!.activeSelf, 20);
+        s.RunUntil(() => ui.dialogLose!.activeSelf, 20);
         Assert.True(ui.dialogLose!.activeSelf);
 
         // back in the editor: the layout it had, not the file that was played

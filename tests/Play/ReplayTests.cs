@@ -133,3 +133,44 @@ public class ReplayTests
         Assert.Null(test.Ui().btnWatch);
     }
 }
+
+public class SteadyFrameAllocationTests
+{
+    /// <summary>Bytes our frames allocate over <paramref name="frames"/> frames (the level's physics engine allocates none on these levels at rest).</summary>
+    static long Bytes(LevelRunner r, int frames)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++) r.Step();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void A_hint_showing_the_relaxed_clock_and_a_watched_play_allocate_nothing_per_frame()
+    {
+        // a hint on a swipe, shown again and again while the level waits
+        // (each measure starts after the level's first second, whose first frames and first tick do allocate)
+        using (var r = new LevelRunner(31))
+        {
+            r.Frames(70);
+            r.Click("btnHint");
+            r.Frames(30);
+            Assert.Equal(0, Bytes(r, 240));
+        }
+        // the relaxed clock counting up past the countdown's end
+        using (var r = new LevelRunner(5, ContentWith(5, LevelJson(LoneZombie)), prepare: g => g.Store.SetInt(Progress.RELAXED_MODE, 1)))
+        {
+            r.Frames(60);
+            Assert.Equal(0, Bytes(r, 25 * 60));
+        }
+        // a watched play between its recorded presses
+        using (var r = new LevelRunner(25))
+        {
+            r.Schedule(ReplayScript.Parse(r.Game.Assets.GetText(LevelFile.SolutionPath(25))!), delay: 2f);
+            Assert.True(r.Run().IsWon);
+            r.Seconds(1.2f);
+            r.Click("dialogWin/box/watch");
+            r.Frames(70);
+            Assert.Equal(0, Bytes(r, 50));
+        }
+    }
+}

@@ -50,7 +50,7 @@ public class ShareTests
     public void The_level_screen_and_the_main_menu_send_the_same_intent(string? storeLink, string expectedLink)
     {
         var (screens, assets) = Zombrix.Content.GameContent.Create();
-        using var host = new HeadlessHost(screens, assets, configure: o => o.LogToFile = false);
+        using var host = TestHost.Of(screens, assets);
         var game = host.Game;
         if (storeLink != null) game.Store.SetString(Progress.STORE_LINK, storeLink);
         game.Store.SetInt(Progress.AGREE, 1);

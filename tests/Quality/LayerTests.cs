@@ -27,6 +27,25 @@ public class LayerTests
     };
 
     static string GameDir([CallerFilePath] string source = "") => Path.GetFullPath(Path.Combine(Path.GetDirectoryName(source)!, "..", "..", "game"));
+    static string TestsDir([CallerFilePath] string source = "") => Path.GetFullPath(Path.Combine(Path.GetDirectoryName(source)!, ".."));
+
+    /// <summary>The C# files below <paramref name="dir"/>, with their paths relative to it, build outputs left out.</summary>
+    static IEnumerable<(string path, string rel)> SourceFiles(string dir)
+    {
+        foreach (var path in Directory.EnumerateFiles(dir, "*.cs", SearchOption.AllDirectories))
+        {
+            var rel = Path.GetRelativePath(dir, path).Replace('\\', '/');
+            if (rel.Contains("/obj/") || rel.Contains("/bin/") || rel.StartsWith("obj/") || rel.StartsWith("bin/")) continue;
+            yield return (path, rel);
+        }
+    }
+
+    /// <summary>The namespace a file declares (file-scoped), or null.</summary>
+    static string? DeclaredNamespace(string path)
+    {
+        var m = NamespaceLine.Match(Code(File.ReadAllText(path)));
+        return m.Success ? m.Groups[1].Value : null;
+    }
 
     static int? LayerOf(string ns) => Layers.Where(l => l.ns == ns).Select(l => (int?)l.layer).FirstOrDefault();
 
@@ -69,10 +88,8 @@ public class LayerTests
     /// <summary>The game's namespaces each source file uses: its using directives and the names it spells out in full.</summary>
     static IEnumerable<(string file, string ns, string used)> SourceUses(string gameDir)
     {
-        foreach (var path in Directory.EnumerateFiles(gameDir, "*.cs", SearchOption.AllDirectories))
+        foreach (var (path, rel) in SourceFiles(gameDir))
         {
-            var rel = Path.GetRelativePath(gameDir, path).Replace('\\', '/');
-            if (rel.Contains("/obj/") || rel.Contains("/bin/") || rel.StartsWith("obj/") || rel.StartsWith("bin/")) continue;
             var code = Code(File.ReadAllText(path));
             var m = NamespaceLine.Match(code);
             if (!m.Success) { yield return (rel, "", "(no file-scoped namespace)"); continue; }
@@ -87,17 +104,28 @@ public class LayerTests
     [Fact]
     public void Every_source_file_sits_in_the_namespace_of_its_folder()
     {
-        var dir = GameDir();
         var wrong = new List<string>();
-        foreach (var path in Directory.EnumerateFiles(dir, "*.cs", SearchOption.AllDirectories))
+        foreach (var (path, rel) in SourceFiles(GameDir()))
         {
-            var rel = Path.GetRelativePath(dir, path).Replace('\\', '/');
-            if (rel.Contains("/obj/") || rel.Contains("/bin/") || rel.StartsWith("obj/") || rel.StartsWith("bin/")) continue;
             string top = rel.Contains('/') ? rel[..rel.IndexOf('/')] : "";
             var layer = Layers.FirstOrDefault(l => l.folder == top);
-            var m = NamespaceLine.Match(Code(File.ReadAllText(path)));
+            var ns = DeclaredNamespace(path);
             if (layer.ns == null) wrong.Add($"{rel}: a folder of no layer");
-            else if (!m.Success || m.Groups[1].Value != layer.ns) wrong.Add($"{rel}: {(m.Success ? m.Groups[1].Value : "no namespace")}, not {layer.ns}");
+            else if (ns != layer.ns) wrong.Add($"{rel}: {ns ?? "no namespace"}, not {layer.ns}");
+        }
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
+    [Fact]
+    public void Every_test_file_sits_in_the_namespace_of_its_folder()
+    {
+        var wrong = new List<string>();
+        foreach (var (path, rel) in SourceFiles(TestsDir()))
+        {
+            var folder = Path.GetDirectoryName(rel)!.Replace('\\', '/');
+            string expected = "Zombrix.Tests" + (folder.Length > 0 ? "." + folder.Replace('/', '.') : "");
+            var ns = DeclaredNamespace(path);
+            if (ns != expected) wrong.Add($"{rel}: {ns ?? "no namespace"}, not {expected}");
         }
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
     }

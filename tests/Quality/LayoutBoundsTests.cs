@@ -7,6 +7,7 @@ using Zombrix.Elements;
 using Zombrix.Format;
 using Zombrix.Platform;
 using Zombrix.Play;
+using Zombrix.Tests.Editor;
 
 namespace Zombrix.Tests.Quality;
 
@@ -35,7 +36,7 @@ public sealed class LayoutBoundsTests
     {
         string text = ThousandZombies();
         Assert.InRange(text.Length, 150_000, 250_000);
-        using var e = new EditorFixture();
+        using var e = new EditorSession();
         e.PlaceTwo();
         Assert.True(e.Editor.Save("mine"));   // nothing unsaved: the load goes ahead without asking
         string before = e.Layout();
@@ -151,7 +152,7 @@ public sealed class LayoutBoundsTests
     public void Parts_weigh_colliders_and_moving_bodies_of_every_template()
     {
         var (screens, assets) = GameContent.Create();
-        using var host = new HeadlessHost(screens, assets, configure: o => o.LogToFile = false);
+        using var host = TestHost.Of(screens, assets);
         using var _ = host.Game.Enter();
         var wrong = new List<string>();
         foreach (var path in assets.TemplatePaths)

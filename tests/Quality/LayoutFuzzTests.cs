@@ -133,7 +133,7 @@ public sealed class LayoutFuzzTests
         public Player()
         {
             var (screens, assets) = GameContent.Create();
-            _host = new HeadlessHost(screens, assets, configure: o => o.LogToFile = false);
+            _host = TestHost.Of(screens, assets);
             _host.Game.Log.LineWritten += (level, text) => { if (level == "error") _errors.Add(text); };
             // sounds and chapter music are made at their first use, once per run: made here, they are no frame's cost
             using var _ = _host.Game.Enter();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zombrix.Editor;
 using Zombrix.Format;
 using Zombrix.Tools;
+using Zombrix.Tests.Editor;
 
 namespace Zombrix.Tests.Quality;
 
@@ -44,7 +45,7 @@ public sealed class LevelCrashTests : IDisposable
         }
         Assert.True(caughtMidWrite > 0, "no kill landed inside a write; the test proved nothing");
 
-        using var e = new EditorFixture(_dir);
+        using var e = new EditorSession(_dir);
         Assert.True(LevelEditor.LoadLevel(LevelFile));
         e.Host.Step(3);
         Assert.Equal(CrashWriterCommand.LevelObjects(onDisk), e.Placed().Count);
@@ -58,7 +59,7 @@ public sealed class LevelCrashTests : IDisposable
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "mine.json"), "{\"objects\":[]}\n");
         File.WriteAllText(Path.Combine(data, ".mine.json.tmp"), "{\"backgroundId\":3,\"objects\":[{\"path\":\"Traps/Sa");   // a write that never finished
-        using var e = new EditorFixture(_dir);
+        using var e = new EditorSession(_dir);
         Assert.Equal(new[] { Path.Combine(data, "mine.json") }, e.Editor.GetFiles());
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Zombrix.Content;
 using Zombrix.Editor;
+using Zombrix.Tests.Editor;
 
 namespace Zombrix.Tests.Quality;
 
@@ -88,7 +89,7 @@ public sealed class LevelInputTests
     };
 
     /// <summary>What every case must leave: the outcome on the layout, no error line, an editor that still saves and runs.</summary>
-    static void Check(EditorFixture e, bool loaded, Outcome expected, int count, string before, string backgroundBefore)
+    static void Check(EditorSession e, bool loaded, Outcome expected, int count, string before, string backgroundBefore)
     {
         e.Host.Step(3);
         switch (expected)
@@ -113,7 +114,7 @@ public sealed class LevelInputTests
     [MemberData(nameof(Cases))]
     public void A_level_file_in_the_Data_folder_has_one_clear_outcome(string name, Outcome expected, int count)
     {
-        using var e = new EditorFixture();
+        using var e = new EditorSession();
         e.PlaceTwo();
         string before = e.Layout(), background = e.Editor.backgroundPath;
         string path = Path.Combine(e.DataFolder, "case.json");
@@ -128,7 +129,7 @@ public sealed class LevelInputTests
     {
         if (name == "10 MB") expected = Outcome.Loaded;   // no file size limit applies to text in the box: it is one saw among spaces
         if (name == "UTF-16 with its mark") expected = Outcome.Refused;   // as text it is no longer a level
-        using var e = new EditorFixture();
+        using var e = new EditorSession();
         e.PlaceTwo();
         string before = e.Layout(), background = e.Editor.backgroundPath;
         var import = e.Import;
@@ -152,7 +153,7 @@ public sealed class LevelInputTests
     [InlineData("%2e%2e%2fescape", true)]
     public void A_hostile_save_name_writes_one_bare_file_or_nothing_and_the_layout_stays(string name, bool written)
     {
-        using var e = new EditorFixture();
+        using var e = new EditorSession();
         e.PlaceTwo();
         Directory.CreateDirectory(Path.Combine(e.DataFolder, "taken by a folder.json"));
         string before = e.Layout();
@@ -176,7 +177,7 @@ public sealed class LevelInputTests
         File.WriteAllText(Path.Combine(dir, "Data"), "not a folder");
         try
         {
-            using var e = new EditorFixture(dir);
+            using var e = new EditorSession(dir);
             e.PlaceTwo();
             string before = e.Layout();
             Assert.False(e.Editor.Save("x"));
@@ -194,7 +195,7 @@ public sealed class LevelInputTests
     public async Task A_level_file_that_links_to_an_endless_device_is_refused()
     {
         if (!File.Exists("/dev/zero")) return;
-        using var e = new EditorFixture();
+        using var e = new EditorSession();
         string path = Path.Combine(e.DataFolder, "endless.json");
         File.CreateSymbolicLink(path, "/dev/zero");
         var load = Task.Run(() => { using var _ = e.Game.Enter(); return LevelEditor.LoadLevel(path); });
@@ -205,7 +206,7 @@ public sealed class LevelInputTests
     [Fact]
     public void A_link_planted_at_the_temporary_name_of_a_save_is_never_written_through()
     {
-        using var e = new EditorFixture();
+        using var e = new EditorSession();
         e.PlaceTwo();
         string outside = Path.Combine(e.Host.DataDir, "outside.txt");
         File.WriteAllText(outside, "not yours");
@@ -235,13 +236,13 @@ public sealed class LevelInputTests
         Directory.CreateDirectory(dir);
         try
         {
-            using var a = new EditorFixture(dir);
-            using var b = new EditorFixture(dir);
-            string Text(EditorFixture f) { using var _ = f.Game.Enter(); return f.Layout() + "\n"; }
+            using var a = new EditorSession(dir);
+            using var b = new EditorSession(dir);
+            string Text(EditorSession f) { using var _ = f.Game.Enter(); return f.Layout() + "\n"; }
             using (a.Game.Enter()) a.PlaceTwo();
             var texts = new[] { Text(a), Text(b) };
             Assert.NotEqual(texts[0], texts[1]);
-            async Task<int> SaveMany(EditorFixture f) => await Task.Run(() =>
+            async Task<int> SaveMany(EditorSession f) => await Task.Run(() =>
             {
                 using var _ = f.Game.Enter();
                 int ok = 0;
@@ -259,7 +260,7 @@ public sealed class LevelInputTests
     [Fact]
     public async Task A_pipe_or_a_folder_in_the_Data_folder_is_refused_at_once_with_a_message()
     {
-        using var e = new EditorFixture();
+        using var e = new EditorSession();
         e.PlaceTwo();
         string before = e.Layout();
         string pipe = Path.Combine(e.DataFolder, "pipe.json");

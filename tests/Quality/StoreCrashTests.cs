@@ -26,7 +26,7 @@ public sealed class StoreCrashTests : IDisposable
         {
             var word = CrashKit.RunAndKill(_dir, "store", random);
 
-            using var host = new HeadlessHost(new ScreenRegistry(), new AssetCatalog(), _dir, configure: o => o.LogToFile = false);
+            using var host = TestHost.Empty(_dir);
             var store = host.Game.Store;
             Assert.Null(store.DamagedFileKeptAs);
             Assert.Equal(0, host.Game.Log.WarningCount + host.Game.Log.ErrorCount);
@@ -43,13 +43,13 @@ public sealed class StoreCrashTests : IDisposable
         }
 
         // a cut-short save's temporary file is cleared by the next start; only the settings remain
-        using (new HeadlessHost(new ScreenRegistry(), new AssetCatalog(), _dir, configure: o => o.LogToFile = false)) { }
+        using (TestHost.Empty(_dir)) { }
         Assert.Equal(new[] { "settings.json" }, Directory.GetFiles(_dir).Select(Path.GetFileName).ToArray());
         Assert.True(caughtMidWrite > 0, "no kill landed inside a write; the test proved nothing");
 
         // the whole game, every screen and asset, starts on what the kills left
         var (screens, assets) = GameContent.Create();
-        using var game = new HeadlessHost(screens, assets, _dir, configure: o => o.LogToFile = false);
+        using var game = TestHost.Of(screens, assets, _dir);
         Assert.Equal(onDisk, game.Game.Store.GetInt(CrashWriterCommand.VersionKey, 0));
         game.Load(Zombrix.Program.FirstScreen).Step(30);
         Assert.Equal(0, game.Game.Log.ErrorCount);

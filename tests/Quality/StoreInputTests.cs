@@ -140,7 +140,7 @@ public sealed class StoreInputTests : IDisposable
     public void A_whole_game_starts_on_a_folder_where_the_settings_file_should_be()
     {
         Directory.CreateDirectory(FilePath);
-        using var host = new HeadlessHost(new ScreenRegistry(), new AssetCatalog(), _dir, configure: o => o.LogToFile = false);
+        using var host = TestHost.Empty(_dir);
         host.Game.Store.SetInt("agree", 1);
         host.Game.Store.Save();
         host.Step(5);
@@ -221,7 +221,7 @@ public sealed class StoreInputTests : IDisposable
     {
         if (!MakePipe(FilePath)) return;
         var (screens, assets) = Zombrix.Content.GameContent.Create();
-        var start = Task.Run(() => new HeadlessHost(screens, assets, _dir, configure: o => o.LogToFile = false));
+        var start = Task.Run(() => TestHost.Of(screens, assets, _dir));
         Assert.Same(start, await Task.WhenAny(start, Task.Delay(TimeSpan.FromSeconds(10))));
         using var host = await start;
         host.Load("PolicyScreen").Step(2);
@@ -244,7 +244,7 @@ public sealed class StoreInputTests : IDisposable
     {
         File.WriteAllText(FilePath, "{\"version\":1,\"int\":{\"agree\":1,\"lastUnlockedLevel\":12},\"string\":{\"language\":5}}");
         var (screens, assets) = Zombrix.Content.GameContent.Create();
-        using var host = new HeadlessHost(screens, assets, _dir, configure: o => o.LogToFile = false);
+        using var host = TestHost.Of(screens, assets, _dir);
         host.Load("MainMenu").Step(2);
         Assert.False(host.Game.Objects.All.Single(o => o.name == "SettingsNotice").activeInHierarchy);
         Assert.Equal(12, host.Game.Store.GetInt("lastUnlockedLevel", 1));

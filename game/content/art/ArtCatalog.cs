@@ -25,6 +25,19 @@ public static class ArtCatalog
         IconArt.Register(Reg);
     }
 
+    /// <summary>
+    /// The version of the art: the build of the assembly its painters live in (a deterministic build gives
+    /// the same code the same identity, any change a new one). Baked pictures are kept under it.
+    /// </summary>
+    public static readonly string Version = typeof(ArtCatalog).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+
+    /// <summary>Every picture the game's screens and levels can show: the registered sprites and the bricks of every brick template.</summary>
+    public static List<Sprite> Everything(AssetCatalog assets)
+    {
+        BrickTemplates.Pictures(assets);   // registers them
+        return new List<Sprite>(assets.Sprites);
+    }
+
     /// <summary>A sprite whose painter gets an <see cref="ArtCanvas"/> in the sprite's own design pixels.</summary>
     public static Sprite Make(string name, int w, int h, Vector2 pivot, Action<ArtCanvas> paint) =>
         new(name, w, h, p => paint(new ArtCanvas(p, w, h)), pivot);

@@ -8,16 +8,22 @@ namespace Zombrix.Content;
 public static class SplashScreenBuilder
 {
     public const float FadeSeconds = 0.6f;
+    const string BackgroundSprite = "Background/Level1/lv1", LogoSprite = "logo";
+
+    /// <summary>What the splash shows: the window reads them from the bake cache while it opens.</summary>
+    public static readonly IReadOnlyList<string> Pictures = new[] { BackgroundSprite, LogoSprite };
 
     public static void Build(Game game)
     {
         FrontendScreens.MainCamera(game, Color.Hex(0x120a1e));
-        FrontendScreens.Background(game, "Background/Level1/lv1", new Color(0.35f, 0.32f, 0.42f, 1f));
+        FrontendScreens.Background(game, BackgroundSprite, new Color(0.35f, 0.32f, 0.42f, 1f));
 
         var canvas = FrontendScreens.Canvas(game);
         var splash = canvas.AddComponent<SplashScript>();
+        // everything the later screens and the levels show is baked while the splash is up
+        splash.pictures = ArtCatalog.Everything(game.Assets);
 
-        var logo = FrontendScreens.ImageWidget(game, canvas.transform, "logo", "logo",
+        var logo = FrontendScreens.ImageWidget(game, canvas.transform, "logo", LogoSprite,
             new Vector2(FrontendScreens.CanvasWidth * 0.5f, FrontendScreens.CanvasHeight * 0.5f), LogoSize(game), new Color(1f, 1f, 1f, 0f));
 
         var fadeIn = logo.AddComponent<TweenAlpha>();

@@ -38,6 +38,22 @@ static class BrickTemplates
     public static string BlockPath(string title, float w, float h) => $"Bricks/{title}{Num(w)}x{Num(h)}";
     public static string RampPath(float w, float h) => $"Bricks/Ramp{Num(w)}x{Num(h)}";
 
+    /// <summary>
+    /// Every picture these bricks can show: each block and ramp, and each stone block in the three chapter
+    /// floors' looks (a level's floor wears its chapter's). Made (and registered) here as the templates would.
+    /// </summary>
+    public static List<Sprite> Pictures(AssetCatalog assets)
+    {
+        var list = new List<Sprite>();
+        foreach (var (kind, _, w, h) in Blocks)
+        {
+            list.Add(ArtCatalog.BrickSprite(assets, kind, w, h));
+            if (kind == "stone") for (int c = 1; c <= 3; c++) list.Add(ArtCatalog.BrickSprite(assets, "floor" + c, w, h));
+        }
+        foreach (var (w, h) in Ramps) list.Add(ArtCatalog.RampSprite(assets, "stone", w, h));
+        return list;
+    }
+
     public static void Register(AssetCatalog assets)
     {
         foreach (var (kind, title, w, h) in Blocks)

@@ -168,7 +168,9 @@ public sealed class AudioSystem
 
     internal void Update()
     {
-        Device()?.Update();
+        // opening the device takes a while: not in the first frame, which should reach the screen at once
+        // (a sound played in it still opens the device)
+        if (_deviceTried || _game.Time.frameCount > 0) Device()?.Update();
         // the system services poll their waiting work once a frame too (a share waits for its picture)
         _game.System.Update();
     }

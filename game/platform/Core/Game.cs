@@ -20,6 +20,11 @@ public sealed class GameOptions
     public string? FontPath { get; set; }
     /// <summary>The window's title bar.</summary>
     public string WindowTitle { get; set; } = "Zombrix";
+    /// <summary>
+    /// The version of the game's art (its painting code): baked pictures are kept in the data folder under
+    /// it and reused by the next run with the same version. Null keeps nothing on disk.
+    /// </summary>
+    public string? ArtVersion { get; set; }
     /// <summary>The sprite shown as the window's icon; null leaves the system's.</summary>
     public string? WindowIconSprite { get; set; }
 }

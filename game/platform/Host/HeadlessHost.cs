@@ -9,7 +9,6 @@ namespace Zombrix.Platform;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    public const float FrameTime = GameTime.FixedStep;
     readonly bool _ownsDir;
 
     public HeadlessHost(ScreenRegistry screens, AssetCatalog assets, string? dataDir = null, int seed = 1, Action<GameOptions>? configure = null)
@@ -32,7 +31,7 @@ public sealed class HeadlessHost : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            Game.Frame(FrameTime);
+            Game.Frame(GameTime.FixedStep);
             In.ClearEvents();
             if (Game.QuitRequested) break;
         }

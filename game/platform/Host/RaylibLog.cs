@@ -13,13 +13,36 @@ internal static unsafe class RaylibLog
 {
     static Log? s_log;
     static List<string>? s_held;
+    static List<(int level, string text)>? s_early;
 
-    /// <summary>From now on raylib writes to <paramref name="log"/> (its notes only with <paramref name="verbose"/>).</summary>
+    /// <summary>From now on raylib writes to <paramref name="log"/> (its notes only with <paramref name="verbose"/>); what it said while waiting for the log comes first.</summary>
     public static void RouteTo(Log log, bool verbose)
     {
         s_log = log;
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetTraceLogCallback(&OnTrace);
+        var early = Interlocked.Exchange(ref s_early, null);
+        if (early == null) return;
+        foreach (var (level, text) in early)
+            if (verbose || level >= (int)TraceLogLevel.Warning) Write(log, level, text);
+    }
+
+    /// <summary>Keeps raylib's messages until <see cref="RouteTo"/> names the log (the window opens while the game is still being made).</summary>
+    public static void KeepUntilRouted(bool verbose)
+    {
+        s_early = new List<(int, string)>();
+        Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        Raylib.SetTraceLogCallback(&OnTrace);
+    }
+
+    static void Write(Log log, int level, string message)
+    {
+        switch ((TraceLogLevel)level)
+        {
+            case TraceLogLevel.Error: case TraceLogLevel.Fatal: log.Error("raylib: " + message); break;
+            case TraceLogLevel.Warning: log.Warn("raylib: " + message); break;
+            default: log.Info("raylib: " + message); break;
+        }
     }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
@@ -29,14 +52,10 @@ internal static unsafe class RaylibLog
         {
             string message = Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
             if (s_held != null) { s_held.Add(message); return; }
+            if (s_early is { } early) { early.Add((level, message)); return; }
             var log = s_log;
             if (log == null) return;
-            switch ((TraceLogLevel)level)
-            {
-                case TraceLogLevel.Error: case TraceLogLevel.Fatal: log.Error("raylib: " + message); break;
-                case TraceLogLevel.Warning: log.Warn("raylib: " + message); break;
-                default: log.Info("raylib: " + message); break;
-            }
+            Write(log, level, message);
         }
         catch { /* nothing may leave a native callback */ }
     }

@@ -16,30 +16,61 @@ public static class WindowHost
 {
     const int DesignWidth = 1280, DesignHeight = 720;
 
+    /// <summary>
+    /// How a window run starts: the options the window opens with, how the game is made, the first
+    /// screen and the sprites it shows first (read from the cache while the window opens). The game is
+    /// made on a worker thread while the window opens (the two take about as long).
+    /// </summary>
+    public sealed class Start
+    {
+        public required GameOptions Options { get; init; }
+        public required Func<GameOptions, Game> MakeGame { get; init; }
+        public required string FirstScreen { get; init; }
+        public IReadOnlyList<string> FirstSprites { get; init; } = Array.Empty<string>();
+        /// <summary>Frames as fast as they come whatever the game's frame rate (the bench's measured runs).</summary>
+        public bool Uncapped { get; init; }
+        /// <summary>Runs after each drawn frame; returning false closes the window (the bench's measured runs).</summary>
+        public Func<Game, bool>? AfterFrame { get; init; }
+    }
+
     /// <summary>Plays the game from <paramref name="firstScreen"/> until the window closes or the game quits; 0 on a normal close, 2 without a display.</summary>
-    public static int Run(Game game, string firstScreen)
+    public static int Run(Game game, string firstScreen) =>
+        Run(new Start { Options = game.Options, MakeGame = _ => game, FirstScreen = firstScreen });
+
+    /// <summary>Plays a game started as <paramref name="start"/> says until the window closes or the game quits; 0 on a normal close, 2 without a display.</summary>
+    public static int Run(Start start)
     {
         if (!HasDisplay(out var why)) { Console.Error.WriteLine($"zombrix: {why}"); return 2; }
-        RaylibLog.RouteTo(game.Log, game.Options.Verbose);
+        var options = start.Options;
+        RaylibLog.KeepUntilRouted(options.Verbose);
+        var making = Task.Run(() =>
+        {
+            var g = start.MakeGame(options);
+            var r = new RaylibRenderer(g);
+            var first = new List<Sprite>();
+            foreach (var name in start.FirstSprites) if (g.Assets.HasSprite(name)) first.Add(g.Assets.GetSprite(name)!);
+            r.Prepare(first);
+            return (g, r);
+        });
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
-        InitWindow(DesignWidth, DesignHeight, game.Options.WindowTitle);
-        if (!IsWindowReady()) { Console.Error.WriteLine("zombrix: the window could not be opened"); return 2; }
+        InitWindow(DesignWidth, DesignHeight, options.WindowTitle);
+        var (game, renderer) = making.GetAwaiter().GetResult();
+        RaylibLog.RouteTo(game.Log, options.Verbose);
+        if (!IsWindowReady()) { Console.Error.WriteLine("zombrix: the window could not be opened"); renderer.Dispose(); return 2; }
         SetWindowMinSize(320, 180);
         SetExitKey(KeyboardKey.Null);
-        int fps = game.Time.targetFrameRate;
+        int fps = start.Uncapped ? 0 : game.Time.targetFrameRate;
         SetTargetFPS(Math.Max(0, fps));
 
-        var renderer = new RaylibRenderer(game);
         game.Rendering.Window = renderer;
         game.Rendering.RecordCommands = true;
-        SetIcon(game, renderer);
         var screen = new ScreenTracker();
         var errors = new FrameErrors(game.Log);
         try
         {
             screen.Update(game);
-            game.LoadScreenNow(firstScreen);
-            bool background = false, everFocused = false, filling = false;
+            game.LoadScreenNow(start.FirstScreen);
+            bool background = false, everFocused = false, filling = false, iconSet = false;
             while (!game.QuitRequested)
             {
                 // the close button: raylib reports it for one frame, so a screen that asks first keeps the window
@@ -55,7 +86,7 @@ public static class WindowHost
                 bool nowBackground = IsWindowMinimized() || (everFocused && !focused);
                 if (nowBackground != background) { background = nowBackground; game.NotifyPause(background); }
 
-                if (game.Time.targetFrameRate != fps) { fps = game.Time.targetFrameRate; SetTargetFPS(Math.Max(0, fps)); }
+                if (!start.Uncapped && game.Time.targetFrameRate != fps) { fps = game.Time.targetFrameRate; SetTargetFPS(Math.Max(0, fps)); }
 
                 float dt = MathF.Min(GetFrameTime(), 0.1f);
                 try { game.Frame(dt); }
@@ -63,6 +94,9 @@ public static class WindowHost
                 try { renderer.DrawFrame(); }
                 catch (Exception e) { errors.Report(e, "drawing"); }
                 game.Input.Pending.ClearEvents();
+                // the icon is painted once the first frame is on screen: it is no part of the start
+                if (!iconSet) { iconSet = true; SetIcon(game, renderer); }
+                if (start.AfterFrame != null && !start.AfterFrame(game)) break;
             }
         }
         finally

@@ -26,10 +26,32 @@ sealed class RaylibRenderer : IDisposable
         _game = game;
         _fonts = new FontSet(game.Options, game.Log);
         _text = new TextDrawer(_fonts);
-        _textures = new SpriteTextures(_text, game.Log);
+        _textures = new SpriteTextures(_text, game.Log, OpenCache(game, _fonts));
+    }
+
+    /// <summary>Time each frame may spend baking prepared sprites (at least one is baked when any is ready).</summary>
+    const double PrepareBudgetMs = 8;
+
+    /// <summary>The data folder's cache of baked pictures for this version of the art (its painting code and its font); none without a version.</summary>
+    static BakeCache? OpenCache(Game game, FontSet fonts)
+    {
+        if (string.IsNullOrEmpty(game.Options.ArtVersion)) return null;
+        string font = "none";
+        if (fonts.Path is { } path)
+        {
+            try { var fi = new FileInfo(path); font = $"{path} {fi.Length} {fi.LastWriteTimeUtc.Ticks}"; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { font = path; }
+        }
+        var platform = typeof(RaylibRenderer).Assembly.ManifestModule.ModuleVersionId;
+        return new BakeCache(game.Paths.DataDir, $"art {game.Options.ArtVersion}\nplatform {platform}\nfont {font}", game.Log);
     }
 
     public int BakedSprites => _textures.Count;
+    public int PaintedSprites => _textures.Painted;
+    public int LoadedSprites => _textures.Loaded;
+    public int PendingSprites => _textures.Pending;
+    public void Prepare(IEnumerable<Sprite> sprites) => _textures.Prepare(sprites);
+    public bool IsBaked(Sprite sprite) => _textures.IsBaked(sprite);
 
     /// <summary>A registered sprite as a picture (see <see cref="SpriteTextures.PaintImage"/>); null when there is no such sprite.</summary>
     public Raylib_cs.Image? PaintSprite(string name, int size)
@@ -48,6 +70,7 @@ sealed class RaylibRenderer : IDisposable
         _text.DeviceScale = MathF.Max(1f, GetWindowScaleDPI().X);
         var world = rs.CollectWorld();
         var ui = rs.UiCommands;
+        _textures.Pump(PrepareBudgetMs);
         BakeMissing(world, ui);
 
         BeginDrawing();
@@ -74,7 +97,9 @@ sealed class RaylibRenderer : IDisposable
         EndBlendMode();
         rs.LastDrawMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         rs.LastDrawCount = world.Count + ui.Count;
+        long swap = System.Diagnostics.Stopwatch.GetTimestamp();
         EndDrawing();
+        rs.LastSwapMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(swap).TotalMilliseconds;
     }
 
     // ---------------- baking ----------------

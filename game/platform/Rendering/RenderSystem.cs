@@ -41,10 +41,26 @@ public sealed class RenderSystem
 
     /// <summary>Time the window took to draw the last frame, swap excluded (0 headless).</summary>
     public double LastDrawMilliseconds { get; internal set; }
+    /// <summary>Time the window took to show the last frame (the buffer swap, and raylib's wait for the frame rate when capped).</summary>
+    public double LastSwapMilliseconds { get; internal set; }
     /// <summary>World renderers and UI calls drawn in the last frame.</summary>
     public int LastDrawCount { get; internal set; }
     /// <summary>Sprites baked into textures so far.</summary>
     public int BakedSprites => Window?.BakedSprites ?? 0;
+    /// <summary>Of those, the ones painted in this run (the rest came from the data folder's cache).</summary>
+    public int PaintedSprites => Window?.PaintedSprites ?? 0;
+
+    /// <summary>
+    /// Asks the window to bake these sprites ahead of their first drawing, a few per frame, so a screen
+    /// that shows them later draws at once. Nothing to do headless, where a sprite is only its size.
+    /// </summary>
+    public void Prepare(IEnumerable<Sprite> sprites) => Window?.Prepare(sprites);
+
+    /// <summary>Sprites asked for with <see cref="Prepare"/> that are not baked yet (0 headless).</summary>
+    public int SpritesToPrepare => Window?.PendingSprites ?? 0;
+
+    /// <summary>True when the sprite is ready to draw (always headless).</summary>
+    public bool IsReady(Sprite sprite) => Window == null || Window.IsBaked(sprite);
 
     /// <summary>Set by the window host while a window is open (real text measuring, baking).</summary>
     internal RaylibRenderer? Window { get; set; }

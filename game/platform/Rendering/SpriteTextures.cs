@@ -1,32 +1,112 @@
+using System.Diagnostics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Zombrix.Platform;
 
 /// <summary>
-/// Bakes each sprite once, the first time it is drawn: its painter draws into a render texture
-/// at 2x-4x the sprite's size (render textures get no multisampling, so this is the
-/// anti-aliasing), then mipmaps and trilinear filtering let it scale down smoothly.
+/// Bakes each sprite once: its painter draws into a render texture at 2x-4x the sprite's size (render
+/// textures get no multisampling, so this is the anti-aliasing), then mipmaps and trilinear filtering let
+/// it scale down smoothly. With a <see cref="BakeCache"/> the baked pixels and their mipmaps are kept on
+/// disk, so the next run only loads them. Sprites asked for with <see cref="Prepare"/> are read from the
+/// cache on worker threads and loaded (or painted, when the cache has nothing good) a few per frame by
+/// <see cref="Pump"/>, so a screen finds its pictures ready; a sprite drawn before it was prepared is
+/// baked on the spot, as it always was.
 /// </summary>
 sealed class SpriteTextures : IDisposable
 {
     const int MaxSide = 4096;
+    /// <summary>Cache reads running or done ahead of the sprite <see cref="Pump"/> loads next.</summary>
+    const int ReadAhead = 4;
 
     readonly Dictionary<Sprite, Texture2D> _baked = new(ReferenceEqualityComparer.Instance);
     readonly HashSet<Sprite> _failed = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Sprite, Task<BakedPicture?>> _reads = new(ReferenceEqualityComparer.Instance);
+    readonly Queue<Sprite> _prepare = new();
+    readonly HashSet<Sprite> _queued = new(ReferenceEqualityComparer.Instance);
+    readonly List<Task> _writes = new();
+    readonly SemaphoreSlim _writers = new(2);
     readonly TextDrawer _text;
     readonly Log _log;
+    readonly BakeCache? _cache;
 
-    public SpriteTextures(TextDrawer text, Log log) { _text = text; _log = log; }
+    public SpriteTextures(TextDrawer text, Log log, BakeCache? cache)
+    {
+        _text = text; _log = log; _cache = cache;
+        if (cache != null) Task.Run(cache.RemoveOtherVersions);
+    }
 
     public int Count => _baked.Count;
+    /// <summary>Sprites asked for with <see cref="Prepare"/> and not baked yet.</summary>
+    public int Pending => _prepare.Count;
+    /// <summary>Sprites painted in this run, and loaded from the cache (the rest of <see cref="Count"/>).</summary>
+    public int Painted { get; private set; }
+    public int Loaded { get; private set; }
 
     /// <summary>The sprite's texture (0 when it cannot be baked; the failure is logged once).</summary>
     public Texture2D Get(Sprite sprite)
     {
         if (_baked.TryGetValue(sprite, out var tex)) return tex;
         if (_failed.Contains(sprite) || sprite.PixelWidth <= 0 || sprite.PixelHeight <= 0) return default;
-        return Bake(sprite);
+        return Bake(sprite, TakeRead(sprite));
+    }
+
+    public bool IsBaked(Sprite sprite) => _baked.ContainsKey(sprite);
+
+    /// <summary>Queues sprites to be baked ahead of their first drawing; their cache entries start loading at once.</summary>
+    public void Prepare(IEnumerable<Sprite> sprites)
+    {
+        foreach (var s in sprites)
+        {
+            if (s == null || _baked.ContainsKey(s) || _failed.Contains(s) || !_queued.Add(s)) continue;
+            _prepare.Enqueue(s);
+        }
+        StartReads();
+    }
+
+    /// <summary>
+    /// Bakes queued sprites until <paramref name="budgetMs"/> has passed (at least one per call when any
+    /// is ready). A sprite whose cache entry is still being read waits for a later call.
+    /// </summary>
+    public void Pump(double budgetMs)
+    {
+        long start = Stopwatch.GetTimestamp();
+        while (_prepare.Count > 0)
+        {
+            var s = _prepare.Peek();
+            if (_baked.ContainsKey(s) || _failed.Contains(s) || s.PixelWidth <= 0 || s.PixelHeight <= 0) { Dequeue(); continue; }
+            if (_reads.TryGetValue(s, out var read) && !read.IsCompleted) break;
+            Dequeue();
+            Bake(s, TakeRead(s));
+            StartReads();
+            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs) break;
+        }
+        StartReads();
+    }
+
+    void Dequeue() => _queued.Remove(_prepare.Dequeue());
+
+    void StartReads()
+    {
+        if (_cache == null) return;
+        int ahead = 0;
+        foreach (var s in _prepare)
+        {
+            if (ahead++ >= ReadAhead) break;
+            if (_reads.ContainsKey(s) || _baked.ContainsKey(s)) continue;
+            var (w, h, scale) = BakeSize(s);
+            string key = CacheName(s, scale);
+            _reads[s] = Task.Run(() => _cache.Read(key, w, h));
+        }
+    }
+
+    BakedPicture? TakeRead(Sprite s)
+    {
+        if (_cache == null) return null;
+        var (w, h, scale) = BakeSize(s);
+        if (!_reads.Remove(s, out var read)) return _cache.Read(CacheName(s, scale), w, h);
+        try { return read.GetAwaiter().GetResult(); }
+        catch (Exception e) { _log.Info($"baked {s.name}: {e.Message}"); return null; }
     }
 
     public static float ScaleFor(Sprite s)
@@ -37,11 +117,34 @@ sealed class SpriteTextures : IDisposable
         return scale;
     }
 
-    Texture2D Bake(Sprite sprite)
+    static (int w, int h, float scale) BakeSize(Sprite s)
     {
-        float scale = ScaleFor(sprite);
-        int w = Math.Max(1, (int)MathF.Ceiling(sprite.PixelWidth * scale));
-        int h = Math.Max(1, (int)MathF.Ceiling(sprite.PixelHeight * scale));
+        float scale = ScaleFor(s);
+        return (Math.Max(1, (int)MathF.Ceiling(s.PixelWidth * scale)), Math.Max(1, (int)MathF.Ceiling(s.PixelHeight * scale)), scale);
+    }
+
+    /// <summary>What an entry is stored under besides its bake size: the name, the design size and the scale painted at.</summary>
+    static string CacheName(Sprite s, float scale) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{s.name} {s.PixelWidth}x{s.PixelHeight}@{scale:R}");
+
+    Texture2D Bake(Sprite sprite, BakedPicture? stored)
+    {
+        var (w, h, scale) = BakeSize(sprite);
+        if (stored != null && stored.Width == w && stored.Height == h)
+        {
+            var loaded = Upload(stored);
+            if (loaded.Id != 0) { _baked[sprite] = loaded; Loaded++; return loaded; }
+        }
+        var tex = Paint(sprite, w, h, scale);
+        if (tex.Id == 0) return tex;
+        _baked[sprite] = tex;
+        Painted++;
+        if (_cache != null) Keep(sprite, tex, w, h, scale);
+        return tex;
+    }
+
+    Texture2D Paint(Sprite sprite, int w, int h, float scale)
+    {
         // drawing the world may be under way: flush it and restore its state around the bake
         Rlgl.DrawRenderBatchActive();
         var rt = LoadRenderTexture(w, h);
@@ -60,8 +163,61 @@ sealed class SpriteTextures : IDisposable
         GenTextureMipmaps(ref tex);
         SetTextureFilter(tex, TextureFilter.Trilinear);
         SetTextureWrap(tex, TextureWrap.Clamp);
-        _baked[sprite] = tex;
         return tex;
+    }
+
+    /// <summary>A stored picture as a texture with the same mipmaps and filtering a painted one gets.</summary>
+    static unsafe Texture2D Upload(BakedPicture p)
+    {
+        Texture2D tex;
+        fixed (byte* data = p.Pixels)
+        {
+            var img = new Raylib_cs.Image { Data = data, Width = p.Width, Height = p.Height, Mipmaps = p.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = LoadTextureFromImage(img);
+        }
+        if (tex.Id == 0) return tex;
+        if (p.Levels == 1) GenTextureMipmaps(ref tex);
+        SetTextureFilter(tex, TextureFilter.Trilinear);
+        SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
+    }
+
+    /// <summary>Reads the painted texture back with its mipmaps and writes it to the cache off the game thread.</summary>
+    void Keep(Sprite sprite, Texture2D tex, int w, int h, float scale)
+    {
+        int full = BakedPicture.LevelsFor(w, h);
+        int levels = tex.Mipmaps == full && GlTexels.Available ? full : 1;
+        byte[]? pixels = levels > 1 ? GlTexels.ReadLevels(tex.Id, w, h, levels) : null;
+        if (pixels == null)
+        {
+            levels = 1;
+            var img = LoadImageFromTexture(tex);
+            ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            pixels = new byte[4L * w * h];
+            unsafe { new ReadOnlySpan<byte>(img.Data, pixels.Length).CopyTo(pixels); }
+            UnloadImage(img);
+        }
+        var picture = new BakedPicture(w, h, levels, pixels);
+        string key = CacheName(sprite, scale);
+        var cache = _cache!;
+        lock (_writes)
+        {
+            _writes.RemoveAll(t => t.IsCompleted);
+            _writes.Add(Task.Run(async () =>
+            {
+                await _writers.WaitAsync().ConfigureAwait(false);
+                try { cache.Write(key, picture); }
+                finally { _writers.Release(); }
+            }));
+        }
+    }
+
+    /// <summary>Waits up to <paramref name="timeout"/> for pictures still being written to the cache.</summary>
+    public bool WaitForWrites(TimeSpan timeout)
+    {
+        Task[] pending;
+        lock (_writes) pending = _writes.ToArray();
+        return Task.WaitAll(pending, timeout);
     }
 
     /// <summary>
@@ -102,6 +258,11 @@ sealed class SpriteTextures : IDisposable
 
     public void Dispose()
     {
+        // pictures being written are finished (a start that closes during the splash keeps what it painted)
+        WaitForWrites(TimeSpan.FromSeconds(3));
+        if (_baked.Count > 0) _log.Info($"pictures: {_baked.Count} baked, {Loaded} of them from the cache, {Painted} painted");
+        foreach (var read in _reads.Values) { try { read.Wait(TimeSpan.FromSeconds(1)); } catch { } }
+        _reads.Clear();
         foreach (var tex in _baked.Values) UnloadTexture(tex);
         _baked.Clear();
     }

@@ -15,7 +15,8 @@ public sealed class UISystem
 
     readonly Game _game;
     readonly List<Canvas> _canvases = new();
-    readonly List<Selectable> _selectables = new();
+    // room for every button of a busy screen, so showing a dialog never grows the list mid-play
+    readonly List<Selectable> _selectables = new(64);
     readonly List<ScrollRect> _scrollRects = new();
     readonly WidgetTree _tree;
     readonly PointerRouter _router;
