@@ -244,29 +244,34 @@ public class GamePlayUIScript : Behaviour
     }
 
     /// <summary>
-    /// The level's pointer tape: a won play armed for "watch" is played back from here (in the mode it
-    /// was won in), any other start records the player's pointer. Both count physics steps from now.
+    /// The level's tape: a won play armed for "watch" plays back from this first frame (in the mode it
+    /// was won in), any other start records the play, this frame first.
     /// </summary>
     void StartTape()
     {
-        long start = game.Time.fixedStepCount;
-        var tape = WinReplay.Take(game, gameLevel);
-        if (replayBar != null) replayBar.SetActive(tape != null);
-        if (tape == null)
+        _startStep = game.Time.fixedStepCount;
+        var driver = WinReplay.Take(game, gameLevel);
+        if (replayBar != null) replayBar.SetActive(driver != null);
+        if (driver == null)
         {
-            tapeRecorder = gameObject.AddComponent<InputTapeRecorder>();
-            tapeRecorder.startStep = start;
-            tapeRecorder.Begin(gameLevel, relaxed);
+            tapeRecorder = InputTapeRecorder.For(game);
+            tapeRecorder.Begin(game, gameLevel, relaxed);
+            tapeRecorder.Capture(game);
             return;
         }
-        replayTape = tape;
-        relaxed = tape.Relaxed;
-        replayDriver = gameObject.AddComponent<ReplayDriver>();
-        replayDriver.tape = tape;
-        replayDriver.startStep = start;
-        replayDriver.Begin();
+        replayDriver = driver;
+        replayTape = driver.Tape;
+        relaxed = replayTape.Relaxed;
         if (btnPause != null) btnPause.SetActive(false);
-        Debug.Info($"level {gameLevel}: watching the won play ({tape.Samples.Count} pointer changes, won at step {tape.WinStep})");
+        Debug.Info($"level {gameLevel}: watching the won play ({replayTape.Frames.Length} frames, won at step {replayTape.WinStep})");
+    }
+
+    long _startStep;
+
+    protected override void OnDestroy()
+    {
+        // a watched play never outlives its screen
+        replayDriver?.Uninstall();
     }
 
     /// <summary>Shows the hint buttons when there is a solution to hint at; a pulse after losses in a row.</summary>
@@ -396,6 +401,7 @@ public class GamePlayUIScript : Behaviour
     protected override void Update()
     {
         HandleKeys();
+        if (!winGame) tapeRecorder?.Capture(game);
         // while a play is watched the player's own pointer only reaches the skip button
         if (ReplayRunning && Input.hostLeftButtonDown && OnSkip(Input.hostPointerPosition)) skipReplay();
         // a new press may count as a new action once the pointer has been let go
@@ -404,7 +410,16 @@ public class GamePlayUIScript : Behaviour
         zombieDead = 0;
         for (int i = 0; i < _zombies.Count; i++)
             if (_zombies[i] != null && _zombies[i].isDead) zombieDead++;
-        if (zombieDead != totalZombie) return;
+        if (zombieDead != totalZombie)
+        {
+            if (ReplayRunning && replayDriver!.Done)
+            {
+                // every recorded frame played and no win: the play came out otherwise (it should not); back to its win
+                Debug.Warn($"level {gameLevel}: the watched play did not win again by its last frame; back to the win dialog");
+                skipReplay();
+            }
+            return;
+        }
 
         Debug.Info("Win the game");
         winGame = true;
@@ -420,7 +435,7 @@ public class GamePlayUIScript : Behaviour
             newBestStars = false;
             if (relaxedNote != null) relaxedNote.SetActive(relaxed);
             EndReplay();
-            Debug.Info($"level {gameLevel}: the watched play won again at step {game.Time.fixedStepCount - replayDriver!.startStep} (recorded {replayTape.WinStep})");
+            Debug.Info($"level {gameLevel}: the watched play won again at step {game.Time.fixedStepCount - _startStep} (recorded {replayTape.WinStep})");
             return;
         }
         LossStreak.Won(game, gameLevel);
@@ -434,11 +449,8 @@ public class GamePlayUIScript : Behaviour
         starsEarned = Stars.Earned(actionsTaken, solutionActions, hintsUsed, relaxed);
         if (relaxedNote != null) relaxedNote.SetActive(relaxed);
         newBestStars = Stars.Record(game.Store, gameLevel, starsEarned);
-        if (tapeRecorder != null && tapeRecorder.Tape != null)
-        {
-            tapeRecorder.Stop(starsEarned, hintsUsed);
-            WinReplay.Keep(game, tapeRecorder.Tape);
-        }
+        var tape = tapeRecorder?.Win(game, starsEarned, hintsUsed);
+        if (tape != null) WinReplay.Keep(game, tape);
         if (btnWatch != null) btnWatch.SetActive(WinReplay.CanWatch(game, gameLevel));
         Debug.Info($"level {gameLevel} won with {actionsTaken} action{(actionsTaken == 1 ? "" : "s")} (solution {solutionActions?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none"}), {hintsUsed} hint{(hintsUsed == 1 ? "" : "s")}{(relaxed ? ", relaxed" : "")}: {starsEarned} star{(starsEarned == 1 ? "" : "s")}{(newBestStars ? ", a new best" : "")}");
     }
@@ -615,7 +627,7 @@ public class GamePlayUIScript : Behaviour
     void EndReplay()
     {
         _replayOver = true;
-        replayDriver?.End();
+        replayDriver?.Uninstall();
         if (replayBar != null) replayBar.SetActive(false);
         if (btnWatch != null) btnWatch.SetActive(WinReplay.CanWatch(game, gameLevel));
     }

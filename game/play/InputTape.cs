@@ -3,25 +3,26 @@ using System.Numerics;
 namespace Zombrix.Play;
 
 /// <summary>
-/// One pointer change of recorded play: from the frame that began after <see cref="Step"/> physics steps
-/// of the level, the pointer is at <see cref="Position"/> (screen pixels, origin bottom-left) with its
-/// button down or up.
+/// One frame of recorded play: how long it lasted (scaled seconds, never 0: a paused frame is left
+/// out), and where the pointer was in it (screen pixels, origin bottom-left) with its button down or up.
 /// </summary>
-public readonly record struct TapeSample(int Step, Vector2 Position, bool Down);
+public readonly record struct TapeFrame(float Delta, Vector2 Position, bool Down);
 
 /// <summary>
-/// The player's own play of a level, as the pointer went: every press that reached the world (not a
-/// widget's), each of its moves and its release, keyed by the physics steps since the level's start.
-/// The physics steps at a fixed 1/60 s, so the same pointer at the same steps plays the level the same way.
+/// The player's own play of a level, frame by frame from its start to its win: each frame's time and
+/// the pointer as the world saw it (a press on a widget reads as no press). Played back with the same
+/// frame times from the same start, the physics steps fall where they fell and the pointer meets the
+/// world as it did, so the play ends in the same win.
 /// </summary>
 public sealed class InputTape
 {
-    public InputTape(int level, int screenWidth, int screenHeight, bool relaxed)
+    public InputTape(int level, int screenWidth, int screenHeight, bool relaxed, TapeFrame[] frames)
     {
         Level = level;
         ScreenWidth = screenWidth;
         ScreenHeight = screenHeight;
         Relaxed = relaxed;
+        Frames = frames;
     }
 
     public int Level { get; }
@@ -30,12 +31,13 @@ public sealed class InputTape
     public int ScreenHeight { get; }
     /// <summary>The level was played in relaxed mode (its replay is too).</summary>
     public bool Relaxed { get; }
-    public List<TapeSample> Samples { get; } = new(512);
-    /// <summary>Physics steps from the level's start to the win (0 until won).</summary>
-    public int WinStep { get; internal set; }
+    /// <summary>The frames from the level's first to the one that won it.</summary>
+    public TapeFrame[] Frames { get; }
+    /// <summary>Physics steps from the level's start to the win.</summary>
+    public int WinStep { get; init; }
     /// <summary>Stars and hints of the win.</summary>
-    public int Stars { get; internal set; }
-    public int Hints { get; internal set; }
+    public int Stars { get; init; }
+    public int Hints { get; init; }
 
     /// <summary>
     /// <paramref name="position"/> of this tape's screen on a screen of <paramref name="width"/> x <paramref name="height"/>:

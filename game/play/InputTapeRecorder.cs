@@ -4,72 +4,83 @@ using Zombrix.Platform;
 namespace Zombrix.Play;
 
 /// <summary>
-/// Records the player's pointer on a built-in level into an <see cref="InputTape"/>: each press that
-/// begins on the world (a press on a widget, or one already held when the level starts, is left out),
-/// every frame it moves and its release, keyed by the physics steps done when the frame began. Stops at
-/// the win. Allocates only when the tape grows past its first 512 samples.
+/// Records a built-in level's play into one buffer kept for the run of the app (five minutes of frames,
+/// made once), one entry a frame: the frame's scaled time and the pointer as the world saw it. A press
+/// that begins on a widget, or one already held when the level starts, reads as no press; a paused
+/// frame (no time) is left out. At the win the frames so far become an <see cref="InputTape"/>; a play
+/// longer than the buffer is not kept. Nothing is allocated while recording.
 /// </summary>
-public class InputTapeRecorder : Behaviour
+public sealed class InputTapeRecorder
 {
-    /// <summary>Physics steps done when the level started.</summary>
-    public long startStep;
-    InputTape? _tape;
-    long _stepsAtFrameStart;
-    bool _held, _ignored, _wasDown, _first = true, _stopped;
+    public const int MaxFrames = 5 * 60 * GameTime.StepsPerSecond;
+
+    TapeFrame[] _buffer = Array.Empty<TapeFrame>();
+    int _count;
+    int _lastFrame = -1;
+    bool _ignored, _wasDown, _full;
     Vector2 _last;
+    long _startStep;
+    int _level, _width, _height;
+    bool _relaxed;
 
-    public InputTape? Tape => _tape;
-
-    public void Begin(int level, bool relaxed)
+    /// <summary>The run's recorder, its buffer made on first use.</summary>
+    public static InputTapeRecorder For(Game game)
     {
-        _tape = new InputTape(level, game.Screen.width, game.Screen.height, relaxed);
-        _stepsAtFrameStart = startStep;
+        var r = game.Run<InputTapeRecorder>();
+        if (r._buffer.Length == 0) r._buffer = new TapeFrame[MaxFrames];
+        return r;
     }
 
-    /// <summary>The level was won: the tape ends here.</summary>
-    public void Stop(int stars, int hints)
+    /// <summary>Frames recorded so far.</summary>
+    public int Count => _count;
+
+    /// <summary>A level starts: the buffer starts over. Call in the level's first frame.</summary>
+    public void Begin(Game game, int level, bool relaxed)
     {
-        if (_tape == null || _stopped) return;
-        _stopped = true;
-        // a press still held at the win ends where it was
-        if (_held) _tape.Samples.Add(new TapeSample(Step(), _last, false));
-        _tape.WinStep = (int)(game.Time.fixedStepCount - startStep);
-        _tape.Stars = stars;
-        _tape.Hints = hints;
+        _count = 0;
+        _lastFrame = -1;
+        _full = false;
+        _wasDown = true;     // a press held into the level is no play of it
+        _ignored = true;
+        _startStep = game.Time.fixedStepCount;
+        _level = level;
+        _relaxed = relaxed;
+        _width = game.Screen.width;
+        _height = game.Screen.height;
     }
 
-    int Step() => (int)(_stepsAtFrameStart - startStep);
-
-    protected override void Update()
+    /// <summary>Records this frame, once however often it is called in it.</summary>
+    public void Capture(Game game)
     {
-        if (_tape == null || _stopped) return;
-        var input = Input;
+        var time = game.Time;
+        if (time.frameCount == _lastFrame) return;
+        _lastFrame = time.frameCount;
+        var input = game.Input;
         bool down = input.GetMouseButton(0);
         var at = new Vector2(input.mousePosition.X, input.mousePosition.Y);
-        if (down && !_wasDown)
-        {
-            // a press on a widget is the interface's, and one held from before the level is no play of it
-            _ignored = _first || game.UI.PointerOverWidget || input.pointerClaimed;
-            if (!_ignored)
-            {
-                _held = true;
-                _tape.Samples.Add(new TapeSample(Step(), at, true));
-                _last = at;
-            }
-        }
-        else if (down && _held && at != _last)
-        {
-            _tape.Samples.Add(new TapeSample(Step(), at, true));
-            _last = at;
-        }
-        else if (!down && _wasDown && _held)
-        {
-            _held = false;
-            _tape.Samples.Add(new TapeSample(Step(), at, false));
-            _last = at;
-        }
+        if (down && !_wasDown) _ignored = game.UI.PointerOverWidget || input.pointerClaimed;
+        if (!down) _ignored = false;
         _wasDown = down;
-        _first = false;
-        _stepsAtFrameStart = game.Time.fixedStepCount;
+        bool world = down && !_ignored;
+        // a released press keeps its last place; the release frame itself is where the pointer let go
+        if (world || (!down && _last != at)) _last = at;
+        if (time.deltaTime <= 0) return;
+        if (_count >= _buffer.Length) { _full = true; return; }
+        _buffer[_count++] = new TapeFrame(time.deltaTime, _last, world);
+    }
+
+    /// <summary>The level was won in this frame: the play so far, or null when it did not fit.</summary>
+    public InputTape? Win(Game game, int stars, int hints)
+    {
+        Capture(game);
+        if (_full || _count == 0) return null;
+        var frames = new TapeFrame[_count];
+        Array.Copy(_buffer, frames, _count);
+        return new InputTape(_level, _width, _height, _relaxed, frames)
+        {
+            WinStep = (int)(game.Time.fixedStepCount - _startStep),
+            Stars = stars,
+            Hints = hints,
+        };
     }
 }

@@ -4,58 +4,69 @@ using Zombrix.Platform;
 namespace Zombrix.Play;
 
 /// <summary>
-/// Plays an <see cref="InputTape"/> back as the game's pointer: from the level's start each recorded
-/// pointer change takes effect in the first frame that begins after its physics steps, one change per
-/// frame as it was recorded (moves that fall behind fold into one). The player's own pointer is left to
-/// the skip button meanwhile.
+/// Plays an <see cref="InputTape"/> back as the game's clock and pointer: each frame of the level lasts
+/// what its recorded frame lasted and sees the recorded pointer, from the level's first frame to its
+/// win, so the play comes out as it did. A recorded frame plays once the real time it took has passed
+/// (a frame of the screen in between does not run the game), so the play keeps its own pace on a
+/// faster screen. After the last recorded frame, and once ended, the host's clock and pointer are back.
 /// </summary>
-public class ReplayDriver : Behaviour, IPointerSource
+public sealed class ReplayDriver : IPointerSource, IFrameClock
 {
-    public InputTape? tape;
-    /// <summary>Physics steps done when the level started.</summary>
-    public long startStep;
-
+    readonly Game _game;
+    readonly InputTape _tape;
     int _next;
+    double _bank;
     bool _any;
-    TapeSample _current;
+    TapeFrame _current;
 
-    /// <summary>Pointer changes played so far.</summary>
-    public int Played => _next;
-    /// <summary>True once every recorded change has been played.</summary>
-    public bool Done => tape == null || _next >= tape.Samples.Count;
-
-    public void Begin()
+    public ReplayDriver(Game game, InputTape tape)
     {
-        _next = 0;
-        _any = false;
-        game.Input.pointerSource = this;
+        _game = game;
+        _tape = tape;
     }
 
-    public void End()
+    public InputTape Tape => _tape;
+    /// <summary>Recorded frames played so far.</summary>
+    public int Played => _next;
+    public bool Done => _next >= _tape.Frames.Length;
+    public bool Installed => _game.Time.frameClock == this;
+
+    /// <summary>From the next frame on, the game's clock and pointer are the tape's.</summary>
+    public void Install()
     {
-        if (game.Input.pointerSource == this) game.Input.pointerSource = null;
+        _next = 0;
+        _bank = 0;
+        _any = false;
+        _game.Time.frameClock = this;
+        _game.Input.pointerSource = this;
+    }
+
+    public void Uninstall()
+    {
+        if (_game.Time.frameClock == this) _game.Time.frameClock = null;
+        if (_game.Input.pointerSource == this) _game.Input.pointerSource = null;
+    }
+
+    public float FrameTime(float realDelta)
+    {
+        if (Done) { Uninstall(); return realDelta; }
+        // armed by a button, the level screen comes at the end of a frame: that frame is still the old screen's
+        if (_game.PendingScreen != null) return realDelta;
+        var frame = _tape.Frames[_next];
+        _bank = Math.Min(_bank + Math.Max(0f, realDelta), 0.25);
+        // the first frame plays at once (the screen was just built); a later one when its time has come
+        if (_next > 0 && _bank + 0.002 < frame.Delta) return -1f;
+        _bank = Math.Max(0, _bank - frame.Delta);
+        _current = frame;
+        _any = true;
+        _next++;
+        return frame.Delta;
     }
 
     public void Sample(ref Vector2 position, ref bool leftDown)
     {
-        var t = tape;
-        if (t == null) return;
-        long now = game.Time.fixedStepCount - startStep;
-        if (_next < t.Samples.Count && t.Samples[_next].Step <= now)
-        {
-            bool wasDown = _any && _current.Down;
-            _current = t.Samples[_next++];
-            _any = true;
-            // behind the steps (a window slower than the one that recorded): moves of a held press fold into
-            // one, so the play keeps its time; a press and a release always get a frame of their own
-            if (wasDown && _current.Down)
-                while (_next < t.Samples.Count && t.Samples[_next].Step <= now && t.Samples[_next].Down) _current = t.Samples[_next++];
-        }
-        // until the first press the pointer rests where the player's is, up
-        if (_any) position = t.OnScreen(_current.Position, game.Screen.width, game.Screen.height);
-        leftDown = _any && _current.Down;
+        if (!_any) { leftDown = false; return; }
+        position = _tape.OnScreen(_current.Position, _game.Screen.width, _game.Screen.height);
+        leftDown = _current.Down;
     }
-
-    protected override void OnDisable() => End();
-    protected override void OnDestroy() => End();
 }

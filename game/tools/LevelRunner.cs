@@ -99,7 +99,10 @@ public sealed class LevelRunner : IDisposable
     }
 
     /// <summary>Runs one frame, applying the pointer events due in it.</summary>
-    public void Step()
+    public void Step() => Step(GameTime.FixedStep);
+
+    /// <summary>Runs one frame of <paramref name="frameTime"/> seconds (a window's uneven frames), applying the pointer events due in it.</summary>
+    public void Step(float frameTime)
     {
         while (_next < _events.Count && _events[_next].frame <= Frame)
         {
@@ -109,7 +112,7 @@ public sealed class LevelRunner : IDisposable
             else if (kind == 1) Host.PointerMove(px);
             else Host.PointerMove(px).PointerUp();
         }
-        Host.Step(1);
+        Host.Step(1, frameTime);
         Frame++;
     }
 

@@ -73,6 +73,46 @@ public class ReplayTests
         }
     }
 
+    /// <summary>Frame times of a window that keeps no even pace: 1/60 s on average, some frames with no physics step, some with two.</summary>
+    static readonly float[] UnevenFrames = { 1 / 60f, 1 / 75f, 1 / 50f, 1 / 60f, 1 / 120f, 1 / 40f, 1 / 90f, 1 / 60f };
+
+    [Theory]
+    [InlineData(60, 1 / 60f)]
+    [InlineData(60, 1 / 144f)]  // a faster screen: the play keeps its own pace
+    [InlineData(60, 1 / 30f)]   // a slower one: the play is slower, not different
+    [InlineData(25, 1 / 144f)]
+    [InlineData(88, 1 / 60f)]
+    public void A_win_on_uneven_frames_is_watched_on_any_screen_to_the_same_win(int level, float watchFrame)
+    {
+        using var r = new LevelRunner(level);
+        r.Schedule(PlayerPlay(r.Game.Assets, level));
+        string? hash = null;
+        long steps = 0;
+        for (int f = 0; f < 30 * 60 && hash == null; f++)
+        {
+            r.Step(UnevenFrames[f % UnevenFrames.Length]);
+            if (r.Ui().winGame) { hash = DeterminismHash.Text(DeterminismHash.OfWorld(r.Game)); steps = r.Game.Time.fixedStepCount; }
+        }
+        Assert.NotNull(hash);
+        long startSteps = steps - WinReplay.Last(r.Game)!.WinStep;
+        Assert.True(startSteps >= 0);
+        r.Seconds(1.2f);
+        r.Click("dialogWin/box/watch");
+        long replayStart = r.Game.Time.fixedStepCount;
+        var ui = r.Ui();
+        string? again = null;
+        for (int f = 0; f < 60 * 60 && again == null; f++)
+        {
+            r.Step(watchFrame);
+            if (ui.winGame) again = DeterminismHash.Text(DeterminismHash.OfWorld(r.Game));
+        }
+        Assert.Equal(hash, again);
+        Assert.Equal(WinReplay.Last(r.Game)!.WinStep, r.Game.Time.fixedStepCount - replayStart);
+        // the clock and the pointer are the host's again
+        Assert.Null(r.Game.Time.frameClock);
+        Assert.Null(r.Game.Input.pointerSource);
+    }
+
     [Fact]
     public void Skip_ends_the_replay_at_once_with_the_win_dialog_and_the_level_goes_on_from_there()
     {

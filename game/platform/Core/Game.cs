@@ -136,6 +136,8 @@ public sealed class Game
         CurrentScreen = name;
         ScreenHistory.Add(name);
         Time.timeSinceScreenLoad = 0;
+        // every screen's physics starts on a whole step: what the last screen left over is not carried in
+        Time.FixedAccumulator = 0;
         // a screen left paused (its pause menu set the scale to 0) must not hand the pause on
         Time.timeScale = 1;
         Log.Info($"screen {name}");
@@ -242,6 +244,11 @@ public sealed class Game
     public void Frame(float realDelta)
     {
         using var _ = Enter();
+        if (Time.frameClock != null)
+        {
+            realDelta = Time.frameClock.FrameTime(realDelta);
+            if (realDelta < 0) { Input.CarryPendingKeys(); return; }
+        }
         if (realDelta < 0) realDelta = 0;
         if (realDelta > 0.1f) realDelta = 0.1f;   // a long stall must not spiral the physics
         float scaled = realDelta * Time.timeScale;

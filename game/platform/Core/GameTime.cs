@@ -33,6 +33,12 @@ public sealed class GameTime
         set => _timeScale = value < 0 ? 0 : value;
     }
 
+    /// <summary>
+    /// Stands in for the host's frame time while set (a replay plays its recorded frames back with the
+    /// times they had, so the physics steps fall where they fell).
+    /// </summary>
+    public IFrameClock? frameClock { get; set; }
+
     /// <summary>Frames per second the window aims for (the headless host always runs 1/60 s frames).</summary>
     public int targetFrameRate { get; set; } = 60;
 

@@ -27,11 +27,14 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost Load(string screen) { Game.LoadScreenNow(screen); return this; }
 
     /// <summary>Runs <paramref name="frames"/> frames of 1/60 s.</summary>
-    public HeadlessHost Step(int frames = 1)
+    public HeadlessHost Step(int frames = 1) => Step(frames, GameTime.FixedStep);
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="frameTime"/> seconds each, as a window of another rate would.</summary>
+    public HeadlessHost Step(int frames, float frameTime)
     {
         for (int i = 0; i < frames; i++)
         {
-            Game.Frame(GameTime.FixedStep);
+            Game.Frame(frameTime);
             In.ClearEvents();
             if (Game.QuitRequested) break;
         }

@@ -61,9 +61,23 @@ public sealed class Input
     /// <summary>Frames sampled so far (tests and tools).</summary>
     public int FramesSampled { get; private set; }
 
+    readonly List<Key> _carried = new(16);
+
+    /// <summary>A frame passes without the game (a replay's pace): its key presses go to the next frame.</summary>
+    internal void CarryPendingKeys()
+    {
+        var keys = Pending.keysPressed;
+        for (int i = 0; i < keys.Count && _carried.Count < 64; i++) _carried.Add(keys[i]);
+    }
+
     internal void BeginFrame()
     {
         var p = Pending;
+        if (_carried.Count > 0)
+        {
+            for (int i = 0; i < _carried.Count; i++) p.keysPressed.Add(_carried[i]);
+            _carried.Clear();
+        }
         FramesSampled++;
 
         // pointer: the host reports y down from the top; the game's screen space is y up from the bottom
