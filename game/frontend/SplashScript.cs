@@ -15,8 +15,9 @@ public class SplashScript : Behaviour
 {
     /// <summary>Hidden when the screen is built; carries the fade-in and the fade-out tween, in that order.</summary>
     public GameObject? logo;
-    /// <summary>Sprites to have baked before the splash leaves.</summary>
+    /// <summary>Sprites to have baked and clips to have synthesised before the splash leaves.</summary>
     public IReadOnlyList<Sprite>? pictures;
+    public IReadOnlyList<AudioClip>? sounds;
 
     const float HoldSeconds = 2f;
     const float WaitStep = 0.1f;
@@ -24,6 +25,7 @@ public class SplashScript : Behaviour
     protected override void Start()
     {
         if (pictures != null) game.Rendering.Prepare(pictures);
+        if (sounds != null) game.Audio.Prepare(sounds);
         fadeIn();
     }
 
@@ -38,7 +40,7 @@ public class SplashScript : Behaviour
 
     void fadeOut()
     {
-        if (game.Rendering.SpritesToPrepare > 0) { Invoke(nameof(fadeOut), WaitStep); return; }
+        if (game.Rendering.SpritesToPrepare > 0 || game.Audio.ClipsToPrepare > 0) { Invoke(nameof(fadeOut), WaitStep); return; }
         if (!logo) { toMainMenu(); return; }
         var fades = logo!.GetComponents<TweenAlpha>();
         if (fades.Length < 2) { Debug.Warn("splash logo has no fade-out"); toMainMenu(); return; }

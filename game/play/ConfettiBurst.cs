@@ -30,6 +30,16 @@ public class ConfettiBurst : Behaviour
 
     protected override void Awake()
     {
+        if (_pieces.Length == 0) MakePieces();
+    }
+
+    /// <summary>
+    /// Makes the pieces (hidden with the dialog until it shows). The screen calls it when it builds the dialog,
+    /// so a win shows pieces made at load instead of making 70 objects in the frame the dialog appears.
+    /// </summary>
+    public void MakePieces()
+    {
+        if (_pieces.Length > 0) return;
         _pieces = new RectTransform[pieceCount];
         _fall = new float[pieceCount];
         _swayPhase = new float[pieceCount];

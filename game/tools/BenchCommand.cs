@@ -70,7 +70,8 @@ public static class BenchCommand
         BenchWindow.Result? windowResult = null;
         if (window)
         {
-            int heaviest = levelResults.Count > 0 ? levelResults.OrderBy(l => l.FramesPerSecond).First().Level : 0;
+            // the window's heaviest level is the one that draws the most, not the one the physics slows
+            int heaviest = levelResults.Count > 0 ? levelResults.OrderByDescending(l => l.DrawCalls).First().Level : 0;
             windowResult = BenchWindow.Run(heaviest, progress);
         }
 

@@ -49,6 +49,28 @@ public static class BenchLevels
         public int Bodies { get; init; }
         public int Objects { get; init; }
         public int Errors { get; init; }
+        /// <summary>Load time with the first frame, in which the level's objects are placed (median of 5).</summary>
+        public double LoadFirstFrameMs { get; init; }
+        /// <summary>World pictures and interface calls drawn per steady frame (median): what the window draws.</summary>
+        public int DrawCalls { get; init; }
+        public Played? Play { get; init; }
+    }
+
+    /// <summary>
+    /// The level played through its recorded solution (after one unmeasured play), from its second frame (the
+    /// first places the objects and counts as loading) until the win dialog has been up a second.
+    /// </summary>
+    public sealed class Played
+    {
+        public string Outcome { get; init; } = "";
+        public int Frames { get; init; }
+        public double FramesPerSecond { get; init; }
+        public double WorstFrameMs { get; init; }
+        public int WorstFrame { get; init; }
+        public double OurBytesPerFrame { get; init; }
+        public long MaxOurFrameBytes { get; init; }
+        public int AllocatingFrames { get; init; }
+        public double EngineBytesPerFrame { get; init; }
     }
 
     /// <summary>
@@ -79,9 +101,68 @@ public static class BenchLevels
         foreach (int n in levels)
         {
             progress?.Invoke($"levels: level {n}");
-            results.Add(Measure(content, n, RunFrames, Loads));
+            var idle = Measure(content, n, RunFrames, Loads);
+            var text = content.assets.GetText(LevelAssets.SOLUTION_PREFIX + n.ToString(CultureInfo.InvariantCulture));
+            Played? played = null;
+            if (text != null)
+            {
+                var script = ReplayScript.Parse(text);
+                PlayThrough(content, n, script);   // the same play once unmeasured: its first explosion, dialog, ... compile their code
+                played = PlayThrough(content, n, script);
+            }
+            results.Add(new Result
+            {
+                Level = idle.Level, FramesPerSecond = idle.FramesPerSecond, FrameMs = idle.FrameMs, PhysicsMs = idle.PhysicsMs, RestMs = idle.RestMs,
+                BehavioursMs = idle.BehavioursMs, WidgetsMs = idle.WidgetsMs, DrawPrepMs = idle.DrawPrepMs, LoadMs = idle.LoadMs, BytesPerFrame = idle.BytesPerFrame,
+                OurBytesPerFrame = idle.OurBytesPerFrame, EngineBytesPerFrame = idle.EngineBytesPerFrame, PhysicsLayerBytesPerFrame = idle.PhysicsLayerBytesPerFrame,
+                AllocatingFrames = idle.AllocatingFrames, SteadyFrames = idle.SteadyFrames, MaxOurFrameBytes = idle.MaxOurFrameBytes, PhysicsStepsPerFrame = idle.PhysicsStepsPerFrame,
+                EngineContactsMs = idle.EngineContactsMs, EngineSolveMs = idle.EngineSolveMs, EngineContinuousMs = idle.EngineContinuousMs,
+                Gen0 = idle.Gen0, Gen1 = idle.Gen1, Gen2 = idle.Gen2, Bodies = idle.Bodies, Objects = idle.Objects, Errors = idle.Errors,
+                LoadFirstFrameMs = idle.LoadFirstFrameMs, DrawCalls = idle.DrawCalls, Play = played,
+            });
         }
         return results;
+    }
+
+    static Played PlayThrough((ScreenRegistry screens, AssetCatalog assets) content, int level, List<ReplayAction> script)
+    {
+        using var runner = new LevelRunner(level, content);
+        var game = runner.Game;
+        game.Rendering.RecordCommands = true;
+        game.Store.SaveInBackground = true;   // as in the window: the win's save is written by the settings' own thread
+        runner.Schedule(script);
+        runner.Step();   // the first frame places the level's objects: that is loading, timed apart
+        var timings = game.Physics.Timings;
+        double total = 0, worst = 0;
+        long ours = 0, engine = 0, maxOurs = 0;
+        int frames = 0, worstAt = 0, allocating = 0, after = -1;
+        string outcome = LevelOutcome.Undecided;
+        int limit = 25 * GameTime.StepsPerSecond;
+        while (frames < limit)
+        {
+            long steps = timings.Steps;
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            runner.Step();
+            game.Rendering.CollectWorld();
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            long a1 = GC.GetAllocatedBytesForCurrentThread();
+            long stepped = timings.Steps - steps;
+            long mine = a1 - a0 - stepped * timings.EngineBytes;
+            frames++;
+            total += ms;
+            if (ms > worst) { worst = ms; worstAt = frames; }
+            ours += mine; engine += stepped * timings.EngineBytes;
+            if (mine > 0) { allocating++; maxOurs = Math.Max(maxOurs, mine); }
+            if (after < 0 && !runner.Playing(out var verdict)) { outcome = verdict ?? outcome; after = 0; }
+            if (after >= 0 && ++after >= GameTime.StepsPerSecond) break;   // the dialog's first second
+        }
+        return new Played
+        {
+            Outcome = outcome, Frames = frames, FramesPerSecond = total > 0 ? frames * 1000.0 / total : 0, WorstFrameMs = worst, WorstFrame = worstAt,
+            OurBytesPerFrame = ours / (double)Math.Max(1, frames), MaxOurFrameBytes = maxOurs, AllocatingFrames = allocating,
+            EngineBytesPerFrame = engine / (double)Math.Max(1, frames),
+        };
     }
 
     static Result Measure((ScreenRegistry screens, AssetCatalog assets) content, int level, int frames, int loads)
@@ -94,12 +175,18 @@ public static class BenchLevels
         game.LoadScreenNow(GamePlay);            // the first load also builds what later loads reuse
         host.Step(2);
         var loadTimes = new double[loads];
+        var firstFrames = new double[loads];
         for (int i = 0; i < loads; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             game.LoadScreenNow(GamePlay);
             loadTimes[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            host.Step(1);
+            game.Rendering.CollectWorld();
+            firstFrames[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
+        game.LoadScreenNow(GamePlay);
+        var drawCalls = new List<int>(frames);
 
         int errorsBefore = game.Log.ErrorCount;
         int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
@@ -121,6 +208,7 @@ public static class BenchLevels
             if (f < SteadyAfter) continue;
             long stepped = timings.Steps - steps;
             steady++;
+            drawCalls.Add(game.Rendering.CollectWorld().Count + game.Rendering.UiCommands.Count);
             frameTotal += (t1 - t0) * 1000.0 / Stopwatch.Frequency;
             draw += (t2 - t1) * 1000.0 / Stopwatch.Frequency;
             var prof = game.Profile;
@@ -140,6 +228,8 @@ public static class BenchLevels
         }
 
         Array.Sort(loadTimes);
+        Array.Sort(firstFrames);
+        drawCalls.Sort();
         int bodies = game.Physics.BodyCount, objects = game.Objects.Count;
         double s = Math.Max(1, steady);
         return new Result
@@ -170,6 +260,8 @@ public static class BenchLevels
             Bodies = bodies,
             Objects = objects,
             Errors = game.Log.ErrorCount - errorsBefore,
+            LoadFirstFrameMs = firstFrames.Length > 0 ? firstFrames[firstFrames.Length / 2] : 0,
+            DrawCalls = drawCalls.Count > 0 ? drawCalls[drawCalls.Count / 2] : 0,
         };
     }
 }

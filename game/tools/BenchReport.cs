@@ -7,7 +7,10 @@ namespace Zombrix.Tools;
 /// <summary>The bench's figures with their goals: a table for people and one JSON object for tools.</summary>
 public sealed class BenchReport
 {
-    public const double GoalLevelFps = 2000;
+    /// <summary>Headless frames per second of every level, left alone and played through its recorded solution.</summary>
+    public const double GoalLevelFps = 10000;
+    /// <summary>No frame of a played level (its cuts, explosions, win dialog) slower than one frame at 60 frames/s.</summary>
+    public const double GoalPlayedFrameMs = 16;
     public const double GoalPhysicsRatio = 1.2;
     public const double GoalLoadMs = 10;
     /// <summary>Cold start against a bare raylib window started the same way in the same run: bake cache full, and empty.</summary>
@@ -48,8 +51,21 @@ public sealed class BenchReport
             goals.Add(($"every level above {GoalLevelFps:0} frames/s headless", slow.Count == 0, slow.Count == 0 ? "min " + F(Levels.Min(l => l.FramesPerSecond), "0") : "below: " + string.Join(" ", slow)));
             var alloc = Levels.Where(l => l.OurBytesPerFrame > 0).Select(l => l.Level).ToList();
             goals.Add(("0 bytes per steady frame from our code", alloc.Count == 0, alloc.Count == 0 ? "all 0" : "allocating: " + string.Join(" ", alloc)));
-            var slowLoad = Levels.Where(l => l.LoadMs >= GoalLoadMs).Select(l => l.Level).ToList();
-            goals.Add(($"load under {GoalLoadMs:0} ms", slowLoad.Count == 0, slowLoad.Count == 0 ? "max " + F(Levels.Max(l => l.LoadMs), "0.0") + " ms" : "slower: " + string.Join(" ", slowLoad)));
+            var slowLoad = Levels.Where(l => l.LoadFirstFrameMs >= GoalLoadMs).Select(l => l.Level).ToList();
+            goals.Add(($"load with the first frame under {GoalLoadMs:0} ms", slowLoad.Count == 0, slowLoad.Count == 0 ? "max " + F(Levels.Max(l => l.LoadFirstFrameMs), "0.0") + " ms" : "slower: " + string.Join(" ", slowLoad)));
+            var played = Levels.Where(l => l.Play != null).ToList();
+            if (played.Count > 0)
+            {
+                var slowPlay = played.Where(l => l.Play!.FramesPerSecond <= GoalLevelFps).Select(l => l.Level).ToList();
+                goals.Add(($"every level above {GoalLevelFps:0} frames/s headless played through its solution", slowPlay.Count == 0,
+                    (slowPlay.Count == 0 ? "" : "below: " + string.Join(" ", slowPlay) + "; ") + "min " + F(played.Min(l => l.Play!.FramesPerSecond), "0")));
+                var allocPlay = played.Where(l => l.Play!.OurBytesPerFrame > 0).Select(l => l.Level).ToList();
+                goals.Add(("0 bytes per frame from our code while playing (cuts, explosions, wins, dialogs)", allocPlay.Count == 0,
+                    allocPlay.Count == 0 ? "all 0" : "allocating: " + string.Join(" ", allocPlay) + $"; most in a frame {played.Max(l => l.Play!.MaxOurFrameBytes)} B"));
+                var slowFrame = played.Where(l => l.Play!.WorstFrameMs >= GoalPlayedFrameMs).Select(l => l.Level).ToList();
+                goals.Add(($"no played frame over {GoalPlayedFrameMs:0} ms headless", slowFrame.Count == 0,
+                    "worst " + F(played.Max(l => l.Play!.WorstFrameMs), "0.00") + " ms" + (slowFrame.Count == 0 ? "" : " on " + string.Join(" ", slowFrame))));
+            }
         }
         else goals.Add(($"every level above {GoalLevelFps:0} frames/s headless", null, "no levels"));
 
@@ -119,6 +135,19 @@ public sealed class BenchReport
                     $"{l.Gen0}/{l.Gen1}/{l.Gen2}", l.Bodies, l.Errors > 0 ? $"  ({l.Errors} errors logged)" : "",
                     l.AllocatingFrames, l.SteadyFrames, l.MaxOurFrameBytes, "(" + l.PhysicsLayerBytesPerFrame.ToString("0", Ci) + ")", l.BehavioursMs, l.WidgetsMs));
             sb.AppendLine($"  goals: above {GoalLevelFps:0} frames/s, load under {GoalLoadMs:0} ms, 0 bytes per frame from our code ('!' marks a miss)");
+            sb.AppendLine();
+            sb.AppendLine("Levels played through their recorded solutions (after one unmeasured play), until the win dialog has been up 1 s");
+            sb.AppendLine("  level  outcome  frames  frames/s  worst frame ms (at)  bytes/frame ours  max B  frames allocating  engine B/frame  load+first frame ms  draw calls");
+            foreach (var l in Levels)
+            {
+                var p = l.Play;
+                if (p == null) { sb.AppendLine(string.Format(Ci, "  {0,5}  no recorded solution", l.Level)); continue; }
+                sb.AppendLine(string.Format(Ci, "  {0,5}  {1,-7}  {2,6}  {3,8:0}{4} {5,9:0.000}{6} ({7,4})  {8,16:0.0}{9} {10,6}  {11,17}  {12,14:0}  {13,19:0.00}{14} {15,10}",
+                    l.Level, p.Outcome, p.Frames, p.FramesPerSecond, p.FramesPerSecond > GoalLevelFps ? " " : "!", p.WorstFrameMs, p.WorstFrameMs < GoalPlayedFrameMs ? " " : "!", p.WorstFrame,
+                    p.OurBytesPerFrame, p.OurBytesPerFrame <= 0 ? " " : "!", p.MaxOurFrameBytes, p.AllocatingFrames, p.EngineBytesPerFrame,
+                    l.LoadFirstFrameMs, l.LoadFirstFrameMs < GoalLoadMs ? " " : "!", l.DrawCalls));
+            }
+            sb.AppendLine($"  goals: above {GoalLevelFps:0} frames/s, no frame over {GoalPlayedFrameMs:0} ms, 0 bytes per frame from our code, load with the first frame under {GoalLoadMs:0} ms");
         }
 
         sb.AppendLine();
@@ -246,6 +275,21 @@ public sealed class BenchReport
                 w.WriteNumber("steadyFrames", l.SteadyFrames);
                 w.WriteNumber("maxOurFrameBytes", l.MaxOurFrameBytes);
                 Num(w, "physicsStepsPerFrame", l.PhysicsStepsPerFrame);
+                Num(w, "loadFirstFrameMs", l.LoadFirstFrameMs);
+                w.WriteNumber("drawCalls", l.DrawCalls);
+                if (l.Play is { } pl)
+                {
+                    w.WriteStartObject("played");
+                    w.WriteString("outcome", pl.Outcome);
+                    w.WriteNumber("frames", pl.Frames);
+                    Num(w, "fps", pl.FramesPerSecond);
+                    Num(w, "worstFrameMs", pl.WorstFrameMs);
+                    Num(w, "ourBytesPerFrame", pl.OurBytesPerFrame);
+                    w.WriteNumber("maxOurFrameBytes", pl.MaxOurFrameBytes);
+                    w.WriteNumber("allocatingFrames", pl.AllocatingFrames);
+                    Num(w, "engineBytesPerFrame", pl.EngineBytesPerFrame);
+                    w.WriteEndObject();
+                }
                 if (Zombrix.Platform.PhysicsWorld.EngineDiagnostics)
                 {
                     Num(w, "engineContactsMs", l.EngineContactsMs);

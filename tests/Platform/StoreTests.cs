@@ -252,4 +252,35 @@ public sealed class StoreTests : IDisposable
         Assert.Equal(1, second.Game.Store.GetInt("agree", 0));
         Assert.Equal(0, second.Game.Store.GetInt("soundOn", 1));
     }
+
+    [Fact]
+    public void Saves_in_the_background_never_block_the_caller_and_the_last_values_reach_the_file_whole()
+    {
+        var s = Open();
+        s.SaveInBackground = true;
+        string? seenByWriter = null;
+        for (int i = 0; i < 200; i++)
+        {
+            s.SetInt("n", i);
+            s.SetString("text", new string('x', i));
+            s.Save();
+            // the file is at every moment one whole version (the old or a new one), never torn
+            if (File.Exists(FilePath)) seenByWriter = File.ReadAllText(FilePath);
+        }
+        Assert.True(s.WaitForSave(TimeSpan.FromSeconds(10)));
+        Assert.False(s.HasUnsavedChanges);
+        Assert.InRange(s.SaveCount, 1, 200);   // saves asked for while one is written are folded into the next
+        var back = Open();
+        Assert.Equal(199, back.GetInt("n", -1));
+        Assert.Equal(199, back.GetString("text", "").Length);
+        Assert.Null(back.DamagedFileKeptAs);
+        if (seenByWriter != null) System.Text.Json.JsonDocument.Parse(seenByWriter).Dispose();
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp-*"));
+
+        // closing writes at once whatever the writer is doing
+        s.SetInt("n", 500);
+        s.Save();
+        s.SaveNow();
+        Assert.Equal(500, Open().GetInt("n", -1));
+    }
 }

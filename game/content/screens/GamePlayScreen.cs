@@ -310,7 +310,11 @@ static class GamePlayScreen
     static (GameObject dialog, Transform box) WinFrame(Game game, Transform canvas, GamePlayUIScript script, string title, bool english, Look look)
     {
         // behind the box in drawing order: the pieces pass behind the panel and around it, never over its text
-        var (d, panel) = DialogFrame(game, canvas, "dialogWin", title, look, dialog => Fill(game, dialog.transform, "confetti").AddComponent<ConfettiBurst>());
+        var (d, panel) = DialogFrame(game, canvas, "dialogWin", title, look, dialog =>
+        {
+            var burst = Fill(game, dialog.transform, "confetti").AddComponent<ConfettiBurst>();
+            burst.MakePieces();
+        });
         var cheer = d.AddComponent<AudioSource>();
         cheer.clip = game.Assets.GetClip("cheer");
         d.AddComponent<PlayWhileShown>();

@@ -22,6 +22,8 @@ public static class SplashScreenBuilder
         var splash = canvas.AddComponent<SplashScript>();
         // everything the later screens and the levels show is baked while the splash is up
         splash.pictures = ArtCatalog.Everything(game.Assets);
+        // and every sound synthesised (a chapter's music takes a while)
+        splash.sounds = game.Assets.ClipNames.Select(game.Assets.GetClip).OfType<AudioClip>().ToList();
 
         var logo = FrontendScreens.ImageWidget(game, canvas.transform, "logo", LogoSprite,
             new Vector2(FrontendScreens.CanvasWidth * 0.5f, FrontendScreens.CanvasHeight * 0.5f), LogoSize(game), new Color(1f, 1f, 1f, 0f));

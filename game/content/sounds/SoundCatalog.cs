@@ -2,7 +2,10 @@ using Zombrix.Platform;
 
 namespace Zombrix.Content;
 
-/// <summary>Registers every sound by name; each is synthesised once, the first time it is played.</summary>
+/// <summary>
+/// Registers every sound by name; each is synthesised the first time it is played, once per process: the
+/// samples are the same for every game, so the games of one process (the window's, a warm-up's, tests') share them.
+/// </summary>
 public static class SoundCatalog
 {
     /// <summary>Clip names with their maker, effects first, then the chapter music loops.</summary>
@@ -24,12 +27,15 @@ public static class SoundCatalog
         ("music3", Music.Lab, true),
     };
 
+    static readonly Lazy<float[]>[] s_made = Clips.Select(c => new Lazy<float[]>(c.make, LazyThreadSafetyMode.ExecutionAndPublication)).ToArray();
+
     public static void Register(AssetCatalog assets)
     {
-        foreach (var (name, make, loop) in Clips)
+        for (int i = 0; i < Clips.Length; i++)
         {
-            var n = name; var m = make; var l = loop;
-            assets.RegisterClip(n, () => new AudioClip(n, m, l));
+            var (name, _, loop) = Clips[i];
+            var made = s_made[i];
+            assets.RegisterClip(name, () => new AudioClip(name, () => made.Value, loop));
         }
     }
 }

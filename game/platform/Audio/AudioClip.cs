@@ -12,6 +12,7 @@ public sealed class AudioClip
 
     float[]? _samples;
     Func<float[]>? _render;
+    readonly object _rendering = new();
 
     public AudioClip(string name, float[] samples, bool loopable = false)
     {
@@ -34,12 +35,20 @@ public sealed class AudioClip
     {
         get
         {
-            if (_samples != null) return _samples;
-            var render = _render!;
-            _render = null;
-            try { _samples = render() ?? Array.Empty<float>(); }
-            catch (Exception e) { RenderError = e.GetType().Name + ": " + e.Message; _samples = Array.Empty<float>(); }
-            return _samples;
+            var samples = Volatile.Read(ref _samples);
+            if (samples != null) return samples;
+            // a clip may be rendered ahead on a worker thread (the splash does) while the game asks for it
+            lock (_rendering)
+            {
+                if (_samples != null) return _samples;
+                var render = _render!;
+                _render = null;
+                float[] made;
+                try { made = render() ?? Array.Empty<float>(); }
+                catch (Exception e) { RenderError = e.GetType().Name + ": " + e.Message; made = Array.Empty<float>(); }
+                Volatile.Write(ref _samples, made);
+                return made;
+            }
         }
     }
 

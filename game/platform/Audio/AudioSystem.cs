@@ -21,6 +21,31 @@ public sealed class AudioSystem
 
     public AudioSystem(Game game) { _game = game; }
 
+    int _clipsToPrepare;
+
+    /// <summary>
+    /// Synthesises these clips on a worker thread now, so the screen that first plays one (a chapter's music
+    /// when its first level opens) finds it made. Nothing to do headless, where clips are made when asked for.
+    /// </summary>
+    public void Prepare(IEnumerable<AudioClip> clips)
+    {
+        if (_game.Options.Headless) return;
+        var list = clips.Where(c => c != null && !c.Rendered).ToList();
+        if (list.Count == 0) return;
+        Interlocked.Add(ref _clipsToPrepare, list.Count);
+        Task.Run(() =>
+        {
+            foreach (var c in list)
+            {
+                _ = c.Samples;
+                Interlocked.Decrement(ref _clipsToPrepare);
+            }
+        });
+    }
+
+    /// <summary>Clips asked for with <see cref="Prepare"/> still being made.</summary>
+    public int ClipsToPrepare => Volatile.Read(ref _clipsToPrepare);
+
     /// <summary>Global volume, 0..1.</summary>
     public float volume
     {

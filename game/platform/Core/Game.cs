@@ -191,7 +191,7 @@ public sealed class Game
     {
         using var _ = Enter();
         Objects.BroadcastQuit();
-        Store.Save();
+        Store.SaveNow();
         Audio.Shutdown();
         Log.Info("closed");
         Log.Flush();
@@ -295,7 +295,7 @@ public sealed class Game
         Time.frameCount++;
 
         if (_requestedScreen != null) LoadScreenNow(_requestedScreen);
-        if (_quitRequested) Store.Save();
+        if (_quitRequested) Store.SaveNow();
     }
 
     /// <summary>Makes this game the current one on this thread for the scope of the returned handle.</summary>

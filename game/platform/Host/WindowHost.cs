@@ -64,6 +64,8 @@ public static class WindowHost
 
         game.Rendering.Window = renderer;
         game.Rendering.RecordCommands = true;
+        // saves at a win or from a menu go to the settings' own thread: a disk sync never holds a frame up
+        game.Store.SaveInBackground = true;
         var screen = new ScreenTracker();
         var errors = new FrameErrors(game.Log);
         try

@@ -79,14 +79,14 @@ public sealed class SettingsStore
 
     public void DeleteKey(string key)
     {
-        if (key != null && _values.Remove(key)) _dirty = true;
+        if (key == null) return;
+        lock (_gate) { if (_values.Remove(key)) _dirty = true; }
     }
 
     public void DeleteAll()
     {
         if (_values.Count == 0) return;
-        _values.Clear();
-        _dirty = true;
+        lock (_gate) { _values.Clear(); _dirty = true; }
     }
 
     void Set(string key, Entry e)
@@ -94,22 +94,82 @@ public sealed class SettingsStore
         if (string.IsNullOrEmpty(key)) { _log.Warn("settings: write with an empty key ignored"); return; }
         if (_values.TryGetValue(key, out var old) && old.Kind == e.Kind && old.IntValue == e.IntValue
             && old.FloatValue.Equals(e.FloatValue) && old.StringValue == e.StringValue) return;
-        _values[key] = e;
-        _dirty = true;
+        lock (_gate) { _values[key] = e; _dirty = true; }
     }
 
     // ---------------- the file ----------------
 
+    // the values are only ever changed on the game thread; the background writer reads them under the gate
+    readonly object _gate = new();
+    readonly object _file = new();
+    AutoResetEvent? _wake;
+    int _asked, _done;
+
     /// <summary>
-    /// Writes the store to its file atomically. Does nothing when nothing changed since the last
-    /// successful save; a failed save is logged (once per kind of failure) and retried by the next one.
+    /// In the window the file is written by a thread of its own, so a save asked for at a win or from a
+    /// menu never holds a frame up; headless (tests, tools) <see cref="Save"/> writes before it returns.
+    /// </summary>
+    public bool SaveInBackground { get; set; }
+
+    /// <summary>
+    /// Writes the store to its file atomically (temporary file, flushed to disk, renamed over it), at once or,
+    /// with <see cref="SaveInBackground"/>, soon on the writer thread, which writes the values as they are
+    /// then. Does nothing when nothing changed since the last successful save; a failed save is logged (once
+    /// per kind of failure) and retried by the next one.
     /// </summary>
     public void Save()
     {
         if (!_dirty) return;
+        if (!SaveInBackground) { SaveNow(); return; }
+        if (_wake == null)
+        {
+            _wake = new AutoResetEvent(false);
+            new Thread(WriterLoop) { IsBackground = true, Name = "settings writer" }.Start();
+        }
+        Interlocked.Increment(ref _asked);
+        _wake.Set();
+    }
+
+    /// <summary>Writes now, after any background write under way (closing the app, tests).</summary>
+    public void SaveNow()
+    {
+        lock (_file) WriteFile();
+    }
+
+    /// <summary>Waits until the writer thread has written what was asked (tests, closing).</summary>
+    public bool WaitForSave(TimeSpan timeout)
+    {
+        int asked = Volatile.Read(ref _asked);
+        var until = DateTime.UtcNow + timeout;
+        while (Volatile.Read(ref _done) < asked && DateTime.UtcNow < until) Thread.Sleep(1);
+        return Volatile.Read(ref _done) >= asked;
+    }
+
+    void WriterLoop()
+    {
+        while (true)
+        {
+            _wake!.WaitOne();
+            // every save asked for up to here is covered by this write of the values as they are now
+            int asked = Volatile.Read(ref _asked);
+            try { lock (_file) WriteFile(); }
+            catch (Exception e) { _log.Warn($"settings not saved: {e.GetType().Name}: {e.Message}"); }
+            finally { Volatile.Write(ref _done, asked); }
+        }
+    }
+
+    void WriteFile()
+    {
+        byte[] bytes;
+        lock (_gate)
+        {
+            if (!_dirty) return;
+            bytes = Serialize();
+            _dirty = false;   // set again below if the file could not be written
+        }
+        bool written = false;
         try
         {
-            var bytes = Serialize();
             if (bytes.Length > MaxFileBytes)
             {
                 // a file the next start would refuse would cost every saved value: keep the last good one
@@ -120,7 +180,7 @@ public sealed class SettingsStore
             }
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             SafeFile.WriteAtomic(FilePath, bytes, $"{Path.GetFileName(FilePath)}.tmp-{Environment.ProcessId}-", "");
-            _dirty = false;
+            written = true;
             _lastSaveError = null;
             SaveCount++;
         }
@@ -129,6 +189,10 @@ public sealed class SettingsStore
             string why = $"{e.GetType().Name}: {e.Message}";
             if (why != _lastSaveError) _log.Warn($"settings not saved to {FilePath}: {why}");
             _lastSaveError = why;
+        }
+        finally
+        {
+            if (!written) lock (_gate) _dirty = true;
         }
     }
 
