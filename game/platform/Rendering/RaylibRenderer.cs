@@ -212,6 +212,7 @@ sealed class RaylibRenderer : IDisposable
         float minX = MathF.Min(MathF.Min(bl.X, br.X), MathF.Min(tl.X, tr.X)), maxX = MathF.Max(MathF.Max(bl.X, br.X), MathF.Max(tl.X, tr.X));
         float minY = MathF.Min(MathF.Min(bl.Y, br.Y), MathF.Min(tl.Y, tr.Y)), maxY = MathF.Max(MathF.Max(bl.Y, br.Y), MathF.Max(tl.Y, tr.Y));
         if (maxX < screen.Left || minX > screen.Right || maxY < screen.Top || minY > screen.Bottom) return;
+        DrawLog.Recording?.Quads.Add((tl, bl, br, tr, tex.Width, tex.Height));
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
@@ -261,6 +262,7 @@ sealed class RaylibRenderer : IDisposable
                     break;
                 }
                 case UiCommandKind.Text:
+                    DrawLog.Recording?.Texts.Add((cmd.text!, cmd.rect, cmd.thicknessOrSize));
                     if (cmd.hasOutline)
                     {
                         var (fill, outline, fade) = OutlinedColours(cmd);
