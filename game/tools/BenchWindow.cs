@@ -92,6 +92,7 @@ public static class BenchWindow
         bare.Sort(); colds.Sort(); empties.Sort();
         (double median, double p95) level = (double.NaN, double.NaN), map = (double.NaN, double.NaN);
         string drawsDir = ThrowawayGames.NewFolder("zombrix-benchdraws-");
+        Directory.CreateDirectory(drawsDir);
         string levelDraws = Path.Combine(drawsDir, "level.txt"), mapDraws = Path.Combine(drawsDir, "map.txt");
         JsonElement? levelBare = null, mapBare = null;
         if (heaviestLevel > 0)
