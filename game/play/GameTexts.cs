@@ -16,7 +16,6 @@ public static class GameTexts
     // the hint's marker on the clock
     public static readonly Pair TapAt = new("Tap at", "Chạm lúc");
     public static readonly Pair SwipeAt = new("Swipe at", "Vuốt lúc");
-    public static readonly Pair HintsUsed = new("Hints used:", "Gợi ý đã dùng:");
 
     // the relaxed mode
     public static readonly Pair Relaxed = new("Relaxed", "Thư thả");

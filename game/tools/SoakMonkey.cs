@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Zombrix.Platform;
+using Zombrix.Play;
 
 namespace Zombrix.Tools;
 
@@ -14,8 +15,8 @@ namespace Zombrix.Tools;
 /// </summary>
 public sealed class SoakMonkey : IDisposable
 {
-    static readonly string[] JumpScreens = { "GamePlay", "GamePlay", "MapScene", "MainMenu", "LevelEditor" };
-    const string HomeScreen = "MainMenu";
+    static readonly string[] JumpScreens = { Screens.GAME_PLAY, Screens.GAME_PLAY, Screens.MAP, Screens.MAIN_MENU, Screens.LEVEL_EDITOR };
+    const string HomeScreen = Screens.MAIN_MENU;
     const int FramesPerMinute = 3600;
     const int RecentActions = 40;
     const int MaxDroppedFiles = 40;
@@ -332,12 +333,12 @@ public sealed class SoakMonkey : IDisposable
         var screens = Game.Screens;
         string name = JumpScreens[_random.Next(JumpScreens.Length)];
         if (!screens.Contains(name)) { Step(1); return; }
-        if (name == "GamePlay")
+        if (name == Screens.GAME_PLAY)
         {
             if (_levels.Count == 0) { Step(1); return; }
             int level = _levels[_random.Next(_levels.Count)];
             Note($"jump to level {level}");
-            Game.Store.SetInt("selectedLevel", level);
+            Game.Store.SetInt(Constant.SELECTED_LEVEL, level);
             Game.Store.Save();
         }
         else Note("jump to " + name);

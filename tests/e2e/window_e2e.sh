@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Drives the real window under Xvfb with synthetic mouse input, as a player would:
 # splash, consent, accept, main menu, play contraption, map, level 1, tap the bomb, win dialog,
-# next, level 2. A screenshot at each step (raylib's F12 key), each checked not to be blank, and
+# watch (the win played again, to the same physics step), next, level 2. A screenshot at each step (raylib's F12 key), each checked not to be blank, and
 # the screen names checked in order from the game's log.
 # Usage: tests/e2e/window_e2e.sh ZOMBRIX_COMMAND...   (run inside xvfb-run)
 set -u
@@ -79,13 +79,25 @@ click_at MapScene widget 1
 wait_for 'layout GamePlay object Bomb ' 20; shot level1
 click_at GamePlay object Bomb; sleep 0.4; shot bomb
 wait_for 'layout GamePlay widget next ' 20; shot win
+# watch the win: the level again from its start with the same clicks, to the same win at the same physics step
+wait_for 'layout GamePlay widget watch ' 20
+click_at GamePlay widget watch
+wait_for 'watching the won play' 20; sleep 0.2; shot watch
+wait_for 'the watched play won again' 30
+won=$(grep -E 'the watched play won again at step' "$log" | tail -1)
+steps=$(sed -E 's/.* at step ([0-9]+) \(recorded ([0-9]+)\).*/\1 \2/' <<<"$won")
+read -r again recorded <<<"$steps"
+[ -n "${again:-}" ] && [ "$again" = "$recorded" ] || fail "the watched play won at another step: $won"
+echo "e2e watch: won again at step $again, as recorded"
+for ((i = 0; i < 100; i++)); do [ "$(grep -c 'layout GamePlay widget next ' "$log")" -ge 2 ] && break; sleep 0.1; done
+sleep 0.6; shot watched
 click_at GamePlay widget next
-for ((i = 0; i < 100; i++)); do [ "$(grep -c ' screen GamePlay' "$log")" -ge 2 ] && break; sleep 0.1; done
-[ "$(grep -c ' screen GamePlay' "$log")" -ge 2 ] || fail "next did not open the next level"
+for ((i = 0; i < 100; i++)); do [ "$(grep -c ' screen GamePlay' "$log")" -ge 3 ] && break; sleep 0.1; done
+[ "$(grep -c ' screen GamePlay' "$log")" -ge 3 ] || fail "next did not open the next level"
 sleep 1.0; shot level2
 
 order=$(grep -E '^\S+ screen [A-Za-z]+$' "$log" | awk '{print $3}' | tr '\n' ' ')
-expected="Splash PolicyScreen MainMenu MapScene GamePlay GamePlay "
+expected="Splash PolicyScreen MainMenu MapScene GamePlay GamePlay GamePlay "
 [ "$order" = "$expected" ] || fail "screens in order: got '$order', expected '$expected'"
 echo "e2e screens: $order"
 echo "e2e screenshots in $shots"
