@@ -11,7 +11,14 @@ public sealed class BenchFrameClock : Behaviour
 {
     public readonly List<long> stamps = new(1024);
 
-    protected override void Update() => stamps.Add(Stopwatch.GetTimestamp());
+    /// <summary>When set, holds the draw calls of the frame being drawn (cleared as each frame begins).</summary>
+    public DrawLog? log;
+
+    protected override void Update()
+    {
+        stamps.Add(Stopwatch.GetTimestamp());
+        log?.Clear();
+    }
 
     /// <summary>Frame times in ms from the frame <paramref name="skip"/> on, sorted.</summary>
     public double[] SortedFrameMs(int skip)

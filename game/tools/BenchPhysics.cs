@@ -5,7 +5,8 @@ namespace Zombrix.Tools;
 /// <summary>
 /// The physics layer against the engine alone on the same bodies (the platform's
 /// <see cref="PhysicsBench"/>), at the standard size and at 50, 200 and 800 bodies to see that
-/// the layer's own cost grows in step with the number of bodies.
+/// the layer's own cost grows in step with the number of bodies (those piles are kept awake, so each size is
+/// measured in the same state).
 /// </summary>
 public static class BenchPhysics
 {
@@ -44,7 +45,7 @@ public static class BenchPhysics
         foreach (int n in ScalingBodies)
         {
             progress?.Invoke($"physics: scaling, {n} bodies");
-            scaling.Add(n == StandardBodies ? standard : PhysicsBench.Run(bodies: n, steps: n > 400 ? 300 : 600));
+            scaling.Add(PhysicsBench.Run(bodies: n, steps: n > 400 ? 300 : 600, allAwake: true));
         }
         return new Result { Standard = standard, Scaling = scaling };
     }

@@ -18,7 +18,8 @@ public sealed class BenchReport
     public const double GoalEmptyCacheStartRatio = 2.0;
     /// <summary>Entering a level for the first time, once the splash has passed: its slowest frame less the swap.</summary>
     public const double GoalFirstVisitMs = 16;
-    public const double GoalWindowFrameMs = 8;
+    /// <summary>A window frame against the same draw calls drawn with bare raylib in the same run.</summary>
+    public const double GoalWindowRatio = 1.1;
     /// <summary>The map frame against the same map with each text drawn once.</summary>
     public const double GoalMapTextRatio = 1.1;
 
@@ -78,13 +79,11 @@ public sealed class BenchReport
             goals.Add(($"cold start with an empty bake cache at most {GoalEmptyCacheStartRatio:0.0}x a bare raylib window", Measured(Window.EmptyCacheStartRatio) ? Window.EmptyCacheStartRatio <= GoalEmptyCacheStartRatio : null, F(Window.EmptyCacheStartRatio, "0.00") + "x"));
             double visit = Window.FirstVisitsOurs.Length > 0 ? Window.FirstVisitsOurs.Max() : double.NaN;
             goals.Add(($"first visit of every level under {GoalFirstVisitMs:0} ms (its slowest frame less the swap)", Measured(visit) ? visit < GoalFirstVisitMs : null, F(visit, "0.0") + " ms"));
-            double worst = Math.Max(Window.LevelFrameMs, Window.MapFrameMs);
-            bool measured = Measured(Window.LevelFrameMs) || Measured(Window.MapFrameMs);
-            double shown = Measured(worst) ? worst : Measured(Window.LevelFrameMs) ? Window.LevelFrameMs : Window.MapFrameMs;
-            goals.Add(($"window frame under {GoalWindowFrameMs:0} ms", measured ? shown < GoalWindowFrameMs : null, F(shown, "0.00") + " ms"));
+            goals.Add(($"frame on level {Window.Level} (the most draw calls) at most {GoalWindowRatio:0.0}x its draw calls with bare raylib", Measured(Window.LevelBareRatio) ? Window.LevelBareRatio <= GoalWindowRatio : null, F(Window.LevelBareRatio, "0.00") + "x"));
+            goals.Add(($"map frame at most {GoalWindowRatio:0.0}x its draw calls with bare raylib", Measured(Window.MapBareRatio) ? Window.MapBareRatio <= GoalWindowRatio : null, F(Window.MapBareRatio, "0.00") + "x"));
             goals.Add(($"map frame at most {GoalMapTextRatio:0.0}x the map with each text drawn once", Measured(Window.MapTextRatio) ? Window.MapTextRatio <= GoalMapTextRatio : null, F(Window.MapTextRatio, "0.00") + "x"));
         }
-        else goals.Add(($"cold start at most {GoalStartRatio:0.0}x a bare raylib window, window frame under {GoalWindowFrameMs:0} ms", null, "not measured"));
+        else goals.Add(($"cold start at most {GoalStartRatio:0.0}x a bare raylib window, window frames at most {GoalWindowRatio:0.0}x bare raylib", null, "not measured"));
         return goals;
     }
 
@@ -115,7 +114,7 @@ public sealed class BenchReport
             Row(sb, "bytes per step, our code", F(p.OurBytesPerStep, "0"), "0", p.OurBytesPerStep == 0);
             Row(sb, "bytes per step, Aether in our step", F(p.EngineBytesPerStep, "0"), "");
             Row(sb, "bytes per step, Aether alone", F(p.AetherBytesPerStep, "0"), "");
-            sb.AppendLine("  scaling (our own work per step):");
+            sb.AppendLine("  scaling (our own work per step; every body kept awake, so each pile is in the same state):");
             foreach (var r in Physics.Scaling)
                 sb.AppendLine(string.Format(Ci, "    {0,4} bodies: {1,8:0.0000} ms, {2,6:0.000} us per body; ours {3:0.0000} ms, Aether {4:0.0000} ms, ratio {5:0.00}; {6} awake, {7} contacts, {8:0} bytes/step ours",
                     r.Bodies, r.OursOwnMedianMs, r.OursOwnMedianMs * 1000 / r.Bodies, r.OursMedianMs, r.AetherMedianMs, r.Ratio, r.AwakeAtEnd, r.ContactsAtEnd, r.OurBytesPerStep));
@@ -181,8 +180,10 @@ public sealed class BenchReport
                         F(MedianOf(Window.SecondVisitsOurs), "0.0"), F(Window.SecondVisitsOurs.Max(), "0.0"), F(Window.VisitSteadyMs, "0.0")));
             }
             if (Window.Level > 0)
-                Row(sb, $"frame on level {Window.Level} (heaviest), median", F(Window.LevelFrameMs, "0.00") + " ms", $"< {GoalWindowFrameMs:0} ms", Measured(Window.LevelFrameMs) ? Window.LevelFrameMs < GoalWindowFrameMs : null, "p95 " + F(Window.LevelFrameP95Ms, "0.00"));
-            Row(sb, "frame on the map, median", F(Window.MapFrameMs, "0.00") + " ms", $"< {GoalWindowFrameMs:0} ms", Measured(Window.MapFrameMs) ? Window.MapFrameMs < GoalWindowFrameMs : null, "p95 " + F(Window.MapFrameP95Ms, "0.00"));
+                Row(sb, $"level {Window.Level} (most draw calls) / bare raylib", F(Window.LevelBareRatio, "0.00") + "x", $"<= {GoalWindowRatio:0.0}x", Measured(Window.LevelBareRatio) ? Window.LevelBareRatio <= GoalWindowRatio : null,
+                    $"{F(Window.LevelFrameMs, "0.00")} ms (p95 {F(Window.LevelFrameP95Ms, "0.00")}) / {F(Window.LevelBareMs, "0.00")} ms; {Window.LevelQuads} quads, {Window.LevelTexts} texts");
+            Row(sb, "map / bare raylib", F(Window.MapBareRatio, "0.00") + "x", $"<= {GoalWindowRatio:0.0}x", Measured(Window.MapBareRatio) ? Window.MapBareRatio <= GoalWindowRatio : null,
+                $"{F(Window.MapFrameMs, "0.00")} ms (p95 {F(Window.MapFrameP95Ms, "0.00")}) / {F(Window.MapBareMs, "0.00")} ms; {Window.MapQuads} quads, {Window.MapTexts} texts");
             Row(sb, "map frame / map with each text drawn once", F(Window.MapTextRatio, "0.00") + "x", $"<= {GoalMapTextRatio:0.0}x", Measured(Window.MapTextRatio) ? Window.MapTextRatio <= GoalMapTextRatio : null, "plain " + F(Window.MapPlainFrameMs, "0.00") + " ms");
             foreach (var p in Window.Problems) sb.AppendLine("  problem: " + p);
         }
@@ -343,6 +344,10 @@ public sealed class BenchReport
                 Num(w, "mapFrameP95Ms", Window.MapFrameP95Ms);
                 Num(w, "mapPlainFrameMs", Window.MapPlainFrameMs);
                 Num(w, "mapTextRatio", Window.MapTextRatio);
+                Num(w, "levelBareMs", Window.LevelBareMs);
+                Num(w, "mapBareMs", Window.MapBareMs);
+                Num(w, "levelBareRatio", Window.LevelBareRatio);
+                Num(w, "mapBareRatio", Window.MapBareRatio);
                 w.WriteStartArray("problems");
                 foreach (var p in Window.Problems) w.WriteStringValue(p);
                 w.WriteEndArray();

@@ -49,6 +49,15 @@ public static class BenchWindow
         /// <summary>The map with every text drawn once (no outlines): the scene the map frame is held against.</summary>
         public double MapPlainFrameMs { get; init; } = double.NaN;
         public double MapTextRatio => MapFrameMs / MapPlainFrameMs;
+        /// <summary>The same frames' draw calls drawn with bare raylib in the same run (medians), and the game's frame over them.</summary>
+        public double LevelBareMs { get; init; } = double.NaN;
+        public double MapBareMs { get; init; } = double.NaN;
+        public int LevelQuads { get; init; }
+        public int LevelTexts { get; init; }
+        public int MapQuads { get; init; }
+        public int MapTexts { get; init; }
+        public double LevelBareRatio => LevelFrameMs / LevelBareMs;
+        public double MapBareRatio => MapFrameMs / MapBareMs;
         public List<string> Problems { get; init; } = new();
     }
 
@@ -82,13 +91,22 @@ public static class BenchWindow
         try { Directory.Delete(root, true); } catch { }
         bare.Sort(); colds.Sort(); empties.Sort();
         (double median, double p95) level = (double.NaN, double.NaN), map = (double.NaN, double.NaN);
+        string drawsDir = ThrowawayGames.NewFolder("zombrix-benchdraws-");
+        Directory.CreateDirectory(drawsDir);
+        string levelDraws = Path.Combine(drawsDir, "level.txt"), mapDraws = Path.Combine(drawsDir, "map.txt");
+        JsonElement? levelBare = null, mapBare = null;
         if (heaviestLevel > 0)
         {
-            progress?.Invoke($"window: level {heaviestLevel}");
-            level = Frames(RunChild("level:" + heaviestLevel.ToString(CultureInfo.InvariantCulture), problems));
+            progress?.Invoke($"window: level {heaviestLevel} (the most draw calls)");
+            level = Frames(RunChild("level:" + heaviestLevel.ToString(CultureInfo.InvariantCulture) + "@" + levelDraws, problems));
+            progress?.Invoke($"window: level {heaviestLevel}'s draw calls with bare raylib");
+            if (File.Exists(levelDraws)) levelBare = RunChild("bare-scene@" + levelDraws, problems);
         }
         progress?.Invoke("window: map");
-        map = Frames(RunChild("map", problems));
+        map = Frames(RunChild("map@" + mapDraws, problems));
+        progress?.Invoke("window: the map's draw calls with bare raylib");
+        if (File.Exists(mapDraws)) mapBare = RunChild("bare-scene@" + mapDraws, problems);
+        try { Directory.Delete(drawsDir, true); } catch { }
         progress?.Invoke("window: map, each text drawn once");
         var plain = Frames(RunChild("map-plain", problems));
         return new Result
@@ -112,6 +130,10 @@ public static class BenchWindow
             MapFrameMs = map.median,
             MapFrameP95Ms = map.p95,
             MapPlainFrameMs = plain.Item1,
+            LevelBareMs = Get(levelBare, "medianMs"),
+            MapBareMs = Get(mapBare, "medianMs"),
+            LevelQuads = (int)Get(levelBare, "quads"), LevelTexts = (int)Get(levelBare, "texts"),
+            MapQuads = (int)Get(mapBare, "quads"), MapTexts = (int)Get(mapBare, "texts"),
             Problems = problems,
         };
     }
@@ -169,6 +191,69 @@ public static class BenchWindow
     }
 
     // ---------------- the child ----------------
+
+    /// <summary>
+    /// The anchor of a window frame: the draw calls of a frame of the game (<paramref name="logPath"/>) drawn with
+    /// nothing but raylib in a window like the game's: each quad from a plain texture of the same size with the same
+    /// mipmaps and filtering, each text once with raylib's own font. Frames timed as the game's are.
+    /// </summary>
+    static int BareScene(string logPath)
+    {
+        if (!WindowHost.HasDisplay(out var why)) { Console.Error.WriteLine(why); return 1; }
+        var log = DrawLog.Parse(File.ReadAllText(logPath));
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.None);
+        Raylib_cs.Raylib.SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
+        Raylib_cs.Raylib.InitWindow(1280, 720, "bare scene");
+        Raylib_cs.Raylib.SetTargetFPS(0);
+        var textures = new Dictionary<(int, int), Raylib_cs.Texture2D>();
+        foreach (var q in log.Quads)
+        {
+            if (textures.ContainsKey((q.texW, q.texH))) continue;
+            var img = Raylib_cs.Raylib.GenImageColor(Math.Max(1, q.texW), Math.Max(1, q.texH), new Raylib_cs.Color(200, 180, 160, 255));
+            var tex = Raylib_cs.Raylib.LoadTextureFromImage(img);
+            Raylib_cs.Raylib.UnloadImage(img);
+            Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
+            Raylib_cs.Raylib.SetTextureFilter(tex, Raylib_cs.TextureFilter.Trilinear);
+            textures[(q.texW, q.texH)] = tex;
+        }
+        var font = Raylib_cs.Raylib.GetFontDefault();
+        var stamps = new List<long>(MeasuredFrames + 2);
+        for (int f = 0; f < MeasuredFrames; f++)
+        {
+            stamps.Add(Stopwatch.GetTimestamp());
+            Raylib_cs.Raylib.BeginDrawing();
+            Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            Raylib_cs.Raylib.BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
+            Raylib_cs.Rlgl.DisableBackfaceCulling();
+            foreach (var q in log.Quads)
+            {
+                Raylib_cs.Rlgl.CheckRenderBatchLimit(4);
+                Raylib_cs.Rlgl.SetTexture(textures[(q.texW, q.texH)].Id);
+                Raylib_cs.Rlgl.Begin(Raylib_cs.DrawMode.Quads);
+                Raylib_cs.Rlgl.Color4ub(255, 255, 255, 255);
+                Raylib_cs.Rlgl.TexCoord2f(0, 1); Raylib_cs.Rlgl.Vertex2f(q.tl.X, q.tl.Y);
+                Raylib_cs.Rlgl.TexCoord2f(0, 0); Raylib_cs.Rlgl.Vertex2f(q.bl.X, q.bl.Y);
+                Raylib_cs.Rlgl.TexCoord2f(1, 0); Raylib_cs.Rlgl.Vertex2f(q.br.X, q.br.Y);
+                Raylib_cs.Rlgl.TexCoord2f(1, 1); Raylib_cs.Rlgl.Vertex2f(q.tr.X, q.tr.Y);
+                Raylib_cs.Rlgl.End();
+                Raylib_cs.Rlgl.SetTexture(0);
+            }
+            foreach (var t in log.Texts)
+                Raylib_cs.Raylib.DrawTextEx(font, t.text, new System.Numerics.Vector2(t.box.X, t.box.Y), t.size, 1, new Raylib_cs.Color(255, 255, 255, 255));
+            Raylib_cs.Raylib.EndBlendMode();
+            Raylib_cs.Raylib.EndDrawing();
+        }
+        stamps.Add(Stopwatch.GetTimestamp());
+        foreach (var tex in textures.Values) Raylib_cs.Raylib.UnloadTexture(tex);
+        Raylib_cs.Raylib.CloseWindow();
+        var ms = new List<double>();
+        for (int i = Math.Max(1, SkipFrames); i < stamps.Count; i++) ms.Add((stamps[i] - stamps[i - 1]) * 1000.0 / Stopwatch.Frequency);
+        ms.Sort();
+        if (ms.Count == 0) return 1;
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}{{\"medianMs\":{1:0.000},\"p95Ms\":{2:0.000},\"frames\":{3},\"quads\":{4},\"texts\":{5}}}}}",
+            Marker, ms[ms.Count / 2], ms[Math.Min(ms.Count - 1, (int)(ms.Count * 0.95))], ms.Count, log.Quads.Count, log.Texts.Count));
+        return 0;
+    }
 
     static double SinceStart(double sinceProcessStart, long t0) => sinceProcessStart + Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
 
@@ -279,6 +364,11 @@ public static class BenchWindow
         if (mode == "bare-start") return BareStart(sinceProcessStart, t0);
         if (mode.StartsWith("start@", StringComparison.Ordinal)) return GameStart(mode[6..], sinceProcessStart, t0);
         if (mode.StartsWith("visit@", StringComparison.Ordinal)) return Visits(mode[6..]);
+        if (mode.StartsWith("bare-scene@", StringComparison.Ordinal)) return BareScene(mode["bare-scene@".Length..]);
+        // "MODE@FILE": the last frame's draw calls are written to FILE for the bare scene to draw
+        string? logPath = null;
+        int at = mode.IndexOf('@');
+        if (at > 0) { logPath = mode[(at + 1)..]; mode = mode[..at]; }
         string dir = ThrowawayGames.NewFolder("zombrix-benchwin-");
         string shot = Path.Combine(dir, "last.png");
         try
@@ -303,7 +393,15 @@ public static class BenchWindow
             else throw new CommandLineException("--window-child wants bare-start, start@DIR, visit@DIR, map, map-plain or level:N");
 
             BenchFrameClock? clock = null;
-            int rc = WindowHost.Shot(game, screen, frames, shot, g => clock = g.CreateObject("bench-clock").AddComponent<BenchFrameClock>());
+            var log = logPath != null ? new DrawLog() : null;
+            DrawLog.Recording = log;
+            int rc = WindowHost.Shot(game, screen, frames, shot, g =>
+            {
+                clock = g.CreateObject("bench-clock").AddComponent<BenchFrameClock>();
+                clock.log = log;
+            });
+            DrawLog.Recording = null;
+            if (log != null && logPath != null) File.WriteAllText(logPath, log.ToText());
             if (rc != 0 || clock == null || clock.stamps.Count < 2) { Console.Error.WriteLine($"window child {mode}: the window run failed ({rc})"); return 1; }
 
             var ci = CultureInfo.InvariantCulture;

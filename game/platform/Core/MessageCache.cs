@@ -4,37 +4,50 @@ using System.Reflection;
 
 namespace Zombrix.Platform;
 
-/// <summary>Finds methods by name for messages, timed calls and named sequences, once per type.</summary>
+/// <summary>
+/// Finds methods by name for messages, timed calls and named sequences: each behaviour type's methods are
+/// listed once, when its first behaviour is registered (at load), so a message sent in play (a trap's "Dead")
+/// looks its method up without reflecting or allocating.
+/// </summary>
 static class MessageCache
 {
     const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
-    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> s_noArg = new();
-    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> s_oneArg = new();
 
-    static MethodInfo? FindNoArg(Type t, string name) => s_noArg.GetOrAdd((t, name), static k =>
+    /// <summary>A type's methods by name, the most derived first (as a walk from the type to its bases meets them).</summary>
+    sealed class TypeMethods
     {
-        for (var type = k.Item1; type != null; type = type.BaseType)
-            foreach (var m in type.GetMethods(Flags | BindingFlags.DeclaredOnly))
-                if (m.Name == k.Item2 && m.GetParameters().Length == 0) return m;
-        return null;
+        public readonly Dictionary<string, MethodInfo> NoArg = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, (MethodInfo method, Type parameter)> OneArg = new(StringComparer.Ordinal);
+    }
+
+    static readonly ConcurrentDictionary<Type, TypeMethods> s_types = new();
+    [ThreadStatic] static object?[]? s_args;
+
+    static TypeMethods Methods(Type t) => s_types.GetOrAdd(t, static type =>
+    {
+        var tm = new TypeMethods();
+        for (var level = type; level != null; level = level.BaseType)
+            foreach (var m in level.GetMethods(Flags | BindingFlags.DeclaredOnly))
+            {
+                var ps = m.GetParameters();
+                if (ps.Length == 0) tm.NoArg.TryAdd(m.Name, m);
+                else if (ps.Length == 1) tm.OneArg.TryAdd(m.Name, (m, ps[0].ParameterType));
+            }
+        return tm;
     });
 
-    static MethodInfo? FindOneArg(Type t, string name) => s_oneArg.GetOrAdd((t, name), static k =>
-    {
-        for (var type = k.Item1; type != null; type = type.BaseType)
-            foreach (var m in type.GetMethods(Flags | BindingFlags.DeclaredOnly))
-                if (m.Name == k.Item2 && m.GetParameters().Length == 1) return m;
-        return null;
-    });
+    /// <summary>Lists the type's methods now (a behaviour of it is being registered), not at its first message.</summary>
+    public static void Prepare(Type t) => Methods(t);
+
+    static MethodInfo? FindNoArg(Type t, string name) => Methods(t).NoArg.TryGetValue(name, out var m) ? m : null;
 
     /// <summary>Calls <paramref name="name"/> on <paramref name="target"/> if it has one; false when it has none.</summary>
     public static bool TryInvoke(Behaviour target, string name, object? arg)
     {
         var type = target.GetType();
-        var one = FindOneArg(type, name);
-        if (one != null)
+        if (Methods(type).OneArg.TryGetValue(name, out var one))
         {
-            var p = one.GetParameters()[0].ParameterType;
+            var p = one.parameter;
             object? value = arg;
             if (value != null && !p.IsInstanceOfType(value))
             {
@@ -43,7 +56,11 @@ static class MessageCache
             }
             if (value != null || !p.IsValueType)
             {
-                one.Invoke(target, new[] { value });
+                // one argument array per thread: the call has read it before any message the method sends
+                var args = s_args ??= new object?[1];
+                args[0] = value;
+                try { one.method.Invoke(target, args); }
+                finally { args[0] = null; }
                 return true;
             }
         }

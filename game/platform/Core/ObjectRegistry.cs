@@ -60,6 +60,7 @@ public sealed class ObjectRegistry
         {
             _behaviours.Add(b);
             var t = b.GetType();
+            MessageCache.Prepare(t);
             if (MessageCache.Overrides(t, "Update")) _update.Add(b);
             if (MessageCache.Overrides(t, "FixedUpdate")) _fixed.Add(b);
             if (MessageCache.Overrides(t, "LateUpdate")) _late.Add(b);

@@ -38,7 +38,11 @@ public static class PhysicsBench
 
     static readonly Vector2[] Container = { new(-6.3f, 12f), new(-6.3f, -3.5f), new(6.3f, -3.5f), new(6.3f, 12f) };
 
-    public static PhysicsBenchResult Run(int bodies = 200, int warmup = 120, int steps = 600, int seed = 7)
+    /// <summary>
+    /// One measurement. <paramref name="allAwake"/> keeps every body from sleeping, so piles of any size are
+    /// compared in the same state (a small pile falls asleep within the warm-up, a large one does not).
+    /// </summary>
+    public static PhysicsBenchResult Run(int bodies = 200, int warmup = 120, int steps = 600, int seed = 7, bool allAwake = false)
     {
         var items = Scene(bodies, seed);
 
@@ -55,7 +59,8 @@ public static class PhysicsBench
                 var o = game.CreateObject("body" + i);
                 o.transform.position = new Vector3(it.Position, 0);
                 o.transform.eulerAngles = new Vector3(0, 0, it.Angle);
-                o.AddComponent<Rigidbody2D>();
+                var rb = o.AddComponent<Rigidbody2D>();
+                if (allAwake) rb.sleepingAllowed = false;
                 if (it.IsBox) o.AddComponent<BoxCollider2D>().size = new Vector2(it.Size, it.Size);
                 else o.AddComponent<CircleCollider2D>().radius = it.Size;
             }
@@ -84,6 +89,7 @@ public static class PhysicsBench
                 var b = world.CreateBody(src.Position, src.Rotation, src.BodyType);
                 b.AngularDamping = src.AngularDamping;
                 b.LinearDamping = src.LinearDamping;
+                b.SleepingAllowed = src.SleepingAllowed;
                 copies[src] = b;
             }
             var shapes = new List<Fixture>();

@@ -54,6 +54,19 @@ sealed class FontSet : IDisposable
         return null;
     }
 
+    /// <summary>Loaded sizes so far, and how many there are.</summary>
+    public int LoadedSizes { get { int n = 0; foreach (var f in _fonts) if (f != null) n++; return _path == null ? s_sizes.Length : n; } }
+    public static int SizeCount => s_sizes.Length;
+
+    /// <summary>Loads the smallest size not loaded yet (a screen's first text then finds its font made); false when all are.</summary>
+    public bool LoadNext()
+    {
+        if (_path == null) return false;
+        for (int i = 0; i < s_sizes.Length; i++)
+            if (_fonts[i] == null) { _fonts[i] = Load(s_sizes[i]); return true; }
+        return false;
+    }
+
     /// <summary>The font to draw text of <paramref name="physicalPx"/> device pixels: the smallest loaded size at least that big.</summary>
     public Font For(float physicalPx)
     {

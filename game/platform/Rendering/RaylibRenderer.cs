@@ -49,8 +49,16 @@ sealed class RaylibRenderer : IDisposable
     public int BakedSprites => _textures.Count;
     public int PaintedSprites => _textures.Painted;
     public int LoadedSprites => _textures.Loaded;
-    public int PendingSprites => _textures.Pending;
-    public void Prepare(IEnumerable<Sprite> sprites) => _textures.Prepare(sprites);
+    public int PendingSprites => _textures.Pending + (_loadFonts ? FontSet.SizeCount - _fonts.LoadedSizes : 0);
+    bool _loadFonts;
+    long _framesDrawn;
+
+    /// <summary>Queues sprites to bake ahead; the font's sizes are loaded ahead too, one per frame, so a screen's first text does not wait for them.</summary>
+    public void Prepare(IEnumerable<Sprite> sprites)
+    {
+        _textures.Prepare(sprites);
+        _loadFonts = true;
+    }
     public bool IsBaked(Sprite sprite) => _textures.IsBaked(sprite);
 
     /// <summary>A registered sprite as a picture (see <see cref="SpriteTextures.PaintImage"/>); null when there is no such sprite.</summary>
@@ -70,7 +78,12 @@ sealed class RaylibRenderer : IDisposable
         _text.DeviceScale = MathF.Max(1f, GetWindowScaleDPI().X);
         var world = rs.CollectWorld();
         var ui = rs.UiCommands;
-        _textures.Pump(PrepareBudgetMs);
+        // the first frame draws only what it shows: baking ahead starts with the second
+        if (_framesDrawn++ > 0)
+        {
+            _textures.Pump(PrepareBudgetMs);
+            if (_loadFonts && _textures.Pending == 0) _loadFonts = _fonts.LoadNext();
+        }
         BakeMissing(world, ui);
 
         BeginDrawing();
@@ -212,6 +225,7 @@ sealed class RaylibRenderer : IDisposable
         float minX = MathF.Min(MathF.Min(bl.X, br.X), MathF.Min(tl.X, tr.X)), maxX = MathF.Max(MathF.Max(bl.X, br.X), MathF.Max(tl.X, tr.X));
         float minY = MathF.Min(MathF.Min(bl.Y, br.Y), MathF.Min(tl.Y, tr.Y)), maxY = MathF.Max(MathF.Max(bl.Y, br.Y), MathF.Max(tl.Y, tr.Y));
         if (maxX < screen.Left || minX > screen.Right || maxY < screen.Top || minY > screen.Bottom) return;
+        DrawLog.Recording?.Quads.Add((tl, bl, br, tr, tex.Width, tex.Height));
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
@@ -261,6 +275,7 @@ sealed class RaylibRenderer : IDisposable
                     break;
                 }
                 case UiCommandKind.Text:
+                    DrawLog.Recording?.Texts.Add((cmd.text!, cmd.rect, cmd.thicknessOrSize));
                     if (cmd.hasOutline)
                     {
                         var (fill, outline, fade) = OutlinedColours(cmd);
