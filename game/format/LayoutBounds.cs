@@ -12,7 +12,7 @@ namespace Zombrix.Format;
 /// with too many parts is refused whole, before anything is built.
 /// </summary>
 /// <remarks>
-/// The figures sit far outside what the built-in levels use (at most 23 objects and 76 parts, positions
+/// The figures sit far outside what the built-in levels use (at most 32 objects and 76 parts, positions
 /// within 6.2 units of the centre, unit scales) and what the editor can make (scales 0.1 to 2, objects
 /// dragged about the view). Parts weigh what an object costs the physics: one per collider and one more
 /// per body that moves, so a brick is 1, a wooden box or a ball 2, a zombie 3 and a rope two per piece;
