@@ -230,20 +230,20 @@ public sealed class CommandLine
             string? value = null;
             int eq = name.IndexOf('=');
             if (eq >= 0) { value = name[(eq + 1)..]; name = name[..eq]; }
-            var spec = command.Find(name)
+            var option = command.Find(name)
                 ?? throw new CommandLineException($"{who}: unknown option --{name} ({Helper(command)} lists its options)");
-            if (spec.IsFlag)
+            if (option.IsFlag)
             {
                 if (value != null) throw new CommandLineException($"{who}: --{name} takes no value");
             }
             else if (value == null)
             {
                 if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                    throw new CommandLineException($"{who}: --{name} needs a value ({spec.Value})");
+                    throw new CommandLineException($"{who}: --{name} needs a value ({option.Value})");
                 value = args[++i];
             }
             if (cl._options.ContainsKey(name)) throw new CommandLineException($"{who}: --{name} is given twice");
-            if (value != null && spec.Problem(value) is { } problem) throw new CommandLineException($"{who}: {problem}");
+            if (value != null && option.Problem(value) is { } problem) throw new CommandLineException($"{who}: {problem}");
             cl._options[name] = value;
         }
         if (cl.HelpAsked) return cl;
