@@ -137,7 +137,7 @@ public static class PuzzleTargets
             if (!tappable) continue;
             int before = hidden.Count;
             Check(o.name, TapPoint(col));
-            foreach (var corner in Corners(col)) { if (hidden.Count > before) break; Check(o.name + " (a corner)", corner); }
+            foreach (var corner in Corners(col, inset: 0.9f)) { if (hidden.Count > before) break; Check(o.name + " (a corner)", corner); }
         }
         foreach (var hold in game.Objects.FindAll<RopeHold>())
         {
@@ -160,26 +160,30 @@ public static class PuzzleTargets
         return hidden;
     }
 
-    static IEnumerable<Vector2> Corners(Collider2D col)
+    /// <summary>
+    /// The outline's extreme points in the world: a box's four corners, a circle's four points along the
+    /// world axes, a polygon's points; <paramref name="inset"/> below 1 draws them in towards the middle.
+    /// </summary>
+    public static IEnumerable<Vector2> Corners(Collider2D col, float inset = 1f)
     {
-        const float inset = 0.9f;
-        if (col is BoxCollider2D box)
+        var t = col.transform;
+        Vector2 W(Vector2 local) { var w = t.TransformPoint(new Vector3(local, 0)); return new Vector2(w.X, w.Y); }
+        switch (col)
         {
-            var h = box.size * (inset / 2);
-            foreach (var (sx, sy) in new[] { (-1, -1), (1, -1), (1, 1), (-1, 1) })
-            {
-                var p = col.transform.TransformPoint(new Vector3(col.offset + new Vector2(sx * h.X, sy * h.Y), 0));
-                yield return new Vector2(p.X, p.Y);
-            }
-        }
-        else if (col is CircleCollider2D circle)
-        {
-            float r = circle.radius * inset;
-            foreach (var d in new[] { new Vector2(r, 0), new Vector2(-r, 0), new Vector2(0, r), new Vector2(0, -r) })
-            {
-                var p = col.transform.TransformPoint(new Vector3(col.offset + d, 0));
-                yield return new Vector2(p.X, p.Y);
-            }
+            case BoxCollider2D b:
+                var h = b.size * (inset / 2);
+                yield return W(b.offset + new Vector2(-h.X, -h.Y)); yield return W(b.offset + new Vector2(h.X, -h.Y));
+                yield return W(b.offset + new Vector2(h.X, h.Y)); yield return W(b.offset + new Vector2(-h.X, h.Y));
+                break;
+            case CircleCollider2D k:
+                var centre = W(k.offset);
+                float radius = k.radius * MathF.Abs(t.lossyScale.X) * inset;
+                yield return centre + new Vector2(radius, 0); yield return centre - new Vector2(radius, 0);
+                yield return centre + new Vector2(0, radius); yield return centre - new Vector2(0, radius);
+                break;
+            case PolygonCollider2D poly:
+                foreach (var p in poly.points) yield return W(poly.offset + p * inset);
+                break;
         }
     }
 

@@ -88,7 +88,7 @@ public class ShippedLevelTests
             if (c.isTrigger && !drawn) continue;   // an unseen area (a magnet's field) may reach past the edge
             // a floor or wall may run a hair past the edge of the view, as if it went on beyond it
             float slack = c.gameObject.layer == GroundLayer && c.attachedRigidbody == null ? 0.25f : 0f;
-            foreach (var p in Corners(c))
+            foreach (var p in PuzzleTargets.Corners(c))
             {
                 Assert.True(MathF.Abs(p.X) <= 6.4f + slack && MathF.Abs(p.Y) <= 3.6f + slack,
                     $"level {level}: {c.gameObject.name} reaches ({p.X:0.00}, {p.Y:0.00}), outside the view");
@@ -121,28 +121,5 @@ public class ShippedLevelTests
         for (var t = g.transform; t != null; t = t.parent)
             if (t.gameObject.CompareTag("rope") || t.gameObject.GetComponent<Zombrix.Elements.Rope>() != null) found = t.gameObject;
         return found?.transform.parent?.gameObject.name == "Level" ? found : found?.transform.parent?.gameObject ?? found;
-    }
-
-    static IEnumerable<Vector2> Corners(Collider2D c)
-    {
-        var t = c.transform;
-        Vector2 W(Vector2 local) { var w = t.TransformPoint(new Vector3(local, 0)); return new Vector2(w.X, w.Y); }
-        switch (c)
-        {
-            case BoxCollider2D b:
-                var h = b.size / 2;
-                yield return W(b.offset + new Vector2(-h.X, -h.Y)); yield return W(b.offset + new Vector2(h.X, -h.Y));
-                yield return W(b.offset + new Vector2(h.X, h.Y)); yield return W(b.offset + new Vector2(-h.X, h.Y));
-                break;
-            case CircleCollider2D k:
-                var centre = W(k.offset);
-                float radius = k.radius * MathF.Abs(t.lossyScale.X);
-                yield return centre + new Vector2(radius, 0); yield return centre - new Vector2(radius, 0);
-                yield return centre + new Vector2(0, radius); yield return centre - new Vector2(0, radius);
-                break;
-            case PolygonCollider2D poly:
-                foreach (var p in poly.points) yield return W(p + poly.offset);
-                break;
-        }
     }
 }
