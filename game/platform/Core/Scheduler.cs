@@ -84,7 +84,9 @@ public sealed class Scheduler
             else call.Cancelled = true;
             // timed calls run only while the behaviour is live, but are not lost while it is hidden
             if (!call.Owner.IsLive) continue;
+            _game.Probe?.Enter(new(call.Owner.GetType(), "timed call", call.Name));
             SafeRun(call.Action, call.Owner);
+            _game.Probe?.Exit();
         }
         _calls.RemoveAll(static c => c.Cancelled);
 
@@ -106,8 +108,11 @@ public sealed class Scheduler
     void Step(Coroutine c)
     {
         bool more;
+        var probe = _game.Probe;
+        probe?.Enter(new(c.Owner.GetType(), "sequence", c.Name ?? c.Routine.GetType().Name));
         try { more = c.Routine.MoveNext(); }
-        catch (Exception e) { _game.Log.Exception(e, $"sequence of {c.Owner.GetType().Name}"); c.Done = true; return; }
+        catch (Exception e) { _game.Log.Exception(e, $"sequence of {c.Owner.GetType().Name}"); c.Done = true; probe?.Exit(); return; }
+        probe?.Exit();
         if (!more) { c.Done = true; return; }
         c.WaitScaled = 0; c.WaitReal = 0;
         switch (c.Routine.Current)
