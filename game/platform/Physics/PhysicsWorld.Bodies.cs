@@ -287,6 +287,51 @@ public sealed partial class PhysicsWorld
         if (c.isTrigger) WakeOverlapping(c);
     }
 
+    // ---------------- shapes made ahead ----------------
+
+    bool _prepareDue = true;
+
+    /// <summary>
+    /// Makes ahead the shapes of the colliders under <paramref name="root"/> (all of the screen when null) that are out
+    /// of the world (disabled, or on a hidden object), as they would be built were they shown now: shown later (a
+    /// zombie's dead shape, a fan's wind, a prepared blast), they take them back. Runs at a screen's first step.
+    /// </summary>
+    internal void PrepareHiddenShapes(GameObject? root)
+    {
+        if (root != null) { PrepareUnder(root); return; }
+        var all = _game.Objects.All;
+        for (int i = 0; i < all.Count; i++) PrepareOn(all[i]);
+    }
+
+    void PrepareUnder(GameObject o)
+    {
+        PrepareOn(o);
+        var tr = o.transform;
+        for (int i = 0; i < tr.childCount; i++) PrepareUnder(tr.GetChild(i).gameObject);
+    }
+
+    void PrepareOn(GameObject o)
+    {
+        if (o.IsDestroyed) return;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Collider2D c || c.IsDestroyed || c.IsLive || c.Link != null || !c.Preparable || c.HasKeptShapes) continue;
+            float px, py, angle;
+            var rb = FindLiveRigidbody(o);
+            if (rb != null) { px = rb.Link!.LastPosition.X; py = rb.Link.LastPosition.Y; angle = rb.Link.LastAngle; }
+            else
+            {
+                // its body-to-be: the rigid body's object, or its own static body where it stands
+                var pose = Affine2.FromWorld((FindRigidbody(o)?.gameObject ?? o).transform.localToWorldMatrix);
+                px = pose.Tx; py = pose.Ty; angle = pose.BodyAngle();
+            }
+            var m = Affine2.FromWorld(c.transform.localToWorldMatrix).RelativeTo(px, py, angle);
+            try { c.PrepareShapes(m); }
+            catch (Exception e) { _game.Log.Exception(e, $"making the shape of {c.GetType().Name} on {o.name} ahead"); }
+        }
+    }
+
     // ---------------- sync with the transforms ----------------
 
     /// <summary>Teleports the body when game code moved its object; rechecks the shapes. True when it had moved.</summary>

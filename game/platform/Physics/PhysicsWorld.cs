@@ -79,6 +79,7 @@ public sealed partial class PhysicsWorld
         _pairList.Clear();
         _pairs.Clear();
         _pressed = null;
+        _prepareDue = true;
         CreateWorld();
     }
 
@@ -104,6 +105,7 @@ public sealed partial class PhysicsWorld
         EnsureResolved();
         SyncIn();
         EnsureResolved();
+        if (_prepareDue) { _prepareDue = false; PrepareHiddenShapes(null); }
         ApplySpecial(dt);
         ApplyEffectors();
         // a state made non-finite by a behaviour since the last step leaves before the solver spreads it
