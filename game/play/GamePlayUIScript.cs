@@ -130,6 +130,7 @@ public class GamePlayUIScript : Behaviour
 
     protected override void Start()
     {
+        _winSequence = PrepareCoroutine(winDilougeOpen());
         var plan = PlayTest.IsArmed(game) ? LayoutPlan() : BuiltInPlan();
         if (plan != null) Begin(plan);
     }
@@ -423,7 +424,8 @@ public class GamePlayUIScript : Behaviour
 
         Debug.Info("Win the game");
         winGame = true;
-        StartCoroutine(winDilougeOpen());
+        if (_winSequence != null) StartCoroutine(_winSequence);
+        else StartCoroutine(winDilougeOpen());
         CancelInvoke();
         // a played layout leaves the progress keys alone
         hintGuide?.Hide();
@@ -560,9 +562,13 @@ public class GamePlayUIScript : Behaviour
     }
 
     /// <summary>Waits one second of game time, then shows the win dialog.</summary>
+    // made when the level starts: the win starts it and allocates nothing
+    Coroutine? _winSequence;
+    static readonly WaitForSeconds OneSecond = new(1f);
+
     public IEnumerator winDilougeOpen()
     {
-        yield return new WaitForSeconds(1f);
+        yield return OneSecond;
         if (dialogWin != null) dialogWin.SetActive(true);
     }
 

@@ -13,7 +13,7 @@ public sealed class AudioSystem
 
     readonly Game _game;
     readonly List<AudioSource> _sources = new();
-    readonly Queue<PlayRecord> _plays = new();
+    readonly Queue<PlayRecord> _plays = new(PlayLogLimit);
     float _volume = 1f;
     float _music = 1f, _effects = 1f;
     bool _deviceTried;

@@ -14,8 +14,8 @@ public sealed class ObjectRegistry
     readonly List<Behaviour> _late = new();
     readonly List<Behaviour> _pendingStart = new();
     readonly List<Component> _pendingAwake = new();
-    readonly List<GameObject> _destroyObjects = new();
-    readonly List<Component> _destroyComponents = new();
+    readonly List<GameObject> _destroyObjects = new(32);
+    readonly List<Component> _destroyComponents = new(32);
     int _nextId = 1;
     int _buildDepth;
     bool _removedSome;
@@ -353,6 +353,15 @@ public sealed class ObjectRegistry
             if (o.tag == tag && o.activeInHierarchy) return o;
         }
         return null;
+    }
+
+    /// <summary>Every active object with the tag, in creation order, into <paramref name="results"/> (allocates nothing once it has room).</summary>
+    public int FindAllWithTag(string tag, List<GameObject> results)
+    {
+        int before = results.Count;
+        for (int i = 0; i < _objects.Count; i++)
+            if (_objects[i].tag == tag && _objects[i].activeInHierarchy) results.Add(_objects[i]);
+        return results.Count - before;
     }
 
     public GameObject[] FindAllWithTag(string tag)

@@ -19,7 +19,7 @@ public sealed partial class PhysicsWorld
     internal void AddRigidbody(Rigidbody2D rb)
     {
         if (rb.Link != null || !rb.IsLive) return;
-        if (_world.IsLocked) { Defer(() => AddRigidbody(rb)); return; }
+        if (_world.IsLocked) { DeferAdd(rb); return; }
         var t = rb.transform;
         var m = Affine2.FromWorld(t.localToWorldMatrix);
         float angle = m.BodyAngle();
@@ -45,7 +45,7 @@ public sealed partial class PhysicsWorld
     {
         var link = rb.Link;
         if (link == null) return;
-        if (_world.IsLocked) { Defer(() => RemoveRigidbody(rb)); return; }
+        if (_world.IsLocked) { DeferRemove(rb); return; }
         rb.RememberMotion(link.Body);
         for (int i = link.Colliders.Count - 1; i >= 0; i--)
         {
@@ -92,9 +92,14 @@ public sealed partial class PhysicsWorld
         return link;
     }
 
+    // the deferred calls are made apart: a lambda in the method itself would allocate its closure on every call
+    void DeferAdd(Rigidbody2D rb) => Defer(() => AddRigidbody(rb));
+    void DeferRemove(Rigidbody2D rb) => Defer(() => RemoveRigidbody(rb));
+    void DeferSetBodyType(Rigidbody2D rb) => Defer(() => SetBodyType(rb, rb.bodyType));
+
     internal void SetBodyType(Rigidbody2D rb, RigidbodyType2D type)
     {
-        if (_world.IsLocked) { Defer(() => SetBodyType(rb, rb.bodyType)); return; }
+        if (_world.IsLocked) { DeferSetBodyType(rb); return; }
         var link = rb.Link;
         if (link == null) return;
         var b = link.Body;
@@ -323,8 +328,10 @@ public sealed partial class PhysicsWorld
             else
             {
                 // its body-to-be: the rigid body's object, or its own static body where it stands
-                var pose = Affine2.FromWorld((FindRigidbody(o)?.gameObject ?? o).transform.localToWorldMatrix);
+                var owner = FindRigidbody(o);
+                var pose = Affine2.FromWorld((owner?.gameObject ?? o).transform.localToWorldMatrix);
                 px = pose.Tx; py = pose.Ty; angle = pose.BodyAngle();
+                if (owner == null) c.KeptHolder ??= new BodyLink(new Body(), o, null);
             }
             var m = Affine2.FromWorld(c.transform.localToWorldMatrix).RelativeTo(px, py, angle);
             try { c.PrepareShapes(m); }
@@ -356,7 +363,12 @@ public sealed partial class PhysicsWorld
         var b = link.Body;
         if (b.Position != pos || b.Rotation != angle)
         {
+            // the engine looks for the contacts of the moved body at once, and allocates for its search: its bytes
+            _game.Probe?.Enter(new(null, "physics engine"));
+            long before = GC.GetAllocatedBytesForCurrentThread();
             b.SetTransform(pos, angle);
+            _engineBytesInOwnWork += GC.GetAllocatedBytesForCurrentThread() - before;
+            _game.Probe?.Exit();
             if (b.BodyType != BodyType.Static) b.Awake = true;
             if (link.HasSensor)
                 foreach (var c in link.Colliders) if (c.isTrigger) WakeOverlapping(c);

@@ -11,9 +11,10 @@ namespace Zombrix.Platform;
 // Contact bookkeeping and the callbacks after each step.
 public sealed partial class PhysicsWorld
 {
-    readonly Dictionary<long, ContactPair> _pairs = new();
-    readonly List<ContactPair> _pairList = new();
-    readonly Stack<ContactPair> _pairPool = new();
+    // room for a busy screen's contacts up front: a new contact in play allocates nothing
+    readonly Dictionary<long, ContactPair> _pairs = new(256);
+    readonly List<ContactPair> _pairList = new(256);
+    readonly Stack<ContactPair> _pairPool = new(256);
     readonly Collision2D _collision = new();
     BeginContactDelegate _onBegin = null!;
     EndContactDelegate _onEnd = null!;
