@@ -7,13 +7,14 @@ namespace Zombrix.Platform;
 public sealed class ObjectRegistry
 {
     readonly Game _game;
-    readonly List<GameObject> _objects = new();
-    readonly List<Behaviour> _behaviours = new();
-    readonly List<Behaviour> _update = new();
-    readonly List<Behaviour> _fixed = new();
-    readonly List<Behaviour> _late = new();
-    readonly List<Behaviour> _pendingStart = new();
-    readonly List<Component> _pendingAwake = new();
+    // room for a screen's objects up front: what play shows or starts (a dialog) grows none of the lists
+    readonly List<GameObject> _objects = new(512);
+    readonly List<Behaviour> _behaviours = new(512);
+    readonly List<Behaviour> _update = new(256);
+    readonly List<Behaviour> _fixed = new(128);
+    readonly List<Behaviour> _late = new(128);
+    readonly List<Behaviour> _pendingStart = new(256);
+    readonly List<Component> _pendingAwake = new(256);
     readonly List<GameObject> _destroyObjects = new(32);
     readonly List<Component> _destroyComponents = new(32);
     int _nextId = 1;

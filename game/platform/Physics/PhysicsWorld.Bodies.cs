@@ -7,12 +7,12 @@ namespace Zombrix.Platform;
 // Bodies, colliders and their sync with the transforms.
 public sealed partial class PhysicsWorld
 {
-    readonly List<BodyLink> _links = new();
-    readonly List<Collider2D> _dirtyColliders = new();
-    readonly List<Rigidbody2D> _special = new();
-    readonly List<Rigidbody2D> _restore = new();
-    readonly List<AV> _restoreLinear = new();
-    readonly List<float> _restoreAngular = new();
+    readonly List<BodyLink> _links = new(256);
+    readonly List<Collider2D> _dirtyColliders = new(256);
+    readonly List<Rigidbody2D> _special = new(32);
+    readonly List<Rigidbody2D> _restore = new(32);
+    readonly List<AV> _restoreLinear = new(32);
+    readonly List<float> _restoreAngular = new(32);
 
     // ---------------- rigid bodies ----------------
 
@@ -367,7 +367,9 @@ public sealed partial class PhysicsWorld
             _game.Probe?.Enter(new(null, "physics engine"));
             long before = GC.GetAllocatedBytesForCurrentThread();
             b.SetTransform(pos, angle);
-            _engineBytesInOwnWork += GC.GetAllocatedBytesForCurrentThread() - before;
+            long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+            _engineBytesInOwnWork += spent;
+            Timings.EngineBytesTotal += spent;
             _game.Probe?.Exit();
             if (b.BodyType != BodyType.Static) b.Awake = true;
             if (link.HasSensor)

@@ -162,7 +162,9 @@ public sealed partial class PhysicsWorld
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int j = 0; j < other.Shape.ChildCount && !hit; j++)
             hit = Collision.TestOverlap(mine.Shape, _mqChild, other.Shape, j, ref xa, ref xb);
-        _engineBytesInOwnWork += GC.GetAllocatedBytesForCurrentThread() - before;
+        long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+        _engineBytesInOwnWork += spent;
+        Timings.EngineBytesTotal += spent;
         _game.Probe?.Exit();
         if (!hit) return true;
         p ??= GetPair(mc, oc, mine.IsSensor || other.IsSensor);

@@ -6,8 +6,8 @@ namespace Zombrix.Platform;
 // Joints and force areas.
 public sealed partial class PhysicsWorld
 {
-    readonly List<Joint2D> _dirtyJoints = new();
-    readonly List<Joint2D> _joints = new();
+    readonly List<Joint2D> _dirtyJoints = new(64);
+    readonly List<Joint2D> _joints = new(64);
     readonly List<Effector2D> _effectors = new(16);
     Body? _ground;
     int _effectorPass;

@@ -19,7 +19,7 @@ public sealed partial class PhysicsWorld
     readonly Game _game;
     AWorld _world = null!;
     Vector2 _gravity = new(0, -9.81f);
-    readonly List<Action> _deferred = new();
+    readonly List<Action> _deferred = new(32);
     readonly Stopwatch _clock = new();
     float _dt = GameTime.FixedStep;
     int _nextColliderId = 1;
@@ -160,6 +160,7 @@ public sealed partial class PhysicsWorld
         tm.DispatchMs = (t4 - t3) * f;
         tm.OurBytes = (b1 - b0) + (b3 - b2) - _engineBytesInOwnWork;
         tm.EngineBytes = b2 - b1 + _engineBytesInOwnWork;
+        tm.EngineBytesTotal += b2 - b1;
         tm.DispatchBytes = b4 - b3;
         tm.Steps++;
         tm.Contacts = _world.ContactCount;
