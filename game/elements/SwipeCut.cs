@@ -10,7 +10,10 @@ namespace Zombrix.Elements;
 /// </summary>
 public class SwipeCut : Behaviour
 {
-    readonly List<Vector2> newVerticies = new();
+    /// <summary>Trail points made room for when the level starts (ten seconds of a point a frame): a swipe allocates nothing.</summary>
+    public const int ReservedPoints = 600;
+
+    readonly List<Vector2> newVerticies = new(ReservedPoints);
     EdgeCollider2D? col;
     Vector2 wp;
 #pragma warning disable CS0169, CS0414 // declared with the trail; nothing reads them
@@ -27,7 +30,7 @@ public class SwipeCut : Behaviour
     protected override void Start()
     {
         col = GetComponent<EdgeCollider2D>();
-        if (col != null) col.enabled = false;
+        if (col != null) { col.enabled = false; col.Reserve(ReservedPoints); }
     }
 
     protected override void Update()

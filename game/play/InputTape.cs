@@ -22,22 +22,45 @@ public sealed class InputTape
         ScreenWidth = screenWidth;
         ScreenHeight = screenHeight;
         Relaxed = relaxed;
-        Frames = frames;
+        _frames = frames;
+        _count = frames.Length;
     }
 
-    public int Level { get; }
+    /// <summary>A tape the recorder fills in place: room for <paramref name="capacity"/> frames, none yet.</summary>
+    internal InputTape(int capacity) { _frames = new TapeFrame[capacity]; }
+
+    TapeFrame[] _frames;
+    int _count;
+
+    public int Level { get; private set; }
     /// <summary>The screen the positions were taken on.</summary>
-    public int ScreenWidth { get; }
-    public int ScreenHeight { get; }
+    public int ScreenWidth { get; private set; }
+    public int ScreenHeight { get; private set; }
     /// <summary>The level was played in relaxed mode (its replay is too).</summary>
-    public bool Relaxed { get; }
+    public bool Relaxed { get; private set; }
     /// <summary>The frames from the level's first to the one that won it.</summary>
-    public TapeFrame[] Frames { get; }
+    public ReadOnlySpan<TapeFrame> Frames => new(_frames, 0, _count);
     /// <summary>Physics steps from the level's start to the win.</summary>
-    public int WinStep { get; init; }
+    public int WinStep { get; internal set; }
     /// <summary>Stars and hints of the win.</summary>
-    public int Stars { get; init; }
-    public int Hints { get; init; }
+    public int Stars { get; internal set; }
+    public int Hints { get; internal set; }
+
+    /// <summary>The recorder's buffer, written while the level is played.</summary>
+    internal TapeFrame[] Buffer => _frames;
+
+    /// <summary>The recorder closes the tape at the win: its first <paramref name="count"/> frames are the play.</summary>
+    internal void Close(int level, int screenWidth, int screenHeight, bool relaxed, int count, int winStep, int stars, int hints)
+    {
+        Level = level;
+        ScreenWidth = screenWidth;
+        ScreenHeight = screenHeight;
+        Relaxed = relaxed;
+        _count = count;
+        WinStep = winStep;
+        Stars = stars;
+        Hints = hints;
+    }
 
     /// <summary>
     /// <paramref name="position"/> of this tape's screen on a screen of <paramref name="width"/> x <paramref name="height"/>:

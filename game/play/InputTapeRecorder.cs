@@ -8,12 +8,15 @@ namespace Zombrix.Play;
 /// made once), one entry a frame: the frame's scaled time and the pointer as the world saw it. A press
 /// that begins on a widget, or one already held when the level starts, reads as no press; a paused
 /// frame (no time) is left out. At the win the frames so far become an <see cref="InputTape"/>; a play
-/// longer than the buffer is not kept. Nothing is allocated while recording.
+/// longer than the buffer is not kept. The recorder has two tapes and records into the one that is not the
+/// kept won play, so neither recording nor winning allocates.
 /// </summary>
 public sealed class InputTapeRecorder
 {
     public const int MaxFrames = 5 * 60 * GameTime.StepsPerSecond;
 
+    InputTape? _first, _second;
+    InputTape? _tape;
     TapeFrame[] _buffer = Array.Empty<TapeFrame>();
     int _count;
     int _lastFrame = -1;
@@ -23,11 +26,15 @@ public sealed class InputTapeRecorder
     int _level, _width, _height;
     bool _relaxed;
 
-    /// <summary>The run's recorder, its buffer made on first use.</summary>
+    /// <summary>The run's recorder, its tapes made on first use.</summary>
     public static InputTapeRecorder For(Game game)
     {
         var r = game.Run<InputTapeRecorder>();
-        if (r._buffer.Length == 0) r._buffer = new TapeFrame[MaxFrames];
+        if (r._first == null)
+        {
+            r._first = new InputTape(MaxFrames);
+            r._second = new InputTape(MaxFrames);
+        }
         return r;
     }
 
@@ -37,6 +44,9 @@ public sealed class InputTapeRecorder
     /// <summary>A level starts: the buffer starts over. Call in the level's first frame.</summary>
     public void Begin(Game game, int level, bool relaxed)
     {
+        // the kept won play may be watched later: record into the other tape
+        _tape = ReferenceEquals(WinReplay.Last(game), _first) ? _second : _first;
+        _buffer = _tape?.Buffer ?? Array.Empty<TapeFrame>();
         _count = 0;
         _lastFrame = -1;
         _full = false;
@@ -73,14 +83,13 @@ public sealed class InputTapeRecorder
     public InputTape? Win(Game game, int stars, int hints)
     {
         Capture(game);
-        if (_full || _count == 0) return null;
-        var frames = new TapeFrame[_count];
-        Array.Copy(_buffer, frames, _count);
-        return new InputTape(_level, _width, _height, _relaxed, frames)
-        {
-            WinStep = (int)(game.Time.fixedStepCount - _startStep),
-            Stars = stars,
-            Hints = hints,
-        };
+        if (_full || _count == 0 || _tape == null) return null;
+        _tape.Close(_level, _width, _height, _relaxed, _count, (int)(game.Time.fixedStepCount - _startStep), stars, hints);
+        var won = _tape;
+        // the next recording goes to the other tape, this one is the won play now
+        _tape = null;
+        _buffer = Array.Empty<TapeFrame>();
+        _count = 0;
+        return won;
     }
 }

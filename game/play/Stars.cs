@@ -21,7 +21,11 @@ public static class Stars
     public const int PerChapter = 30 * Max;
     public const int Total = Constant.LEVEL_COUNT * Max;
 
-    public static string Key(int level) => KEY_PREFIX + level.ToString(CultureInfo.InvariantCulture);
+    public static string Key(int level) =>
+        (uint)level < (uint)s_keys.Length ? s_keys[level] : KEY_PREFIX + level.ToString(CultureInfo.InvariantCulture);
+
+    // made once: a win looks its level's key up without building it
+    static readonly string[] s_keys = Enumerable.Range(0, Constant.LEVEL_COUNT + 1).Select(n => KEY_PREFIX + n.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     /// <summary>
     /// Stars of a win after <paramref name="actions"/> actions and <paramref name="hints"/> hints.

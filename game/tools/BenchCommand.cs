@@ -13,6 +13,7 @@ namespace Zombrix.Tools;
 /// solution, one line per level, for comparing runs in separate processes.
 /// zombrix bench --piles [--templates Prefabs/Dart,...]: the worst layouts the layout bounds let through
 /// (the most copies of one template at one spot), their slowest frames against 60 frames/s.
+/// zombrix bench --where [--levels ...]: where the played levels' bytes come from, callback by callback.
 /// </summary>
 public static class BenchCommand
 {
@@ -20,6 +21,7 @@ public static class BenchCommand
         OptionDefinition.Flag("json", "one JSON object on standard output, the table on standard error"),
         OptionDefinition.Flag("window", "the real window's figures too (needs a display)"),
         OptionDefinition.Flag("hash-levels", "instead: the determinism hash of every level's solution, one line each"),
+        OptionDefinition.Flag("where", "instead: each played level's allocating frames, with the callbacks that allocated and their bytes"),
         OptionDefinition.Flag("piles", "instead: the worst layouts the layout bounds let through (one template piled at one spot), slowest frames"),
         OptionDefinition.Text("templates", "LIST", "with --piles: only these templates, e.g. Prefabs/Dart,Prefabs/Wood1x1"),
         OptionDefinition.Int("copies", "N", 1, 100_000, "with --piles: this many copies instead of what the cap allows"),
@@ -55,6 +57,11 @@ public static class BenchCommand
         var levels = hashLevels ? DeterminismHash.LevelsWithSolutions(assets) : BenchLevels.Levels(assets);
         if (only != null) levels = levels.Intersect(ParseLevels(only)).ToList();
         if (hashLevels) return HashLevels(levels);
+        if (cl.Has("where"))
+        {
+            Console.Write(BenchWhere.Run(levels, s => Console.Error.WriteLine("bench: " + s)));
+            return 0;
+        }
 
         var clock = Stopwatch.StartNew();
         Action<string> progress = s => Console.Error.WriteLine("bench: " + s);

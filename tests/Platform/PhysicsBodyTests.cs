@@ -268,3 +268,56 @@ public class PhysicsBodyTests
         Assert.Same(rider.GetComponent<Collider2D>(), g.Physics.OverlapPoint(new Vector2(-3, rider.transform.position.Y)));
     }
 }
+
+public class PhysicsTakeBackTests
+{
+    /// <summary>A box dropped from (0, 3) onto a floor: its height and angle after each of 90 frames.</summary>
+    static List<(float y, float angle)> Fall(HeadlessHost host, GameObject box)
+    {
+        var rb = box.GetComponent<Rigidbody2D>()!;
+        var path = new List<(float, float)>();
+        for (int i = 0; i < 90; i++) { host.Step(1); path.Add((rb.position.Y, rb.rotation)); }
+        return path;
+    }
+
+    [Fact]
+    public void An_object_shown_again_falls_exactly_as_a_new_one_and_a_shape_changed_meanwhile_is_built_anew()
+    {
+        // the same fall twice: a box made at (0, 3), and a box that landed, was hidden, put back at (0, 3) and shown
+        using var fresh = EmptyHost();
+        Floor(fresh.Game);
+        fresh.Step(40);
+        var first = Box(fresh.Game, "box", new Vector2(0, 3), new Vector2(1, 0.6f));
+        first.transform.eulerAngles = new Vector3(0, 0, 20);
+        var expected = Fall(fresh, first);
+
+        using var again = EmptyHost();
+        Floor(again.Game);
+        var second = Box(again.Game, "box", new Vector2(2, 1), new Vector2(1, 0.6f));
+        again.Step(30);
+        second.SetActive(false);
+        again.Step(10);
+        second.transform.position = new Vector3(0, 3, 0);
+        second.transform.eulerAngles = new Vector3(0, 0, 20);
+        second.SetActive(true);
+        var rb = second.GetComponent<Rigidbody2D>()!;
+        rb.velocity = Vector2.Zero;   // shown again, it keeps the motion it was hidden with; a new one has none
+        rb.angularVelocity = 0;
+        Assert.Equal(expected, Fall(again, second));
+
+        // a collider without a rigid body, hidden, moved, made wider and shown: where its object is now, as wide as it is now
+        var post = Box(again.Game, "post", new Vector2(6, 2), new Vector2(0.5f, 0.5f), body: null);
+        again.Step(1);
+        for (int round = 0; round < 2; round++)
+        {
+            post.SetActive(false);
+            again.Step(1);
+            post.transform.position = new Vector3(-6, 2, 0);
+            post.GetComponent<BoxCollider2D>()!.size = new Vector2(2, 0.5f);
+            post.SetActive(true);
+            again.Step(1);
+            Assert.Same(post.GetComponent<BoxCollider2D>(), again.Game.Physics.OverlapPoint(new Vector2(-6.8f, 2)));
+            Assert.Null(again.Game.Physics.OverlapPoint(new Vector2(6, 2)));
+        }
+    }
+}

@@ -152,6 +152,37 @@ public class ReplayTests
     }
 
     [Fact]
+    public void The_kept_won_play_is_never_written_over_by_the_plays_recorded_after_it()
+    {
+        using var r = new LevelRunner(1);
+        r.Schedule(PlayerPlay(r.Game.Assets, 1));
+        UntilWin(r);
+        var first = WinReplay.Last(r.Game)!;
+        var firstFrames = first.Frames.ToArray();
+        r.Seconds(1.2f);
+        r.Click("dialogWin/box/next");
+        r.Step();
+        Assert.Equal(2, r.Ui().gameLevel);
+        r.Schedule(ReplayScript.Parse(r.Game.Assets.GetText(LevelFile.SolutionPath(2))!));
+        r.Seconds(0.3f);
+        Assert.Same(first, WinReplay.Last(r.Game));   // not won yet: the first play is still the one kept
+        UntilWin(r);
+        var second = WinReplay.Last(r.Game)!;
+        Assert.NotSame(first, second);
+        Assert.Equal((1, 2), (first.Level, second.Level));
+        Assert.Equal(firstFrames, first.Frames.ToArray());   // level 2's recording went elsewhere
+        var secondFrames = second.Frames.ToArray();
+        Assert.True(secondFrames.Length > 20);
+        // level 3 is recorded into the first play's room; the kept second play stays whole and watchable
+        r.Seconds(1.2f);
+        r.Click("dialogWin/box/next");
+        r.Seconds(5f);
+        Assert.Equal(3, r.Ui().gameLevel);
+        Assert.Same(second, WinReplay.Last(r.Game));
+        Assert.Equal(secondFrames, second.Frames.ToArray());
+    }
+
+    [Fact]
     public void A_relaxed_win_is_watched_in_relaxed_mode_and_no_watch_is_offered_before_a_win_or_in_a_play_test()
     {
         using var r = new LevelRunner(45, prepare: g => g.Store.SetInt(Progress.RELAXED_MODE, 1));

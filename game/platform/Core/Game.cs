@@ -97,6 +97,8 @@ public sealed class Game
     public SystemServices System { get; }
     /// <summary>Time and bytes allocated by each phase of the last frame (the bench reads it).</summary>
     public FrameProfile Profile { get; } = new();
+    /// <summary>When set (the bench's diagnostic), each callback's allocated bytes are attributed to it; null in play.</summary>
+    public AllocationProbe? Probe { get; set; }
 
     /// <summary>Name of the screen now loaded.</summary>
     public string? CurrentScreen { get; private set; }
@@ -212,6 +214,7 @@ public sealed class Game
     public GameObject Instantiate(Template template, Vector3? position, Quaternion? rotation, Transform? parent)
     {
         using var _ = Enter();
+        Probe?.Enter(new(null, "instantiate", template.path));
         Objects.BeginBuild();
         try
         {
@@ -221,7 +224,7 @@ public sealed class Game
             if (rotation.HasValue) root.transform.rotation = rotation.Value;
             return root;
         }
-        finally { Objects.EndBuild(); }
+        finally { Objects.EndBuild(); Probe?.Exit(); }
     }
 
     /// <summary>Instantiates the template registered under <paramref name="path"/>; null (and a log line) if there is none.</summary>
@@ -259,11 +262,14 @@ public sealed class Game
         Time.timeSinceScreenLoad += scaled;
 
         var prof = Profile;
+        var probe = Probe;
         prof.Begin();
+        probe?.Enter(new(null, "input"));
         Input.BeginFrame();
         Objects.RunPendingStarts();
         UI.ProcessPointer();
         Physics.ProcessPointer();
+        probe?.Exit();
         prof.Mark(FramePhase.Input);
 
         Time.FixedAccumulator += scaled;
@@ -272,7 +278,9 @@ public sealed class Game
             Time.FixedAccumulator -= GameTime.FixedStep;
             Objects.RunFixedUpdate();
             prof.Mark(FramePhase.Behaviours);
+            probe?.Enter(new(null, "physics step"));
             Physics.Step(GameTime.FixedStep);
+            probe?.Exit();
             prof.Mark(FramePhase.Physics);
             Time.fixedStepCount++;
             Objects.RunPendingStarts();
@@ -283,14 +291,24 @@ public sealed class Game
         Objects.RunUpdate();
         Objects.RunLateUpdate();
         prof.Mark(FramePhase.Behaviours);
+        probe?.Enter(new(null, "widgets"));
         UI.Update();
+        probe?.Exit();
         prof.Mark(FramePhase.Widgets);
+        probe?.Enter(new(null, "timers"));
         Scheduler.Tick(scaled, realDelta);
+        probe?.Exit();
         prof.Mark(FramePhase.Timers);
+        probe?.Enter(new(null, "destroy queue"));
         Objects.ProcessDestroyQueue();
+        probe?.Exit();
+        probe?.Enter(new(null, "audio"));
         Audio.Update();
+        probe?.Exit();
+        probe?.Enter(new(null, "system"));
         System.Update();
         _layoutDump.AfterFrame();
+        probe?.Exit();
         prof.Mark(FramePhase.Other);
         Time.frameCount++;
 

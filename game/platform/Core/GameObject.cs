@@ -157,8 +157,14 @@ public sealed class GameObject
     public void SendMessage(string methodName, object? arg = null, bool requireReceiver = false)
     {
         bool received = false;
+        var probe = game.Probe;
         for (int i = 0; i < _components.Count; i++)
-            if (_components[i] is Behaviour b && !b.IsDestroyed && MessageCache.TryInvoke(b, methodName, arg)) received = true;
+        {
+            if (_components[i] is not Behaviour b || b.IsDestroyed) continue;
+            probe?.Enter(new(b.GetType(), "message", methodName));
+            if (MessageCache.TryInvoke(b, methodName, arg)) received = true;
+            probe?.Exit();
+        }
         if (!received && requireReceiver)
             game.Log.Error($"SendMessage {methodName} has no receiver! ({name})");
     }

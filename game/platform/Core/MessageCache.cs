@@ -18,6 +18,8 @@ static class MessageCache
     {
         public readonly Dictionary<string, MethodInfo> NoArg = new(StringComparer.Ordinal);
         public readonly Dictionary<string, (MethodInfo method, Type parameter)> OneArg = new(StringComparer.Ordinal);
+        /// <summary>Callers of no-argument methods for any behaviour of the type, made on first use.</summary>
+        public readonly ConcurrentDictionary<string, Action<Behaviour>?> Calls = new(StringComparer.Ordinal);
     }
 
     static readonly ConcurrentDictionary<Type, TypeMethods> s_types = new();
@@ -70,10 +72,28 @@ static class MessageCache
         return true;
     }
 
-    public static Action? GetAction(Behaviour target, string name)
+    /// <summary>
+    /// A caller of the no-argument method <paramref name="name"/> of <paramref name="type"/>, taking the behaviour
+    /// to call it on: made once per type and name, so a timed call made in play allocates no delegate. Null when
+    /// the type has no such method.
+    /// </summary>
+    public static Action<Behaviour>? GetCall(Type type, string name) => Methods(type).Calls.GetOrAdd(name, static (n, t) =>
     {
-        var m = FindNoArg(target.GetType(), name);
-        return m == null ? null : (Action)m.CreateDelegate(typeof(Action), target);
+        var m = FindNoArg(t, n);
+        if (m == null) return null;
+        var make = typeof(MessageCache).GetMethod(nameof(OpenCall), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(t);
+        return (Action<Behaviour>)make.Invoke(null, new object[] { m })!;
+    }, type);
+
+    static Action<Behaviour> OpenCall<T>(MethodInfo m) where T : Behaviour
+    {
+        if (m.ReturnType != typeof(void))
+        {
+            // a method that returns something (a sequence, a value) is called and its result dropped
+            return b => m.Invoke(b, null);
+        }
+        var call = m.CreateDelegate<Action<T>>();
+        return b => call((T)b);
     }
 
     public static IEnumerator? GetRoutine(Behaviour target, string name)

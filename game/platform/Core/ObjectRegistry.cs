@@ -149,10 +149,12 @@ public sealed class ObjectRegistry
     void RunList(List<Behaviour> list, FrameCall call)
     {
         int n = list.Count;
+        var probe = _game.Probe;
         for (int i = 0; i < n; i++)
         {
             var b = list[i];
             if (!b.Started || !b.IsLive) continue;
+            probe?.Enter(new(b.GetType(), call == FrameCall.Update ? "Update" : call == FrameCall.FixedUpdate ? "FixedUpdate" : "LateUpdate"));
             try
             {
                 switch (call)
@@ -163,13 +165,17 @@ public sealed class ObjectRegistry
                 }
             }
             catch (Exception e) { _game.Log.Exception(e, $"{b.GetType().Name} on {b.gameObject.name}"); }
+            probe?.Exit();
         }
     }
 
     internal void Guard(Behaviour b, Action<Behaviour> call, string what)
     {
+        var probe = _game.Probe;
+        probe?.Enter(new(b.GetType(), what));
         try { call(b); }
         catch (Exception e) { _game.Log.Exception(e, $"{what} of {b.GetType().Name} on {b.gameObject.name}"); }
+        probe?.Exit();
     }
 
     /// <summary>Sends the pause notice to every live behaviour.</summary>

@@ -9,14 +9,16 @@ public sealed class Scheduler
     {
         public Behaviour Owner = null!;
         public string Name = "";
-        public Action Action = null!;
+        public Action<Behaviour> Action = null!;
         public double Remaining;
         public float Repeat;   // < 0: once
         public bool Cancelled;
     }
 
-    readonly List<TimedCall> _calls = new();
-    readonly List<Coroutine> _routines = new();
+    // room for a screen's timers up front, and finished calls kept for the next: an Invoke in play allocates nothing
+    readonly List<TimedCall> _calls = new(32);
+    readonly List<Coroutine> _routines = new(32);
+    readonly Stack<TimedCall> _spare = new(32);
     readonly Game _game;
 
     internal Scheduler(Game game) { _game = game; }
@@ -26,9 +28,16 @@ public sealed class Scheduler
 
     internal void AddInvoke(Behaviour owner, string name, float delay, float repeat)
     {
-        var action = MessageCache.GetAction(owner, name);
+        var action = MessageCache.GetCall(owner.GetType(), name);
         if (action == null) { _game.Log.Error($"Trying to Invoke method: {owner.GetType().Name}.{name} couldn't be called."); return; }
-        _calls.Add(new TimedCall { Owner = owner, Name = name, Action = action, Remaining = Math.Max(0, delay), Repeat = repeat });
+        var call = _spare.Count > 0 ? _spare.Pop() : new TimedCall();
+        call.Owner = owner;
+        call.Name = name;
+        call.Action = action;
+        call.Remaining = Math.Max(0, delay);
+        call.Repeat = repeat;
+        call.Cancelled = false;
+        _calls.Add(call);
     }
 
     internal void CancelInvokes(Behaviour owner, string? name)
@@ -66,7 +75,20 @@ public sealed class Scheduler
         StopCoroutines(owner, null);
     }
 
-    internal void Clear() { _calls.Clear(); _routines.Clear(); }
+    internal void Clear()
+    {
+        for (int i = 0; i < _calls.Count; i++) Recycle(_calls[i]);
+        _calls.Clear();
+        _routines.Clear();
+    }
+
+    void Recycle(TimedCall c)
+    {
+        c.Owner = null!;
+        c.Action = null!;
+        c.Name = "";
+        _spare.Push(c);
+    }
 
     /// <summary>Advances timed calls by the scaled delta and sequences by scaled or real time.</summary>
     internal void Tick(float scaled, float real)
@@ -84,9 +106,19 @@ public sealed class Scheduler
             else call.Cancelled = true;
             // timed calls run only while the behaviour is live, but are not lost while it is hidden
             if (!call.Owner.IsLive) continue;
+            _game.Probe?.Enter(new(call.Owner.GetType(), "timed call", call.Name));
             SafeRun(call.Action, call.Owner);
+            _game.Probe?.Exit();
         }
-        _calls.RemoveAll(static c => c.Cancelled);
+        // drop the finished calls, keeping the order of the others (calls added while ticking included)
+        int w = 0;
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            if (c.Cancelled) { Recycle(c); continue; }
+            _calls[w++] = c;
+        }
+        if (w < _calls.Count) _calls.RemoveRange(w, _calls.Count - w);
 
         n = _routines.Count;
         for (int i = 0; i < n; i++)
@@ -106,8 +138,11 @@ public sealed class Scheduler
     void Step(Coroutine c)
     {
         bool more;
+        var probe = _game.Probe;
+        probe?.Enter(new(c.Owner.GetType(), "sequence", c.Name ?? c.Routine.GetType().Name));
         try { more = c.Routine.MoveNext(); }
-        catch (Exception e) { _game.Log.Exception(e, $"sequence of {c.Owner.GetType().Name}"); c.Done = true; return; }
+        catch (Exception e) { _game.Log.Exception(e, $"sequence of {c.Owner.GetType().Name}"); c.Done = true; probe?.Exit(); return; }
+        probe?.Exit();
         if (!more) { c.Done = true; return; }
         c.WaitScaled = 0; c.WaitReal = 0;
         switch (c.Routine.Current)
@@ -118,9 +153,9 @@ public sealed class Scheduler
         }
     }
 
-    void SafeRun(Action a, Behaviour owner)
+    void SafeRun(Action<Behaviour> a, Behaviour owner)
     {
-        try { a(); }
+        try { a(owner); }
         catch (Exception e) { _game.Log.Exception(e, $"timed call of {owner.GetType().Name}"); }
     }
 }

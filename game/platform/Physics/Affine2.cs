@@ -50,6 +50,9 @@ internal readonly struct Affine2
     /// <summary>This map after a mirror of the local x axis (a half turn about y, or a negative x scale).</summary>
     public Affine2 MirroredX() => new(-A, B, -C, D, Tx, Ty);
 
+    /// <summary>The very same map, number for number (shapes built through either are the same shapes).</summary>
+    public bool SameAs(in Affine2 o) => A == o.A && B == o.B && C == o.C && D == o.D && Tx == o.Tx && Ty == o.Ty;
+
     public bool ApproximatelyEquals(in Affine2 o, float eps = 1e-4f) =>
         MathF.Abs(A - o.A) < eps && MathF.Abs(B - o.B) < eps && MathF.Abs(C - o.C) < eps &&
         MathF.Abs(D - o.D) < eps && MathF.Abs(Tx - o.Tx) < eps && MathF.Abs(Ty - o.Ty) < eps;

@@ -28,6 +28,14 @@ public abstract class Collider2D : Component
     internal int Id;
     internal bool InDirtyList;
     internal bool GeometryDirty = true;
+    /// <summary>The static body a collider without a rigid body sat on before it left the world.</summary>
+    internal BodyLink? KeptHolder;
+
+    // the fixtures last taken off a body, with the shape map and shape settings they were built for: a
+    // collider shown again with the same shape takes them back instead of building new ones
+    readonly List<Fixture> _kept = new(1);
+    Affine2 _keptFor;
+    int _shapeVersion, _builtVersion, _keptVersion = -1;
 
     PhysicsWorld World => game.Physics;
 
@@ -97,6 +105,7 @@ public abstract class Collider2D : Component
 
     internal void MarkGeometryDirty()
     {
+        _shapeVersion++;
         GeometryDirty = true;
         if (gameObject != null && Awoken) World.MarkDirty(this);
     }
@@ -124,8 +133,25 @@ public abstract class Collider2D : Component
         Fixtures.Add(f);
     }
 
-    /// <summary>A fixture of this collider has just left its body (a collider may keep it to rebuild with).</summary>
-    internal virtual void FixtureRemoved(Fixture f) { }
+    /// <summary>A fixture of this collider has just left its body: kept, with what it was built for, to be taken back.</summary>
+    internal virtual void FixtureRemoved(Fixture f)
+    {
+        if (_keptVersion != _builtVersion || !_keptFor.SameAs(Baked)) { _kept.Clear(); _keptVersion = _builtVersion; _keptFor = Baked; }
+        _kept.Add(f);
+    }
+
+    /// <summary>Puts the kept fixtures on <paramref name="body"/> when they were built for <paramref name="m"/> and the present shape; false when new ones must be built.</summary>
+    internal bool TakeBackFixtures(Body body, in Affine2 m)
+    {
+        bool fits = _kept.Count > 0 && _keptVersion == _shapeVersion && _keptFor.SameAs(m);
+        for (int i = 0; fits && i < _kept.Count; i++) fits = _kept[i].Body == null;
+        _builtVersion = _shapeVersion;
+        if (!fits) { _kept.Clear(); _keptVersion = -1; return false; }
+        for (int i = 0; i < _kept.Count; i++) AddFixture(body, _kept[i]);
+        _kept.Clear();
+        _keptVersion = -1;
+        return true;
+    }
 
     internal override void PlatformEnable() => World.MarkDirty(this);
     internal override void PlatformDisable() => World.MarkDirty(this);

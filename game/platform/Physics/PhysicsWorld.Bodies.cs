@@ -23,13 +23,16 @@ public sealed partial class PhysicsWorld
         var t = rb.transform;
         var m = Affine2.FromWorld(t.localToWorldMatrix);
         float angle = m.BodyAngle();
-        var body = _world.CreateBody(new AV(m.Tx, m.Ty), angle, Rigidbody2D.ToEngine(rb.bodyType));
+        // a rigid body shown again takes back the engine body it had: nothing is allocated
+        var link = TakeBack(ref rb.KeptLink, new AV(m.Tx, m.Ty), angle, Rigidbody2D.ToEngine(rb.bodyType))
+            ?? new BodyLink(_world.CreateBody(new AV(m.Tx, m.Ty), angle, Rigidbody2D.ToEngine(rb.bodyType)), rb.gameObject, rb);
+        var body = link.Body;
         rb.ConfigureBody(body);
-        var link = new BodyLink(body, rb.gameObject, rb)
-        {
-            BakedRotation = t.rotation, BakedAngle = angle,
-            LastPosition = body.Position, LastAngle = angle, Stamp = t.ChangeStamp,
-        };
+        link.BakedRotation = t.rotation;
+        link.BakedAngle = angle;
+        link.LastPosition = body.Position;
+        link.LastAngle = angle;
+        link.Stamp = t.ChangeStamp;
         AddLink(link);
         rb.Link = link;
         MarkSubtreeDirty(rb.gameObject);
@@ -61,6 +64,32 @@ public sealed partial class PhysicsWorld
         _world.Remove(link.Body);
         RemoveLink(link);
         rb.Link = null;
+        rb.KeptLink = link;
+    }
+
+    /// <summary>
+    /// Puts a body that left the world back into it at a pose, as a body made new there would be (at the end
+    /// of the world's bodies, awake, still, of <paramref name="type"/>); null when there is none to take back.
+    /// </summary>
+    BodyLink? TakeBack(ref BodyLink? kept, AV position, float angle, BodyType type)
+    {
+        var link = kept;
+        kept = null;
+        if (link == null || link.Body.World != null || link.Body.FixtureList.Count > 0) return null;
+        var b = link.Body;
+        b.Enabled = true;
+        _world.Add(b);
+        b.ResetDynamics();
+        b.SetTransform(position, angle);
+        b.BodyType = type;
+        b.Awake = false;   // a new body's sleep clock starts at zero
+        b.Awake = true;
+        b.Tag = link;
+        link.Colliders.Clear();
+        link.HasSensor = false;
+        link.EffectorPass = 0;
+        link.Index = -1;
+        return link;
     }
 
     internal void SetBodyType(Rigidbody2D rb, RigidbodyType2D type)
@@ -152,12 +181,24 @@ public sealed partial class PhysicsWorld
         if (_world.IsLocked) return;
         if (_dirtyColliders.Count > 0)
         {
-            for (int i = 0; i < _dirtyColliders.Count; i++) ResolveCollider(_dirtyColliders[i]);
+            var probe = _game.Probe;
+            for (int i = 0; i < _dirtyColliders.Count; i++)
+            {
+                probe?.Enter(new(_dirtyColliders[i].GetType(), "built into the world", _dirtyColliders[i].gameObject.name));
+                ResolveCollider(_dirtyColliders[i]);
+                probe?.Exit();
+            }
             _dirtyColliders.Clear();
         }
         if (_dirtyJoints.Count > 0)
         {
-            for (int i = 0; i < _dirtyJoints.Count; i++) ResolveJoint(_dirtyJoints[i]);
+            var probe = _game.Probe;
+            for (int i = 0; i < _dirtyJoints.Count; i++)
+            {
+                probe?.Enter(new(_dirtyJoints[i].GetType(), "built into the world", _dirtyJoints[i].gameObject.name));
+                ResolveJoint(_dirtyJoints[i]);
+                probe?.Exit();
+            }
             _dirtyJoints.Clear();
         }
     }
@@ -175,12 +216,13 @@ public sealed partial class PhysicsWorld
             var t = c.transform;
             var m = Affine2.FromWorld(t.localToWorldMatrix);
             float angle = m.BodyAngle();
-            var body = _world.CreateBody(new AV(m.Tx, m.Ty), angle, BodyType.Static);
-            target = new BodyLink(body, c.gameObject, null)
-            {
-                BakedRotation = t.rotation, BakedAngle = angle,
-                LastPosition = body.Position, LastAngle = angle, Stamp = t.ChangeStamp,
-            };
+            target = TakeBack(ref c.KeptHolder, new AV(m.Tx, m.Ty), angle, BodyType.Static)
+                ?? new BodyLink(_world.CreateBody(new AV(m.Tx, m.Ty), angle, BodyType.Static), c.gameObject, null);
+            target.BakedRotation = t.rotation;
+            target.BakedAngle = angle;
+            target.LastPosition = target.Body.Position;
+            target.LastAngle = angle;
+            target.Stamp = t.ChangeStamp;
             AddLink(target);
         }
         else
@@ -203,7 +245,7 @@ public sealed partial class PhysicsWorld
         if (c.Id == 0) c.Id = _nextColliderId++;
         c.Link = link;
         link.Colliders.Add(c);
-        try { c.BuildShapes(link.Body, m); }
+        try { if (!c.TakeBackFixtures(link.Body, m)) c.BuildShapes(link.Body, m); }
         catch (Exception e) { _game.Log.Exception(e, $"building the shape of {c.GetType().Name} on {c.gameObject.name}"); }
         link.Rigidbody?.ApplyMass();
         if (c.isTrigger) { link.HasSensor = true; WakeOverlapping(c); }
@@ -226,6 +268,7 @@ public sealed partial class PhysicsWorld
         {
             _world.Remove(body);
             RemoveLink(link);
+            c.KeptHolder = link;
         }
         else
         {
@@ -251,6 +294,14 @@ public sealed partial class PhysicsWorld
     {
         var t = link.Owner.transform;
         if (t.ChangeStamp == link.Stamp) return false;
+        var probe = _game.Probe;
+        probe?.Enter(new(null, "body moved by its object", link.Owner.name));
+        try { return SyncMovedLink(link, t); }
+        finally { probe?.Exit(); }
+    }
+
+    bool SyncMovedLink(BodyLink link, Transform t)
+    {
         var m = Affine2.FromWorld(t.localToWorldMatrix);
         float angle = m.BodyAngle();
         var pos = new AV(m.Tx, m.Ty);

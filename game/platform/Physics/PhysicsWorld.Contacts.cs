@@ -157,10 +157,12 @@ public sealed partial class PhysicsWorld
         ob.GetTransform(out ATransform xb);
         bool hit = false;
         // Aether's overlap test allocates its own scratch arrays: count them as the engine's bytes
+        _game.Probe?.Enter(new(null, "physics engine"));
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int j = 0; j < other.Shape.ChildCount && !hit; j++)
             hit = Collision.TestOverlap(mine.Shape, _mqChild, other.Shape, j, ref xa, ref xb);
         _engineBytesInOwnWork += GC.GetAllocatedBytesForCurrentThread() - before;
+        _game.Probe?.Exit();
         if (!hit) return true;
         p ??= GetPair(mc, oc, mine.IsSensor || other.IsSensor);
         p.ManualPass = _manualPass;
@@ -296,6 +298,9 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || !b.IsLive) continue;
+            var probe = _game.Probe;
+            probe?.Enter(new(b.GetType(), p.IsTrigger ? (phase == Phase.Enter ? "OnTriggerEnter2D" : phase == Phase.Stay ? "OnTriggerStay2D" : "OnTriggerExit2D")
+                : (phase == Phase.Enter ? "OnCollisionEnter2D" : phase == Phase.Stay ? "OnCollisionStay2D" : "OnCollisionExit2D")));
             try
             {
                 if (p.IsTrigger)
@@ -318,6 +323,7 @@ public sealed partial class PhysicsWorld
                 }
             }
             catch (Exception e) { _game.Log.Exception(e, $"{b.GetType().Name}.On{(p.IsTrigger ? "Trigger" : "Collision")}{phase}2D on {target.name}"); }
+            probe?.Exit();
         }
     }
 }

@@ -98,6 +98,8 @@ public sealed partial class PhysicsWorld
         _engineBytesInOwnWork = 0;
         long t0 = Stopwatch.GetTimestamp();
         long b0 = GC.GetAllocatedBytesForCurrentThread();
+        var probe = _game.Probe;
+        probe?.Enter(new(null, "physics before the engine"));
 
         EnsureResolved();
         SyncIn();
@@ -106,25 +108,32 @@ public sealed partial class PhysicsWorld
         ApplyEffectors();
         // a state made non-finite by a behaviour since the last step leaves before the solver spreads it
         TakeOutNonFinite();
+        probe?.Exit();
 
+        probe?.Enter(new(null, "physics engine"));
         long t1 = Stopwatch.GetTimestamp();
         long b1 = GC.GetAllocatedBytesForCurrentThread();
         try { _world.Step(dt); }
         catch (Exception e) { _game.Log.Exception(e, "physics step"); }
         long t2 = Stopwatch.GetTimestamp();
         long b2 = GC.GetAllocatedBytesForCurrentThread();
+        probe?.Exit();
 
+        probe?.Enter(new(null, "physics after the engine"));
         RestoreMoves();
         WriteBack();
         CheckJointBreaks(dt);
         UpdateManualContacts();
         FlushDeferred();
+        probe?.Exit();
 
+        probe?.Enter(new(null, "contact dispatch"));
         long t3 = Stopwatch.GetTimestamp();
         long b3 = GC.GetAllocatedBytesForCurrentThread();
         Dispatch();
         long t4 = Stopwatch.GetTimestamp();
         long b4 = GC.GetAllocatedBytesForCurrentThread();
+        probe?.Exit();
 
         var tm = Timings;
         double f = 1000.0 / Stopwatch.Frequency;

@@ -22,6 +22,8 @@ public sealed class Rigidbody2D : Component
     bool _sleepingAllowed = true;
 
     internal BodyLink? Link;
+    /// <summary>The body this rigid body had before it left the world, taken back when it is shown again.</summary>
+    internal BodyLink? KeptLink;
     internal readonly List<Joint2D> Joints = new(1);
     // MovePosition / MoveRotation wanted for the coming step
     internal bool HasMoveTarget, HasMoveRotation;

@@ -33,7 +33,8 @@ public sealed class SettingsStore
     public const long MaxFileBytes = 1 << 20;
     const int FormatVersion = 1;
 
-    readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+    // room for every key a game keeps, so a first write of a key in play (a level's stars) does not grow it
+    readonly Dictionary<string, Entry> _values = new(256, StringComparer.Ordinal);
     readonly Log _log;
     bool _dirty;
     string? _lastSaveError;
@@ -109,7 +110,25 @@ public sealed class SettingsStore
     /// In the window the file is written by a thread of its own, so a save asked for at a win or from a
     /// menu never holds a frame up; headless (tests, tools) <see cref="Save"/> writes before it returns.
     /// </summary>
-    public bool SaveInBackground { get; set; }
+    public bool SaveInBackground
+    {
+        get => _background;
+        set
+        {
+            _background = value;
+            // the writer is ready before the first save is asked for (a win), which then allocates nothing
+            if (value) StartWriter();
+        }
+    }
+
+    bool _background;
+
+    void StartWriter()
+    {
+        if (_wake != null) return;
+        _wake = new AutoResetEvent(false);
+        new Thread(WriterLoop) { IsBackground = true, Name = "settings writer" }.Start();
+    }
 
     /// <summary>
     /// Writes the store to its file atomically (temporary file, flushed to disk, renamed over it), at once or,
@@ -121,13 +140,9 @@ public sealed class SettingsStore
     {
         if (!_dirty) return;
         if (!SaveInBackground) { SaveNow(); return; }
-        if (_wake == null)
-        {
-            _wake = new AutoResetEvent(false);
-            new Thread(WriterLoop) { IsBackground = true, Name = "settings writer" }.Start();
-        }
+        StartWriter();
         Interlocked.Increment(ref _asked);
-        _wake.Set();
+        _wake!.Set();
     }
 
     /// <summary>Writes now, after any background write under way (closing the app, tests).</summary>
