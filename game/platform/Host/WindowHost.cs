@@ -232,17 +232,29 @@ public static class WindowHost
         return true;
     }
 
-    /// <summary>Keeps the game's screen size and density in step with the window.</summary>
+    /// <summary>
+    /// Keeps the game's screen size and density in step with the window. Finding the monitor the window is on
+    /// asks the X server several questions in a row (0.4 ms of a 3 ms map frame under Xvfb), so it is looked up
+    /// again only when the window's size or the desktop's scale changes, and otherwise every
+    /// <see cref="MonitorCheckFrames"/> frames, for a window dragged onto another monitor.
+    /// </summary>
     sealed class ScreenTracker
     {
-        int _monitor = -1;
-        float _dpi = 96f;
+        const int MonitorCheckFrames = 30;
+        int _monitor = -1, _width = -1, _height = -1, _sinceCheck;
+        float _dpi = 96f, _scale = -1f;
 
         public void Update(Game game)
         {
-            int m = GetCurrentMonitor();
-            if (m != _monitor) { _monitor = m; _dpi = MonitorDpi(m); }
-            game.Screen.Set(GetScreenWidth(), GetScreenHeight(), _dpi);
+            int w = GetScreenWidth(), h = GetScreenHeight();
+            float scale = GetWindowScaleDPI().X;   // raylib keeps it; no round trip to the X server
+            if (w != _width || h != _height || scale != _scale || ++_sinceCheck >= MonitorCheckFrames)
+            {
+                _width = w; _height = h; _scale = scale; _sinceCheck = 0;
+                int m = GetCurrentMonitor();
+                if (m != _monitor) { _monitor = m; _dpi = MonitorDpi(m); }
+            }
+            game.Screen.Set(w, h, _dpi);
             game.Rendering.SyncScreenSize();
         }
 
