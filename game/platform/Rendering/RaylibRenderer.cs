@@ -8,7 +8,8 @@ namespace Zombrix.Platform;
 /// <summary>
 /// Paints a game's <see cref="RenderSystem"/> into the open raylib window: the world through
 /// each camera (its viewport as the scissor, so other window shapes get black bars), then the
-/// recorded UI calls, then any capture. Everything is drawn with premultiplied alpha.
+/// recorded UI calls (their textured quads grouped by texture where that leaves the picture as it is), then
+/// any capture. Everything is drawn with premultiplied alpha.
 /// Sprites are drawn as textured quads from their full world matrices (rotation, scale,
 /// mirroring), with back-face culling off so mirrored quads are not dropped.
 /// </summary>
@@ -18,6 +19,7 @@ sealed class RaylibRenderer : IDisposable
     readonly FontSet _fonts;
     readonly TextDrawer _text;
     readonly SpriteTextures _textures;
+    readonly UiQuads _uiQuads = new();
     readonly List<Camera> _cameraOrder = new(4);
     readonly CameraDepthComparer _byDepth = new();
 
@@ -215,11 +217,11 @@ sealed class RaylibRenderer : IDisposable
         }
     }
 
-    /// <summary>The unit square through <paramref name="m"/> onto the window, textured top to bottom (render textures are stored upside down, so v runs with y up).</summary>
-    static void Quad(Texture2D tex, Matrix3x2 m, Raylib_cs.Color tint, RectangleF screen) => Quad(tex, m, tint, screen, 0, 0, 1, 1);
+    /// <summary>The unit square through <paramref name="m"/> onto the window, textured top to bottom (render textures are stored upside down, so v runs with y up); into <paramref name="into"/> when given, else drawn at once.</summary>
+    static void Quad(Texture2D tex, Matrix3x2 m, Raylib_cs.Color tint, RectangleF screen, UiQuads? into = null) => Quad(tex, m, tint, screen, 0, 0, 1, 1, into);
 
     /// <summary>As above with part of the texture: u from <paramref name="u0"/> (left) to <paramref name="u1"/>, v from <paramref name="v0"/> (bottom) to <paramref name="v1"/>.</summary>
-    static void Quad(Texture2D tex, Matrix3x2 m, Raylib_cs.Color tint, RectangleF screen, float u0, float v0, float u1, float v1)
+    static void Quad(Texture2D tex, Matrix3x2 m, Raylib_cs.Color tint, RectangleF screen, float u0, float v0, float u1, float v1, UiQuads? into)
     {
         var bl = Vector2.Transform(Vector2.Zero, m);
         var br = Vector2.Transform(Vector2.UnitX, m);
@@ -229,17 +231,8 @@ sealed class RaylibRenderer : IDisposable
         float minY = MathF.Min(MathF.Min(bl.Y, br.Y), MathF.Min(tl.Y, tr.Y)), maxY = MathF.Max(MathF.Max(bl.Y, br.Y), MathF.Max(tl.Y, tr.Y));
         if (maxX < screen.Left || minX > screen.Right || maxY < screen.Top || minY > screen.Bottom) return;
         DrawLog.Recording?.Quads.Add((tl, bl, br, tr, tex.Width, tex.Height));
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        Rlgl.Normal3f(0, 0, 1);
-        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(tr.X, tr.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        if (into != null) into.Add(tex.Id, tl, bl, br, tr, u0, v0, u1, v1, tint);
+        else UiQuads.Emit(tex.Id, tl, bl, br, tr, u0, v0, u1, v1, tint);
     }
 
     // ---------------- UI ----------------
@@ -248,15 +241,20 @@ sealed class RaylibRenderer : IDisposable
     {
         var screen = new RectangleF(0, 0, sw, sh);
         bool clipped = false;
+        var quads = _uiQuads;
+        quads.Clear();
+        _text.Quads = quads;
         for (int i = 0; i < ui.Count; i++)
         {
             var cmd = ui[i];
             switch (cmd.kind)
             {
                 case UiCommandKind.Rect:
+                    quads.Flush();
                     DrawRectangleRec(Rec(cmd.rect), RaylibConvert.Pm(cmd.color));
                     break;
                 case UiCommandKind.RoundedRect:
+                    quads.Flush();
                     RoundedRect(cmd);
                     break;
                 case UiCommandKind.Sprite:
@@ -268,13 +266,13 @@ sealed class RaylibRenderer : IDisposable
                     var m = Matrix3x2.CreateScale(r.Width, -r.Height) * Matrix3x2.CreateTranslation(-r.Width / 2, r.Height / 2);
                     if (cmd.radiusOrRotation != 0) m *= Matrix3x2.CreateRotation(-cmd.radiusOrRotation * MathUtil.Deg2Rad);
                     m *= Matrix3x2.CreateTranslation(r.X + r.Width / 2, r.Y + r.Height / 2);
-                    Quad(tex, m, RaylibConvert.Pm(cmd.color), screen);
+                    Quad(tex, m, RaylibConvert.Pm(cmd.color), screen, quads);
                     break;
                 }
                 case UiCommandKind.SlicedSprite:
                 {
                     var tex = _textures.Get(cmd.sprite!);
-                    if (tex.Id != 0) Sliced(tex, cmd.sprite!, cmd.rect, cmd.radiusOrRotation, RaylibConvert.Pm(cmd.color), screen);
+                    if (tex.Id != 0) Sliced(tex, cmd.sprite!, cmd.rect, cmd.radiusOrRotation, RaylibConvert.Pm(cmd.color), screen, quads);
                     break;
                 }
                 case UiCommandKind.Text:
@@ -284,9 +282,14 @@ sealed class RaylibRenderer : IDisposable
                         var (fill, outline, fade) = OutlinedColours(cmd);
                         if (fade > 0) _text.DrawOutlined(cmd.text!, cmd.rect, cmd.thicknessOrSize, fill, cmd.align, outline, fade);
                     }
-                    else _text.Draw(cmd.text!, cmd.rect, cmd.thicknessOrSize, RaylibConvert.Pm(cmd.color), cmd.align, null);
+                    else
+                    {
+                        quads.Flush();
+                        _text.Draw(cmd.text!, cmd.rect, cmd.thicknessOrSize, RaylibConvert.Pm(cmd.color), cmd.align, null);
+                    }
                     break;
                 case UiCommandKind.Clip:
+                    quads.Flush();
                     if (clipped) { EndScissorMode(); clipped = false; }
                     if (cmd.hasClip)
                     {
@@ -297,11 +300,13 @@ sealed class RaylibRenderer : IDisposable
                     break;
             }
         }
+        quads.Flush();
+        _text.Quads = null;
         if (clipped) EndScissorMode();
     }
 
     /// <summary>Nine quads: corners keep their size, edges stretch one way, the middle both.</summary>
-    static void Sliced(Texture2D tex, Sprite sprite, RectangleF r, float scale, Raylib_cs.Color tint, RectangleF screen)
+    static void Sliced(Texture2D tex, Sprite sprite, RectangleF r, float scale, Raylib_cs.Color tint, RectangleF screen, UiQuads quads)
     {
         float pw = sprite.PixelWidth, ph = sprite.PixelHeight;
         var b = sprite.border;   // left, bottom, right, top
@@ -318,7 +323,7 @@ sealed class RaylibRenderer : IDisposable
                 float w = xs[i + 1] - xs[i], h = ys[j + 1] - ys[j];
                 if (w <= 0 || h <= 0) continue;
                 var m = Matrix3x2.CreateScale(w, -h) * Matrix3x2.CreateTranslation(xs[i], ys[j] + h);
-                Quad(tex, m, tint, screen, us[i], vs[j + 1], us[i + 1], vs[j]);
+                Quad(tex, m, tint, screen, us[i], vs[j + 1], us[i + 1], vs[j], quads);
             }
     }
 

@@ -10,8 +10,10 @@ namespace Zombrix.Platform;
 /// Lays text out and draws it with raylib: NFC with no "\r" and tabs as spaces (raylib draws
 /// decomposed accents apart and "\r" as "?"), lines split at "\n", each line aligned in its box.
 /// Lines go through a reused UTF-8 buffer, so drawing allocates nothing once texts are seen.
-/// An outlined line is painted once (eight shifted copies in the outline colour, then the text) into
-/// a texture of its own and then drawn as one quad until its text, size or colours change; textures not
+/// An outlined line is painted once (eight shifted copies in the outline colour, then the text) and then
+/// drawn as one quad until its text, size or colours change. The lines share a few atlas pages, so a
+/// screen's labels are all one texture and raylib draws them in one batch (under llvmpipe each texture
+/// change costs a draw call of its own); a line too big for a page has a texture of its own. Lines not
 /// drawn for a few seconds are released, and there are never more than <see cref="MaxCachedLines"/>.
 /// </summary>
 sealed class TextDrawer : IDisposable
@@ -25,6 +27,8 @@ sealed class TextDrawer : IDisposable
 
     /// <summary>Gap between lines as a fraction of the font size.</summary>
     public const float LineGapFactor = TextMetrics.LineGapFactor;
+    /// <summary>Side of an atlas page, and the most pages kept; a line is painted on a scratch target at most a page wide and <see cref="ScratchHeight"/> high.</summary>
+    public const int PageSize = 1024, MaxPages = 4, ScratchHeight = 256;
 
     readonly FontSet _fonts;
     readonly Dictionary<string, string> _clean = new(StringComparer.Ordinal);
@@ -32,12 +36,17 @@ sealed class TextDrawer : IDisposable
 
     readonly Dictionary<LineKey, CachedLine> _lines = new();
     readonly List<LineKey> _evict = new();
+    readonly List<AtlasPage> _pages = new();
+    RenderTexture2D _scratch;
     long _frame;
 
     public TextDrawer(FontSet fonts) { _fonts = fonts; }
 
     /// <summary>Outlined lines held as textures now.</summary>
     public int CachedLines => _lines.Count;
+
+    /// <summary>Where outlined lines go as quads while the UI is drawn (regrouped by texture); drawn at once when null.</summary>
+    internal UiQuads? Quads { get; set; }
 
     /// <summary>Device pixels per logical pixel (HighDPI), so text is rasterised at the size it shows.</summary>
     public float DeviceScale { get; set; } = 1f;
@@ -113,13 +122,19 @@ sealed class TextDrawer : IDisposable
 
     void Release(LineKey k)
     {
-        if (_lines.Remove(k, out var c)) UnloadTexture(c.Texture);
+        if (!_lines.Remove(k, out var c)) return;
+        if (c.Page == null) { UnloadTexture(c.Texture); return; }
+        if (--c.Page.Live == 0) { c.Page.Packer.Clear(); c.Page.NeedsClear = true; }   // its space is free again once no line of it is left
     }
 
     public void Dispose()
     {
-        foreach (var c in _lines.Values) UnloadTexture(c.Texture);
+        foreach (var c in _lines.Values) if (c.Page == null) UnloadTexture(c.Texture);
         _lines.Clear();
+        foreach (var p in _pages) UnloadRenderTexture(p.Target);
+        _pages.Clear();
+        if (_scratch.Id != 0) UnloadRenderTexture(_scratch);
+        _scratch = default;
     }
 
     void Lay(string text, RectangleF box, float size, Raylib_cs.Color color, TextAnchor align, Raylib_cs.Color? outline, byte fade, bool prepare)
@@ -155,7 +170,11 @@ sealed class TextDrawer : IDisposable
                     if (prepare) PrepareLine(font, t, start, len, w, size, color, o);
                     else DrawOutlinedLine(font, t, start, len, w, Snap(x), Snap(y), size, color, o, fade);
                 }
-                else if (!prepare) DrawLine(font, t, start, len, Snap(x), Snap(y), size, color, OutlinesOff ? null : outline);
+                else if (!prepare)
+                {
+                    Quads?.Flush();   // glyphs go straight to raylib: the quads before them first
+                    DrawLine(font, t, start, len, Snap(x), Snap(y), size, color, OutlinesOff ? null : outline);
+                }
             }
             y += size + gap;
             start = i + 1;
@@ -204,21 +223,33 @@ sealed class TextDrawer : IDisposable
                (uint)(color.R | color.G << 8 | color.B << 16 | color.A << 24),
                (uint)(outline.R | outline.G << 8 | outline.B << 16 | outline.A << 24));
 
-    /// <summary>Paints an outlined line into its texture unless it has one: in device pixels, the line's top-left at (pad, pad).</summary>
+    /// <summary>Paints an outlined line unless it is painted: in device pixels, the line's top-left at (pad, pad) of its box.</summary>
     void PrepareLine(Font font, string t, int start, int len, float width, float size, Raylib_cs.Color color, Raylib_cs.Color outline)
     {
         var key = KeyOf(t, start, len, size, color, outline);
-        if (_lines.TryGetValue(key, out var have)) { have.LastUsed = _frame; return; }
+        if (_lines.TryGetValue(key, out var have)) { Touch(have); return; }
         float s = DeviceScale, dev = size * s;
         int pad = (int)MathF.Ceiling(OutlineShift(size) * s) + 2;
         int padY = pad + (int)MathF.Ceiling(dev * 0.3f);          // marks above capitals and below the line
         int w = (int)MathF.Ceiling(width * s) + 2 * pad, h = (int)MathF.Ceiling(dev) + 2 * padY;
         if (w > 4096 || h > 4096) return;                          // drawn the slow way
         KeepAtMost(MaxCachedLines - 1);
-        var rt = LoadRenderTexture(w, h);
-        if (rt.Id == 0) return;
-        // drawn the same way as on screen, only scaled to device pixels and moved to the texture's origin
-        BeginTextureMode(rt);
+        var line = w <= PageSize && h <= ScratchHeight ? PaintInAtlas(font, t, start, len, size, color, outline, w, h, pad, padY) : null;
+        line ??= PaintAlone(font, t, start, len, size, color, outline, w, h, pad, padY);
+        if (line == null) return;
+        Touch(line);
+        // the key keeps its own string: the caller's may be a buffer it rewrites
+        _lines[key with { Text = t.Substring(start, len), Start = 0 }] = line;
+    }
+
+    /// <summary>
+    /// Paints the line as its own texture would hold it, on a transparent target of that size: scaled to device
+    /// pixels, the line's top-left at (pad, padY), premultiplied.
+    /// </summary>
+    void PaintLine(RenderTexture2D target, Font font, string t, int start, int len, float size, Raylib_cs.Color color, Raylib_cs.Color outline, int pad, int padY)
+    {
+        float s = DeviceScale;
+        BeginTextureMode(target);
         ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         BeginBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.PushMatrix();
@@ -227,16 +258,59 @@ sealed class TextDrawer : IDisposable
         Rlgl.PopMatrix();
         EndBlendMode();
         EndTextureMode();
+    }
+
+    /// <summary>A line with a texture of its own (too big for a page, or no page to be had).</summary>
+    CachedLine? PaintAlone(Font font, string t, int start, int len, float size, Raylib_cs.Color color, Raylib_cs.Color outline, int w, int h, int pad, int padY)
+    {
+        var rt = LoadRenderTexture(w, h);
+        if (rt.Id == 0) return null;
+        PaintLine(rt, font, t, start, len, size, color, outline, pad, padY);
         // keep only the colour texture: the framebuffer and its depth buffer are not needed again
         Rlgl.UnloadFramebuffer(rt.Id);
         var tex = rt.Texture;
-        // mipmapped like the sprites: Mesa's llvmpipe drew a texture without mipmaps about 0.3 ms slower, each;
-        // drawn one texel to one pixel, the filter picks the texels themselves
+        // mipmapped like the sprites; drawn one texel to one pixel, the filter picks the texels themselves
         GenTextureMipmaps(ref tex);
         SetTextureFilter(tex, TextureFilter.Trilinear);
         SetTextureWrap(tex, TextureWrap.Clamp);
-        // the key keeps its own string: the caller's may be a buffer it rewrites
-        _lines[key with { Text = t.Substring(start, len), Start = 0 }] = new CachedLine { Texture = tex, PadX = pad, PadY = padY, LastUsed = _frame };
+        return new CachedLine { Texture = tex, W = w, H = h, PadX = pad, PadY = padY };
+    }
+
+    /// <summary>
+    /// A line in an atlas page: painted on the scratch target exactly as it would be on a texture of its own,
+    /// then its texels copied into the page unchanged (no blending, no filtering).
+    /// </summary>
+    CachedLine? PaintInAtlas(Font font, string t, int start, int len, float size, Raylib_cs.Color color, Raylib_cs.Color outline, int w, int h, int pad, int padY)
+    {
+        if (_scratch.Id == 0)
+        {
+            _scratch = LoadRenderTexture(PageSize, ScratchHeight);
+            if (_scratch.Id == 0) return null;
+        }
+        var page = PageWithRoom(w, h, out int x, out int y);
+        if (page == null) return null;
+        if (page.NeedsClear)
+        {
+            // new, or emptied: earlier lines' texels go, so filtering at a line's edge never reaches them
+            BeginTextureMode(page.Target);
+            ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            EndTextureMode();
+            page.NeedsClear = false;
+        }
+        // painted on the scratch as on a target of the line's size: raylib sets the viewport and the projection
+        // from the texture's size, so the line lands in the scratch's first w columns and h rows, pixel for pixel
+        var sub = _scratch;
+        sub.Texture.Width = w; sub.Texture.Height = h;
+        PaintLine(sub, font, t, start, len, size, color, outline, pad, padY);
+        // a render texture is stored bottom row first, hence the source's negative height
+        BeginTextureMode(page.Target);
+        Rlgl.DisableColorBlend();
+        DrawTexturePro(_scratch.Texture, new Rectangle(0, 0, w, -h), new Rectangle(x, y, w, h), Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        EndTextureMode();
+        page.Live++;
+        return new CachedLine { Texture = page.Target.Texture, Page = page, X = x, Y = y, W = w, H = h, PadX = pad, PadY = padY };
     }
 
     void DrawOutlinedLine(Font font, string t, int start, int len, float width, float x, float y, float size, Raylib_cs.Color color, Raylib_cs.Color outline, byte fade)
@@ -244,25 +318,83 @@ sealed class TextDrawer : IDisposable
         if (!_lines.TryGetValue(KeyOf(t, start, len, size, color, outline), out var c))
         {
             // not prepared (a text drawn outside the frame's list): draw it layer by layer, faded the old way
+            Quads?.Flush();
             DrawLine(font, t, start, len, x, y, size, Fade(color, fade), Fade(outline, fade));
             return;
         }
-        c.LastUsed = _frame;
-        var tex = c.Texture;
+        Touch(c);
         float s = DeviceScale;
-        var src = new Rectangle(0, 0, tex.Width, -tex.Height);
-        var dst = new Rectangle(x - c.PadX / s, y - c.PadY / s, tex.Width / s, tex.Height / s);
-        DrawTexturePro(tex, src, dst, Vector2.Zero, 0, new Raylib_cs.Color(fade, fade, fade, fade));
+        var tex = c.Texture;
+        // the corners and texture coordinates raylib's DrawTexturePro gives a render target's texture drawn upright
+        float left = x - c.PadX / s, top = y - c.PadY / s, right = left + c.W / s, bottom = top + c.H / s;
+        float u0 = (float)c.X / tex.Width, u1 = (float)(c.X + c.W) / tex.Width;
+        float vTop = (float)(tex.Height - c.Y) / tex.Height, vBottom = (float)(tex.Height - c.Y - c.H) / tex.Height;
+        var tint = new Raylib_cs.Color(fade, fade, fade, fade);
+        var tl = new Vector2(left, top); var bl = new Vector2(left, bottom); var br = new Vector2(right, bottom); var tr = new Vector2(right, top);
+        if (Quads != null) Quads.Add(tex.Id, tl, bl, br, tr, u0, vBottom, u1, vTop, tint);
+        else UiQuads.Emit(tex.Id, tl, bl, br, tr, u0, vBottom, u1, vTop, tint);
+    }
+
+    void Touch(CachedLine line)
+    {
+        line.LastUsed = _frame;
+        if (line.Page != null) line.Page.LastUsed = _frame;
+    }
+
+    /// <summary>A page with room for a w x h line, and where in it (top-left, y down); a new page while there may be more, else the page drawn longest ago emptied.</summary>
+    AtlasPage? PageWithRoom(int w, int h, out int x, out int y)
+    {
+        foreach (var p in _pages) if (p.Packer.TryPlace(w, h, out x, out y)) return p;
+        AtlasPage? page = null;
+        if (_pages.Count < MaxPages)
+        {
+            var rt = LoadRenderTexture(PageSize, PageSize);
+            if (rt.Id != 0)
+            {
+                // no mipmaps: labels are drawn one texel to one pixel, where bilinear picks the same texels as
+                // trilinear, and llvmpipe sampled a mipmapped page far slower (the map's frame 1.1 ms longer)
+                SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+                SetTextureWrap(rt.Texture, TextureWrap.Clamp);
+                page = new AtlasPage(rt);
+                _pages.Add(page);
+            }
+        }
+        if (page == null)
+        {
+            // every page full: empty the one drawn longest ago, unless a line of it is drawn in this frame
+            foreach (var p in _pages) if (p.LastUsed < _frame && (page == null || p.LastUsed < page.LastUsed)) page = p;
+            if (page == null) { x = y = 0; return null; }
+            _evict.Clear();
+            foreach (var kv in _lines) if (kv.Value.Page == page) _evict.Add(kv.Key);
+            foreach (var k in _evict) Release(k);
+            _evict.Clear();
+            page.Packer.Clear();
+        }
+        if (page.Packer.TryPlace(w, h, out x, out y)) return page;
+        return null;
     }
 
     static Raylib_cs.Color Fade(Raylib_cs.Color c, byte f)
         => f == 255 ? c : new Raylib_cs.Color((byte)(c.R * f / 255), (byte)(c.G * f / 255), (byte)(c.B * f / 255), (byte)(c.A * f / 255));
 
+    /// <summary>A painted line: in its own texture (no page) or at (X, Y), top-left and y down, of a page's.</summary>
     sealed class CachedLine
     {
         public Texture2D Texture;
-        public int PadX, PadY;
+        public AtlasPage? Page;
+        public int X, Y, W, H, PadX, PadY;
         public long LastUsed;
+    }
+
+    sealed class AtlasPage
+    {
+        public readonly RenderTexture2D Target;
+        public readonly ShelfPacker Packer = new(PageSize, PageSize);
+        /// <summary>Lines held in it now, and the last frame one of them was drawn.</summary>
+        public int Live;
+        public long LastUsed;
+        public bool NeedsClear = true;
+        public AtlasPage(RenderTexture2D target) { Target = target; }
     }
 
     /// <summary>One outlined line: its characters (compared by content), device size and premultiplied colours.</summary>
