@@ -30,6 +30,7 @@ public static class WindowEntry
             FirstSprites = firstScreen == "Splash" ? SplashScreenBuilder.Pictures : Array.Empty<string>(),
             AfterFrame = afterFrame,
             Uncapped = uncapped,
+            CompileAhead = new[] { typeof(GameContent).Assembly },
         });
     }
 

@@ -162,4 +162,25 @@ public sealed class BakeCacheTests : IDisposable
         Assert.True(shared.SequenceEqual(Picture(50, 30, 100).Pixels) || shared.SequenceEqual(Picture(50, 30, 101).Pixels));
         Assert.DoesNotContain(Directory.GetFiles(cache.Folder), f => f.EndsWith(".tmp", StringComparison.Ordinal));
     }
+
+    [Theory]
+    // the splash's background (1280 x 720 baked at 2x) in a 1280 x 720 window: its 1280 x 720 level is enough
+    [InlineData(2560, 1440, 1280, 720, 1)]
+    [InlineData(2560, 1440, 640, 360, 2)]
+    [InlineData(2560, 1440, 641, 360, 1)]
+    // a window as large as the picture, or larger on one side: the whole picture
+    [InlineData(2560, 1440, 2560, 1440, 0)]
+    [InlineData(2560, 1440, 1920, 1080, 0)]
+    [InlineData(2560, 1440, 1280, 721, 0)]
+    // an odd side is never halved (its next level would not be the same picture the whole chain has)
+    [InlineData(1440, 600, 80, 30, 3)]
+    [InlineData(90, 45, 20, 20, 0)]
+    // no window size (any frame after the first)
+    [InlineData(2560, 1440, 0, 0, 0)]
+    public void The_first_frame_loads_a_stored_picture_from_the_smallest_level_that_still_covers_the_window(int w, int h, int windowW, int windowH, int level)
+    {
+        Assert.Equal(level, SpriteTextures.FirstLevel(Picture(w, h, 1), windowW, windowH));
+        // a picture stored without its mipmaps is loaded whole
+        Assert.Equal(0, SpriteTextures.FirstLevel(new BakedPicture(w, h, 1, new byte[4L * w * h]), windowW, windowH));
+    }
 }

@@ -31,7 +31,17 @@ public static class WindowHost
         public bool Uncapped { get; init; }
         /// <summary>Runs after each drawn frame; returning false closes the window (the bench's measured runs).</summary>
         public Func<Game, bool>? AfterFrame { get; init; }
+        /// <summary>Assemblies whose code is compiled ahead behind the first screen (this one's always is).</summary>
+        public IReadOnlyList<System.Reflection.Assembly> CompileAhead { get; init; } = Array.Empty<System.Reflection.Assembly>();
     }
+
+    /// <summary>What the window's frames run through first: compiled while the window opens.</summary>
+    static IEnumerable<Type> FrameCode() => new[]
+    {
+        typeof(WindowHost), typeof(WindowInput), typeof(RaylibRenderer), typeof(SpriteTextures), typeof(TextDrawer), typeof(FontSet),
+        typeof(RenderSystem), typeof(SpriteRenderer), typeof(WidgetTree), typeof(RaylibConvert), typeof(RenderMath), typeof(WorldDrawItem),
+        typeof(Camera), typeof(BakedPicture), typeof(ScreenInfo),
+    };
 
     /// <summary>Plays the game from <paramref name="firstScreen"/> until the window closes or the game quits; 0 on a normal close, 2 without a display.</summary>
     public static int Run(Game game, string firstScreen) =>
@@ -43,6 +53,8 @@ public static class WindowHost
         if (!HasDisplay(out var why)) { Console.Error.WriteLine($"zombrix: {why}"); return 2; }
         var options = start.Options;
         RaylibLog.KeepUntilRouted(options.Verbose);
+        // the window's frame code is compiled while the window opens (the game is made meanwhile on another thread)
+        CodeWarmUp.Start("compile frame code", FrameCode, ThreadPriority.Normal);
         var making = Task.Run(() =>
         {
             var g = start.MakeGame(options);
@@ -97,7 +109,13 @@ public static class WindowHost
                 catch (Exception e) { errors.Report(e, "drawing"); }
                 game.Input.Pending.ClearEvents();
                 // the icon is painted once the first frame is on screen: it is no part of the start
-                if (!iconSet) { iconSet = true; SetIcon(game, renderer); }
+                if (!iconSet)
+                {
+                    iconSet = true;
+                    SetIcon(game, renderer);
+                    // and the rest of the game's code is compiled behind the first screen, so no screen stops to compile it
+                    CodeWarmUp.Start("compile ahead", () => CodeWarmUp.TypesOf(start.CompileAhead.Append(typeof(WindowHost).Assembly).Distinct()));
+                }
                 if (start.AfterFrame != null && !start.AfterFrame(game)) break;
             }
         }

@@ -80,13 +80,16 @@ sealed class RaylibRenderer : IDisposable
         _text.DeviceScale = MathF.Max(1f, GetWindowScaleDPI().X);
         var world = rs.CollectWorld();
         var ui = rs.UiCommands;
-        // the first frame draws only what it shows: baking ahead starts with the second
-        if (_framesDrawn++ > 0)
+        // the first frame draws only what it shows (its pictures no larger than the window): baking ahead starts with the second
+        bool first = _framesDrawn++ == 0;
+        if (!first)
         {
             _textures.Pump(PrepareBudgetMs);
             if (_loadFonts && _textures.Pending == 0) _loadFonts = _fonts.LoadNext();
         }
+        _textures.FirstFrame = first ? (GetRenderWidth(), GetRenderHeight()) : default;
         BakeMissing(world, ui);
+        _textures.FirstFrame = default;
 
         BeginDrawing();
         ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));

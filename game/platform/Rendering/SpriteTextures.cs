@@ -11,7 +11,10 @@ namespace Zombrix.Platform;
 /// disk, so the next run only loads them. Sprites asked for with <see cref="Prepare"/> are read from the
 /// cache on worker threads and loaded (or painted, when the cache has nothing good) a few per frame by
 /// <see cref="Pump"/>, so a screen finds its pictures ready; a sprite drawn before it was prepared is
-/// baked on the spot, as it always was.
+/// baked on the spot, as it always was. While the window's first frame is drawn (<see cref="FirstFrame"/>), a
+/// stored picture larger than the window is loaded from its first mipmap level that still covers the window
+/// (the splash's 2560 x 1440 background as 1280 x 720 and smaller, a quarter of the bytes); the next
+/// <see cref="Pump"/> loads it whole.
 /// </summary>
 sealed class SpriteTextures : IDisposable
 {
@@ -25,6 +28,8 @@ sealed class SpriteTextures : IDisposable
     readonly Queue<Sprite> _prepare = new();
     readonly HashSet<Sprite> _queued = new(ReferenceEqualityComparer.Instance);
     readonly List<Task> _writes = new();
+    /// <summary>Pictures loaded from a smaller mipmap level for the first frame, loaded whole by the next <see cref="Pump"/>.</summary>
+    readonly List<(Sprite sprite, BakedPicture picture)> _partial = new();
     readonly SemaphoreSlim _writers = new(2);
     readonly TextDrawer _text;
     readonly Log _log;
@@ -37,8 +42,14 @@ sealed class SpriteTextures : IDisposable
     }
 
     public int Count => _baked.Count;
-    /// <summary>Sprites asked for with <see cref="Prepare"/> and not baked yet.</summary>
-    public int Pending => _prepare.Count;
+    /// <summary>Sprites asked for with <see cref="Prepare"/> and not baked yet, and pictures loaded only in part.</summary>
+    public int Pending => _prepare.Count + _partial.Count;
+
+    /// <summary>
+    /// The window's size in pixels while its first frame is drawn, else (0, 0): a picture loaded from the
+    /// cache then needs no level larger than this (a bigger one would only be sampled from its smaller levels).
+    /// </summary>
+    public (int width, int height) FirstFrame { get; set; }
     /// <summary>Sprites painted in this run, and loaded from the cache (the rest of <see cref="Count"/>).</summary>
     public int Painted { get; private set; }
     public int Loaded { get; private set; }
@@ -71,6 +82,7 @@ sealed class SpriteTextures : IDisposable
     public void Pump(double budgetMs)
     {
         long start = Stopwatch.GetTimestamp();
+        if (_partial.Count > 0) LoadWhole();
         while (_prepare.Count > 0)
         {
             var s = _prepare.Peek();
@@ -132,8 +144,15 @@ sealed class SpriteTextures : IDisposable
         var (w, h, scale) = BakeSize(sprite);
         if (stored != null && stored.Width == w && stored.Height == h)
         {
-            var loaded = Upload(stored);
-            if (loaded.Id != 0) { _baked[sprite] = loaded; Loaded++; return loaded; }
+            int from = FirstLevel(stored, FirstFrame.width, FirstFrame.height);
+            var loaded = Upload(stored, from);
+            if (loaded.Id != 0)
+            {
+                _baked[sprite] = loaded;
+                Loaded++;
+                if (from > 0) _partial.Add((sprite, stored));
+                return loaded;
+            }
         }
         var tex = Paint(sprite, w, h, scale);
         if (tex.Id == 0) return tex;
@@ -166,13 +185,43 @@ sealed class SpriteTextures : IDisposable
         return tex;
     }
 
-    /// <summary>A stored picture as a texture with the same mipmaps and filtering a painted one gets.</summary>
-    static unsafe Texture2D Upload(BakedPicture p)
+    /// <summary>
+    /// The first mipmap level of <paramref name="p"/> a window of <paramref name="width"/> x <paramref name="height"/>
+    /// pixels needs: the smallest level that still covers it, reached by exact halvings (so each level below it is
+    /// the same picture the whole texture has there); 0 without a window size or a stored chain.
+    /// </summary>
+    public static int FirstLevel(BakedPicture p, int width, int height)
+    {
+        if (width <= 0 || height <= 0 || p.Levels <= 1) return 0;
+        int level = 0, w = p.Width, h = p.Height;
+        while (level + 1 < p.Levels && w % 2 == 0 && h % 2 == 0 && w / 2 >= width && h / 2 >= height) { w /= 2; h /= 2; level++; }
+        return level;
+    }
+
+    /// <summary>Replaces the pictures loaded from a smaller level for the first frame with their whole chains.</summary>
+    void LoadWhole()
+    {
+        foreach (var (sprite, picture) in _partial)
+        {
+            if (!_baked.TryGetValue(sprite, out var part)) continue;
+            var whole = Upload(picture, 0);
+            if (whole.Id == 0) continue;   // the part stays: drawn, only from smaller levels
+            UnloadTexture(part);
+            _baked[sprite] = whole;
+        }
+        _partial.Clear();
+    }
+
+    /// <summary>A stored picture as a texture with the same mipmaps and filtering a painted one gets, from mipmap level <paramref name="from"/> down.</summary>
+    static unsafe Texture2D Upload(BakedPicture p, int from = 0)
     {
         Texture2D tex;
+        int w = p.Width, h = p.Height;
+        for (int i = 0; i < from; i++) { w = Math.Max(1, w / 2); h = Math.Max(1, h / 2); }
+        long offset = BakedPicture.BytesFor(p.Width, p.Height, from);
         fixed (byte* data = p.Pixels)
         {
-            var img = new Raylib_cs.Image { Data = data, Width = p.Width, Height = p.Height, Mipmaps = p.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = new Raylib_cs.Image { Data = data + offset, Width = w, Height = h, Mipmaps = p.Levels - from, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = LoadTextureFromImage(img);
         }
         if (tex.Id == 0) return tex;
@@ -263,6 +312,7 @@ sealed class SpriteTextures : IDisposable
         if (_baked.Count > 0) _log.Info($"pictures: {_baked.Count} baked, {Loaded} of them from the cache, {Painted} painted");
         foreach (var read in _reads.Values) { try { read.Wait(TimeSpan.FromSeconds(1)); } catch { } }
         _reads.Clear();
+        _partial.Clear();
         foreach (var tex in _baked.Values) UnloadTexture(tex);
         _baked.Clear();
     }
