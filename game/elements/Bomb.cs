@@ -10,8 +10,14 @@ public class Bomb : Behaviour
     /// <summary>The explosion to instantiate when the bomb goes off.</summary>
     public Template? explosion;
     Collider2D? _collider;
+    PreparedInstance? _explosion;   // made when the level starts: going off makes nothing
 
     protected override void Awake() => _collider = GetComponent<Collider2D>();
+
+    protected override void Start()
+    {
+        if (explosion != null) _explosion = new PreparedInstance(game, explosion);
+    }
 
     protected override void Update()
     {
@@ -33,7 +39,8 @@ public class Bomb : Behaviour
     void GoOff()
     {
         if (!gameObject.activeInHierarchy) return;   // two darts in one step: one blast
-        if (explosion != null) Instantiate(explosion, transform.position, Quaternion.Identity);
+        if (_explosion != null) _explosion.Take(transform.position, Quaternion.Identity);
+        else if (explosion != null) Instantiate(explosion, transform.position, Quaternion.Identity);
         gameObject.SetActive(false);
     }
 }

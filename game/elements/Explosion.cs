@@ -9,6 +9,10 @@ public class Explosion : Behaviour
     /// <summary>Settable on the template; nothing reads it.</summary>
     public GameObject? triggerCheck;
     SkeletonAnimation? _animation;
+    Action<TrackEntry>? _onBlastEnd;
+
+    // made with the object (when the level starts, for a prepared blast), not when it goes off
+    protected override void Awake() => _onBlastEnd = OnBlastEnd;
 
     protected override void Start()
     {
@@ -20,12 +24,12 @@ public class Explosion : Behaviour
             if (source != null && controller != null) source.PlayOneShot(controller.bombSound);
         }
         _animation = GetComponent<SkeletonAnimation>();
-        if (_animation != null) _animation.state.End += OnBlastEnd;
+        if (_animation != null) _animation.state.End += _onBlastEnd;
     }
 
     protected override void OnDestroy()
     {
-        if (_animation != null) _animation.state.End -= OnBlastEnd;
+        if (_animation != null) _animation.state.End -= _onBlastEnd;
     }
 
     void OnBlastEnd(TrackEntry entry) => gameObject.SetActive(false);

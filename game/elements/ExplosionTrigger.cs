@@ -10,6 +10,12 @@ public class ExplosionTrigger : Behaviour
     /// <summary>The burning figure put in place of a burned zombie.</summary>
     public Template? zomebie_burn;
     int no;
+    PreparedInstance? _burn;   // made with the blast: burning a zombie makes nothing
+
+    protected override void Awake()
+    {
+        if (zomebie_burn != null) _burn = new PreparedInstance(game, zomebie_burn);
+    }
 
     protected override void Start() => no = 0;
 
@@ -23,6 +29,7 @@ public class ExplosionTrigger : Behaviour
         Debug.Info("1111111111111111111111111");
         zombie.isDead = true;
         target.SetActive(false);
-        if (zomebie_burn != null) Instantiate(zomebie_burn, target.transform.position, Quaternion.Identity);
+        if (_burn != null) _burn.Take(target.transform.position, Quaternion.Identity);
+        else if (zomebie_burn != null) Instantiate(zomebie_burn, target.transform.position, Quaternion.Identity);
     }
 }

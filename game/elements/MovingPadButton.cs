@@ -17,9 +17,9 @@ public class MovingPadButton : Behaviour
         if (isActive || other == null) return;
         if (!(other.CompareTag(Tags.TENNIS_BALL) || other.CompareTag(Tags.BLADE))) return;
         isActive = true;
-        var pads = game.FindGameObjectsWithTag(Tags.MOVING_PAD);
-        if (pads.Length == 0) return;
-        var pad = pads[0].GetComponent<MovingPad>();
+        var first = game.FindWithTag(Tags.MOVING_PAD);
+        if (first == null) return;
+        var pad = first.GetComponent<MovingPad>();
         if (pad == null) return;
         pad.canMove = true;
         if (pad.fireLeft != null) pad.fireLeft.SetActive(true);

@@ -9,9 +9,15 @@ public static class Tutorials
     /// <summary>Hides every object tagged "tutorial".</summary>
     public static void HideAll(Game game)
     {
-        var panels = game.FindGameObjectsWithTag(Tags.TUTORIAL);
-        for (int i = 0; i < panels.Length; i++) panels[i].SetActive(false);
+        var panels = s_panels ??= new List<GameObject>(8);
+        panels.Clear();
+        game.Objects.FindAllWithTag(Tags.TUTORIAL, panels);
+        for (int i = 0; i < panels.Count; i++) panels[i].SetActive(false);
+        panels.Clear();
     }
+
+    // one list per thread, kept: hiding the panels in play allocates nothing
+    [ThreadStatic] static List<GameObject>? s_panels;
 
     /// <summary>The level stored as selected (the level screen's number, read from the store as every element does).</summary>
     public static int SelectedLevel(Game game) => Progress.SelectedLevel(game.Store);

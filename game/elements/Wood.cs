@@ -12,10 +12,15 @@ public class Wood : Behaviour
     Touch touch;
     float speedModifier;
     Collider2D? _collider;
+    PreparedInstance? _splinters;   // made when the level starts: removing the box makes nothing
 
     protected override void Awake() => _collider = GetComponent<Collider2D>();
 
-    protected override void Start() => speedModifier = 0.01f;
+    protected override void Start()
+    {
+        speedModifier = 0.01f;
+        if (splinters != null) _splinters = new PreparedInstance(game, splinters);
+    }
 
     protected override void Update()
     {
@@ -30,7 +35,8 @@ public class Wood : Behaviour
             var controller = ui.GetComponent<GamePlayUIScript>();
             if (source != null && controller != null) source.PlayOneShot(controller.removeWoodSound);
         }
-        if (splinters != null) Instantiate(splinters, transform.position, Quaternion.Identity);
+        if (_splinters != null) _splinters.Take(transform.position, Quaternion.Identity);
+        else if (splinters != null) Instantiate(splinters, transform.position, Quaternion.Identity);
         gameObject.SetActive(false);
     }
 

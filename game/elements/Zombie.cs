@@ -19,6 +19,7 @@ public class Zombie : Behaviour, IZombie
     bool IZombie.isDead => isDead;
     int randomZombieSkin;
     SkeletonAnimation? animation;
+    AudioSource[] _sources = Array.Empty<AudioSource>();
 
     /// <summary>The look drawn at start (0-3), for tests and tools.</summary>
     public int Skin => randomZombieSkin;
@@ -32,7 +33,9 @@ public class Zombie : Behaviour, IZombie
         {
             animation.skeleton.SetSkin(SkinNames[randomZombieSkin]);
             animation.skeleton.SetSlotsToSetupPose();
+            animation.state.Reserve(1);   // the death: dying makes nothing
         }
+        _sources = GetComponents<AudioSource>();
     }
 
     protected override void OnCollisionEnter2D(Collision2D collision)
@@ -91,9 +94,8 @@ public class Zombie : Behaviour, IZombie
 
     void playDeadSound()
     {
-        var sources = GetComponents<AudioSource>();
         int which = randomZombieSkin < 2 ? 0 : 1;
-        if (which < sources.Length) sources[which].Play();
+        if (which < _sources.Length) _sources[which].Play();
     }
 
     void playGame() => game.LoadScreen(Screens.MAP);

@@ -9,25 +9,36 @@ namespace Zombrix.Frontend;
 public class HideWhileShown : Behaviour
 {
     public GameObject?[] objects = Array.Empty<GameObject?>();
-    bool[] _hid = Array.Empty<bool>();
+    // which objects it hid, as bits: showing the object (a dialog's first time included) allocates nothing
+    ulong _hid;
+    bool[]? _hidBeyond;   // past the 64th object
+
+    bool Hid(int i) => i < 64 ? (_hid & (1UL << i)) != 0 : _hidBeyond != null && i - 64 < _hidBeyond.Length && _hidBeyond[i - 64];
+
+    void SetHid(int i, bool value)
+    {
+        if (i < 64) { _hid = value ? _hid | (1UL << i) : _hid & ~(1UL << i); return; }
+        if (_hidBeyond == null || _hidBeyond.Length < objects.Length - 64) _hidBeyond = new bool[objects.Length - 64];
+        _hidBeyond[i - 64] = value;
+    }
 
     protected override void OnEnable()
     {
-        if (_hid.Length != objects.Length) _hid = new bool[objects.Length];
         for (int i = 0; i < objects.Length; i++)
         {
             var o = objects[i];
-            _hid[i] = o != null && o.activeSelf;
-            if (_hid[i]) o!.SetActive(false);
+            bool hide = o != null && o.activeSelf;
+            SetHid(i, hide);
+            if (hide) o!.SetActive(false);
         }
     }
 
     protected override void OnDisable()
     {
-        for (int i = 0; i < objects.Length && i < _hid.Length; i++)
+        for (int i = 0; i < objects.Length; i++)
         {
-            if (_hid[i] && objects[i] != null) objects[i]!.SetActive(true);
-            _hid[i] = false;
+            if (Hid(i) && objects[i] != null) objects[i]!.SetActive(true);
+            SetHid(i, false);
         }
     }
 }

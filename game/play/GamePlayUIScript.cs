@@ -130,6 +130,7 @@ public class GamePlayUIScript : Behaviour
 
     protected override void Start()
     {
+        _winSequence = PrepareCoroutine(winDilougeOpen());
         var plan = PlayTest.IsArmed(game) ? LayoutPlan() : BuiltInPlan();
         if (plan != null) Begin(plan);
     }
@@ -423,7 +424,8 @@ public class GamePlayUIScript : Behaviour
 
         Debug.Info("Win the game");
         winGame = true;
-        StartCoroutine(winDilougeOpen());
+        if (_winSequence != null) StartCoroutine(_winSequence);
+        else StartCoroutine(winDilougeOpen());
         CancelInvoke();
         // a played layout leaves the progress keys alone
         hintGuide?.Hide();
@@ -452,7 +454,11 @@ public class GamePlayUIScript : Behaviour
         var tape = tapeRecorder?.Win(game, starsEarned, hintsUsed);
         if (tape != null) WinReplay.Keep(game, tape);
         if (btnWatch != null) btnWatch.SetActive(WinReplay.CanWatch(game, gameLevel));
-        Debug.Info($"level {gameLevel} won with {actionsTaken} action{(actionsTaken == 1 ? "" : "s")} (solution {solutionActions?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none"}), {hintsUsed} hint{(hintsUsed == 1 ? "" : "s")}{(relaxed ? ", relaxed" : "")}: {starsEarned} star{(starsEarned == 1 ? "" : "s")}{(newBestStars ? ", a new best" : "")}");
+        // the line is put together with no string made (the solution's length written as a number, or "none")
+        if (solutionActions is int solution)
+            Debug.Info($"level {gameLevel} won with {actionsTaken} action{(actionsTaken == 1 ? "" : "s")} (solution {solution}), {hintsUsed} hint{(hintsUsed == 1 ? "" : "s")}{(relaxed ? ", relaxed" : "")}: {starsEarned} star{(starsEarned == 1 ? "" : "s")}{(newBestStars ? ", a new best" : "")}");
+        else
+            Debug.Info($"level {gameLevel} won with {actionsTaken} action{(actionsTaken == 1 ? "" : "s")} (solution none), {hintsUsed} hint{(hintsUsed == 1 ? "" : "s")}{(relaxed ? ", relaxed" : "")}: {starsEarned} star{(starsEarned == 1 ? "" : "s")}{(newBestStars ? ", a new best" : "")}");
     }
 
     /// <summary>
@@ -507,7 +513,7 @@ public class GamePlayUIScript : Behaviour
     public bool IsPaused => menuObject != null && menuObject.activeInHierarchy;
 
     /// <summary>A button or label of a dialog by name (they sit in the dialog's pop-in "box").</summary>
-    public static Transform? DialogPart(GameObject? dialog, string name) => dialog != null ? dialog.transform.Find("box/" + name) : null;
+    public static Transform? DialogPart(GameObject? dialog, string name) => dialog != null ? dialog.transform.Find("box")?.Find(name) : null;
 
     static void PressShown(Transform? button)
     {
@@ -560,9 +566,13 @@ public class GamePlayUIScript : Behaviour
     }
 
     /// <summary>Waits one second of game time, then shows the win dialog.</summary>
+    // made when the level starts: the win starts it and allocates nothing
+    Coroutine? _winSequence;
+    static readonly WaitForSeconds OneSecond = new(1f);
+
     public IEnumerator winDilougeOpen()
     {
-        yield return new WaitForSeconds(1f);
+        yield return OneSecond;
         if (dialogWin != null) dialogWin.SetActive(true);
     }
 

@@ -140,7 +140,7 @@ public static class BenchLevels
         int limit = 25 * GameTime.StepsPerSecond;
         while (frames < limit)
         {
-            long steps = timings.Steps;
+            long steps = timings.Steps, engine0 = timings.EngineBytesTotal;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             runner.Step();
@@ -148,11 +148,13 @@ public static class BenchLevels
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             long a1 = GC.GetAllocatedBytesForCurrentThread();
             long stepped = timings.Steps - steps;
-            long mine = a1 - a0 - stepped * timings.EngineBytes;
+            // the engine's bytes of the frame: in its steps and in our calls into it between them
+            long engineFrame = timings.EngineBytesTotal - engine0;
+            long mine = a1 - a0 - engineFrame;
             frames++;
             total += ms;
             if (ms > worst) { worst = ms; worstAt = frames; }
-            ours += mine; engine += stepped * timings.EngineBytes;
+            ours += mine; engine += engineFrame;
             if (mine > 0) { allocating++; maxOurs = Math.Max(maxOurs, mine); }
             if (after < 0 && !runner.Playing(out var verdict)) { outcome = verdict ?? outcome; after = 0; }
             if (after >= 0 && ++after >= GameTime.StepsPerSecond) break;   // the dialog's first second
@@ -196,7 +198,7 @@ public static class BenchLevels
         int steady = 0, allocating = 0;
         for (int f = 0; f < frames; f++)
         {
-            long steps = timings.Steps;
+            long steps = timings.Steps, engine0 = timings.EngineBytesTotal;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             host.Step(1);
@@ -217,13 +219,13 @@ public static class BenchLevels
             // the timings hold the frame's last step; a frame has one step at 1/60 s
             physics += stepped * (timings.PreMs + timings.EngineMs + timings.PostMs);
             bytes += a1 - a0;
-            engineBytes += stepped * timings.EngineBytes;
+            engineBytes += timings.EngineBytesTotal - engine0;
             layerBytes += stepped * (timings.OurBytes + timings.DispatchBytes);
             stepsTotal += stepped;
             contacts += stepped * (EngineMs(timings.EngineContacts) + EngineMs(timings.EngineNewContacts));
             solve += stepped * EngineMs(timings.EngineSolve);
             toi += stepped * EngineMs(timings.EngineContinuous);
-            long ours = a1 - a0 - stepped * timings.EngineBytes;
+            long ours = a1 - a0 - (timings.EngineBytesTotal - engine0);
             if (ours > 0) { allocating++; maxOurs = Math.Max(maxOurs, ours); }
         }
 

@@ -73,7 +73,7 @@ public static class BenchSwipe
         for (int i = 1; i <= SwipeFrames; i++)
         {
             host.PointerMove(At(i));
-            long steps = timings.Steps;
+            long steps = timings.Steps, engine0 = timings.EngineBytesTotal;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             host.Step(1);
@@ -81,7 +81,7 @@ public static class BenchSwipe
             long t1 = Stopwatch.GetTimestamp();
             long a1 = GC.GetAllocatedBytesForCurrentThread();
             if (m == null) continue;
-            long engine = (timings.Steps - steps) * timings.EngineBytes;
+            long engine = timings.EngineBytesTotal - engine0;
             long ours = a1 - a0 - engine;
             m.Frames++;
             m.Ours += ours;

@@ -19,6 +19,8 @@ public static class BenchWindow
     const int SkipFrames = 60;
     const int ColdStarts = 3;
     const int WarmStarts = 5;
+    /// <summary>Rounds of the frame figures (each figure beside its anchor); the medians are reported.</summary>
+    const int FrameRounds = 3;
 
     public sealed class Result
     {
@@ -95,20 +97,30 @@ public static class BenchWindow
         Directory.CreateDirectory(drawsDir);
         string levelDraws = Path.Combine(drawsDir, "level.txt"), mapDraws = Path.Combine(drawsDir, "map.txt");
         JsonElement? levelBare = null, mapBare = null;
-        if (heaviestLevel > 0)
+        // each frame figure and its anchor are measured side by side, FrameRounds times in turn, and the medians
+        // kept: a swing of the machine's load during one child then moves one round, not the ratio
+        var levelRounds = new List<(double, double)>(); var levelBareRounds = new List<double>();
+        var mapRounds = new List<(double, double)>(); var mapBareRounds = new List<double>(); var plainRounds = new List<(double, double)>();
+        for (int round = 1; round <= FrameRounds; round++)
         {
-            progress?.Invoke($"window: level {heaviestLevel} (the most draw calls)");
-            level = Frames(RunChild("level:" + heaviestLevel.ToString(CultureInfo.InvariantCulture) + "@" + levelDraws, problems));
-            progress?.Invoke($"window: level {heaviestLevel}'s draw calls with bare raylib");
-            if (File.Exists(levelDraws)) levelBare = RunChild("bare-scene@" + levelDraws, problems);
+            if (heaviestLevel > 0)
+            {
+                progress?.Invoke($"window: level {heaviestLevel} (the most draw calls), round {round}");
+                levelRounds.Add(Frames(RunChild("level:" + heaviestLevel.ToString(CultureInfo.InvariantCulture) + "@" + levelDraws, problems)));
+                progress?.Invoke($"window: level {heaviestLevel}'s draw calls with bare raylib, round {round}");
+                if (File.Exists(levelDraws)) { levelBare = RunChild("bare-scene@" + levelDraws, problems); levelBareRounds.Add(Get(levelBare, "medianMs")); }
+            }
+            progress?.Invoke($"window: map, round {round}");
+            mapRounds.Add(Frames(RunChild("map@" + mapDraws, problems)));
+            progress?.Invoke($"window: the map's draw calls with bare raylib, round {round}");
+            if (File.Exists(mapDraws)) { mapBare = RunChild("bare-scene@" + mapDraws, problems); mapBareRounds.Add(Get(mapBare, "medianMs")); }
+            progress?.Invoke($"window: map, each text drawn once, round {round}");
+            plainRounds.Add(Frames(RunChild("map-plain", problems)));
         }
-        progress?.Invoke("window: map");
-        map = Frames(RunChild("map@" + mapDraws, problems));
-        progress?.Invoke("window: the map's draw calls with bare raylib");
-        if (File.Exists(mapDraws)) mapBare = RunChild("bare-scene@" + mapDraws, problems);
         try { Directory.Delete(drawsDir, true); } catch { }
-        progress?.Invoke("window: map, each text drawn once");
-        var plain = Frames(RunChild("map-plain", problems));
+        level = (MedianOf(levelRounds.Select(r => r.Item1)), MedianOf(levelRounds.Select(r => r.Item2)));
+        map = (MedianOf(mapRounds.Select(r => r.Item1)), MedianOf(mapRounds.Select(r => r.Item2)));
+        var plain = (MedianOf(plainRounds.Select(r => r.Item1)), MedianOf(plainRounds.Select(r => r.Item2)));
         return new Result
         {
             BareStartMs = Median(bare),
@@ -130,8 +142,8 @@ public static class BenchWindow
             MapFrameMs = map.median,
             MapFrameP95Ms = map.p95,
             MapPlainFrameMs = plain.Item1,
-            LevelBareMs = Get(levelBare, "medianMs"),
-            MapBareMs = Get(mapBare, "medianMs"),
+            LevelBareMs = MedianOf(levelBareRounds),
+            MapBareMs = MedianOf(mapBareRounds),
             LevelQuads = (int)Get(levelBare, "quads"), LevelTexts = (int)Get(levelBare, "texts"),
             MapQuads = (int)Get(mapBare, "quads"), MapTexts = (int)Get(mapBare, "texts"),
             Problems = problems,
@@ -139,6 +151,13 @@ public static class BenchWindow
     }
 
     static double Median(List<double> sorted) => sorted.Count > 0 ? sorted[sorted.Count / 2] : double.NaN;
+
+    /// <summary>The median of the figures measured (a child that gave none is left out); NaN when there are none.</summary>
+    static double MedianOf(IEnumerable<double> xs)
+    {
+        var l = xs.Where(x => !double.IsNaN(x)).OrderBy(x => x).ToList();
+        return l.Count == 0 ? double.NaN : l.Count % 2 == 1 ? l[l.Count / 2] : (l[l.Count / 2 - 1] + l[l.Count / 2]) / 2;
+    }
 
     static void AddStart(List<double> to, JsonElement? r)
     {

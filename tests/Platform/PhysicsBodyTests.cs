@@ -188,11 +188,13 @@ public class PhysicsBodyTests
         var log = box.AddComponent<ContactLog>();
         host.Step(30);
         var before = col.Fixtures[0];
+        float centre = before.Shape.MassData.Centroid.X;
         int enters = log.Count("Enter:"), exits = log.Count("Exit:");
         box.transform.localScale = new Vector3(-1, 1, 1);
         host.Step(2);
-        Assert.Equal(kept, ReferenceEquals(before, col.Fixtures[0]));
-        if (kept) Assert.Equal((enters, exits), (log.Count("Enter:"), log.Count("Exit:")));
+        // a rebuilt shape is on the other side now (its engine fixture may be one taken back and set anew)
+        if (kept) { Assert.Same(before, col.Fixtures[0]); Assert.Equal((enters, exits), (log.Count("Enter:"), log.Count("Exit:"))); }
+        else Assert.Equal(-centre, col.Fixtures[0].Shape.MassData.Centroid.X, 3);
         Assert.NotNull(g.Physics.OverlapPoint(new Vector2(-offsetX, -0.25f)));
     }
 

@@ -69,7 +69,8 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>Names of the clips this source played (its own by Play, others by PlayOneShot), oldest first.</summary>
-    public List<string> History { get; } = new();
+    // room for the plays of a busy source up front: a play in the level allocates nothing
+    public List<string> History { get; } = new(HistoryLimit / 4);
 
     /// <summary>Plays its clip from the start (a clip already playing restarts).</summary>
     public void Play()

@@ -12,8 +12,8 @@ public sealed class AudioSystem
     public const int PlayLogLimit = 1024;
 
     readonly Game _game;
-    readonly List<AudioSource> _sources = new();
-    readonly Queue<PlayRecord> _plays = new();
+    readonly List<AudioSource> _sources = new(64);
+    readonly Queue<PlayRecord> _plays = new(PlayLogLimit);
     float _volume = 1f;
     float _music = 1f, _effects = 1f;
     bool _deviceTried;

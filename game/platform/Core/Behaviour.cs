@@ -103,6 +103,15 @@ public abstract class Behaviour : Component
         return game.Scheduler.StartCoroutine(this, routine, methodName);
     }
 
+    /// <summary>
+    /// A timed sequence made now and started later by <see cref="StartCoroutine(Coroutine)"/> (once): made when the
+    /// screen starts, a sequence started at an event (the win) allocates nothing then. Nothing of it runs until then.
+    /// </summary>
+    public Coroutine PrepareCoroutine(IEnumerator routine) => new() { Owner = this, Routine = routine, Prepared = true };
+
+    /// <summary>Starts a sequence made by <see cref="PrepareCoroutine"/>; its first step runs now. A handle already started is left alone.</summary>
+    public Coroutine StartCoroutine(Coroutine prepared) => game.Scheduler.StartPrepared(this, prepared);
+
     public void StopCoroutine(Coroutine c) => game.Scheduler.StopCoroutine(c);
     public void StopCoroutine(string methodName) => game.Scheduler.StopCoroutines(this, methodName);
     public void StopAllCoroutines() => game.Scheduler.StopCoroutines(this, null);
@@ -122,6 +131,7 @@ public sealed class Coroutine
     internal IEnumerator Routine = null!;
     internal string? Name;
     internal bool Done;
+    internal bool Prepared;   // made ahead, not started yet
     internal double WaitScaled;   // seconds of scaled time left
     internal double WaitReal;     // seconds of real time left
     internal Coroutine? WaitFor;

@@ -28,6 +28,8 @@ public abstract class Component
     internal virtual void PlatformEnable() { }
     internal virtual void PlatformDisable() { }
     internal virtual void PlatformDestroy() { }
+    /// <summary>The object now counts as made now (a prepared instance brought out): orders that follow creation follow it.</summary>
+    internal virtual void PlatformRenewed() { }
     /// <summary>The object's parent changed (bodies and colliders rebuild).</summary>
     internal virtual void PlatformParentChanged() { }
 

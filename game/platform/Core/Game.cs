@@ -227,6 +227,29 @@ public sealed class Game
         finally { Objects.EndBuild(); Probe?.Exit(); }
     }
 
+    /// <summary>
+    /// An instance of <paramref name="template"/> made now and hidden at once: built and woken, but out of the physics
+    /// world and not drawn until <see cref="Place"/> brings it out. Made when a screen starts, what an event shows
+    /// later (a blast, splinters) costs nothing in play.
+    /// </summary>
+    public GameObject Prepare(Template template)
+    {
+        var o = Instantiate(template);
+        o.SetActive(false);
+        Physics.PrepareHiddenShapes(o);
+        return o;
+    }
+
+    /// <summary>Brings out an instance made by <see cref="Prepare"/> at a pose, as though it were instantiated there now.</summary>
+    public void Place(GameObject prepared, Vector3 position, Quaternion rotation)
+    {
+        using var _ = Enter();
+        Objects.Renew(prepared);
+        prepared.transform.position = position;
+        prepared.transform.rotation = rotation;
+        prepared.SetActive(true);
+    }
+
     /// <summary>Instantiates the template registered under <paramref name="path"/>; null (and a log line) if there is none.</summary>
     public GameObject? Instantiate(string path)
     {

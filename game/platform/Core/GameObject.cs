@@ -27,7 +27,7 @@ public sealed class GameObject
     public string tag { get; set; } = "Untagged";
     public int layer { get; set; }
     public Transform transform { get; }
-    public int InstanceId { get; }
+    public int InstanceId { get; internal set; }
     public bool activeSelf => _activeSelf;
     public bool activeInHierarchy => _activeInHierarchy && !IsDestroyed;
     public bool IsDestroyed { get; internal set; }

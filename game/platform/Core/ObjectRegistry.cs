@@ -7,15 +7,16 @@ namespace Zombrix.Platform;
 public sealed class ObjectRegistry
 {
     readonly Game _game;
-    readonly List<GameObject> _objects = new();
-    readonly List<Behaviour> _behaviours = new();
-    readonly List<Behaviour> _update = new();
-    readonly List<Behaviour> _fixed = new();
-    readonly List<Behaviour> _late = new();
-    readonly List<Behaviour> _pendingStart = new();
-    readonly List<Component> _pendingAwake = new();
-    readonly List<GameObject> _destroyObjects = new();
-    readonly List<Component> _destroyComponents = new();
+    // room for a screen's objects up front: what play shows or starts (a dialog) grows none of the lists
+    readonly List<GameObject> _objects = new(512);
+    readonly List<Behaviour> _behaviours = new(512);
+    readonly List<Behaviour> _update = new(256);
+    readonly List<Behaviour> _fixed = new(128);
+    readonly List<Behaviour> _late = new(128);
+    readonly List<Behaviour> _pendingStart = new(256);
+    readonly List<Component> _pendingAwake = new(256);
+    readonly List<GameObject> _destroyObjects = new(32);
+    readonly List<Component> _destroyComponents = new(32);
     int _nextId = 1;
     int _buildDepth;
     bool _removedSome;
@@ -271,6 +272,65 @@ public sealed class ObjectRegistry
         _pendingStart.Clear(); _pendingAwake.Clear();
     }
 
+    // ---------------- made now ----------------
+
+    readonly List<GameObject> _renewObjects = new(64);
+    readonly List<Behaviour> _renewBehaviours = new(64);
+
+    /// <summary>
+    /// Makes <paramref name="root"/> and everything under it count as made now, as a fresh instance would: new
+    /// instance ids in their creation order (drawing order, which of two objects a touch finds on top), and last in
+    /// every list the frame walks (updates, starts, lookups), keeping their own order. Allocates nothing.
+    /// </summary>
+    internal void Renew(GameObject root)
+    {
+        var tr = root.transform;
+        int w = 0;
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (IsUnder(o.transform, tr)) _renewObjects.Add(o);
+            else _objects[w++] = o;
+        }
+        for (int i = 0; i < _renewObjects.Count; i++) { _renewObjects[i].InstanceId = _nextId++; _objects[w++] = _renewObjects[i]; }
+        _renewObjects.Clear();
+        MoveToEnd(_behaviours, tr);
+        MoveToEnd(_update, tr);
+        MoveToEnd(_fixed, tr);
+        MoveToEnd(_late, tr);
+        MoveToEnd(_pendingStart, tr);
+        RenewComponents(root);
+    }
+
+    static void RenewComponents(GameObject o)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++) comps[i].PlatformRenewed();
+        var tr = o.transform;
+        for (int i = 0; i < tr.childCount; i++) RenewComponents(tr.GetChild(i).gameObject);
+    }
+
+    static bool IsUnder(Transform t, Transform root)
+    {
+        for (var p = t; p != null; p = p.parent) if (p == root) return true;
+        return false;
+    }
+
+    /// <summary>Moves the behaviours under <paramref name="root"/> to the end of <paramref name="list"/>, every one keeping its order.</summary>
+    void MoveToEnd(List<Behaviour> list, Transform root)
+    {
+        var moved = _renewBehaviours;
+        int w = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (IsUnder(b.transform, root)) moved.Add(b);
+            else list[w++] = b;
+        }
+        for (int i = 0; i < moved.Count; i++) list[w++] = moved[i];
+        moved.Clear();
+    }
+
     // ---------------- lookup (active objects only) ----------------
 
     public GameObject? Find(string name)
@@ -294,6 +354,15 @@ public sealed class ObjectRegistry
             if (o.tag == tag && o.activeInHierarchy) return o;
         }
         return null;
+    }
+
+    /// <summary>Every active object with the tag, in creation order, into <paramref name="results"/> (allocates nothing once it has room).</summary>
+    public int FindAllWithTag(string tag, List<GameObject> results)
+    {
+        int before = results.Count;
+        for (int i = 0; i < _objects.Count; i++)
+            if (_objects[i].tag == tag && _objects[i].activeInHierarchy) results.Add(_objects[i]);
+        return results.Count - before;
     }
 
     public GameObject[] FindAllWithTag(string tag)

@@ -61,6 +61,15 @@ public sealed class Scheduler
         return c;
     }
 
+    internal Coroutine StartPrepared(Behaviour owner, Coroutine c)
+    {
+        if (!c.Prepared || c.Owner != owner) return c;
+        c.Prepared = false;
+        _routines.Add(c);
+        Step(c);
+        return c;
+    }
+
     internal void StopCoroutine(Coroutine c) => c.Done = true;
 
     internal void StopCoroutines(Behaviour owner, string? name)
@@ -139,7 +148,8 @@ public sealed class Scheduler
     {
         bool more;
         var probe = _game.Probe;
-        probe?.Enter(new(c.Owner.GetType(), "sequence", c.Name ?? c.Routine.GetType().Name));
+        // the routine's own type names the sequence (its name read later, when the probe reports)
+        probe?.Enter(new(c.Routine.GetType(), "sequence", c.Name));
         try { more = c.Routine.MoveNext(); }
         catch (Exception e) { _game.Log.Exception(e, $"sequence of {c.Owner.GetType().Name}"); c.Done = true; probe?.Exit(); return; }
         probe?.Exit();

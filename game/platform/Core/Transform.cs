@@ -179,9 +179,12 @@ public sealed class Transform
     /// The child named <paramref name="childName"/>; failing that, a path "a/b" walks down through a child
     /// named a to its child named b (a name that itself holds "/" still matches as a whole first).
     /// </summary>
-    public Transform? Find(string childName)
+    public Transform? Find(string childName) => Find(childName.AsSpan());
+
+    // a path is walked part by part on the text itself: finding makes no strings
+    Transform? Find(ReadOnlySpan<char> childName)
     {
-        foreach (var c in _children) if (c.gameObject.name == childName) return c;
+        foreach (var c in _children) if (childName.SequenceEqual(c.gameObject.name)) return c;
         int slash = childName.IndexOf('/');
         return slash > 0 ? Find(childName[..slash])?.Find(childName[(slash + 1)..]) : null;
     }

@@ -46,4 +46,20 @@ public sealed class BoxCollider2D : Collider2D
         if (MathF.Abs(m.Determinant) * hx * hy < 1e-8f) return;   // squashed flat by a zero scale
         AddShape(body, new PolygonShape(v, density));
     }
+
+    readonly Vertices _corners = new(4);
+
+    internal override bool Reshape(List<Fixture> kept, in Affine2 m)
+    {
+        float hx = MathF.Abs(_size.X) * 0.5f, hy = MathF.Abs(_size.Y) * 0.5f;
+        if (kept.Count != 1 || kept[0].Shape is not PolygonShape p || p.Vertices.Count != 4 || hx < 1e-4f || hy < 1e-4f) return false;
+        if (MathF.Abs(m.Determinant) * hx * hy < 1e-8f) return false;
+        var o = offset;
+        var v = _corners;
+        v.Clear();
+        v.Add(m.Apply(o.X - hx, o.Y - hy)); v.Add(m.Apply(o.X + hx, o.Y - hy));
+        v.Add(m.Apply(o.X + hx, o.Y + hy)); v.Add(m.Apply(o.X - hx, o.Y + hy));
+        FixWinding(v, m);
+        return PolygonInPlace.Set(p, v, density);
+    }
 }

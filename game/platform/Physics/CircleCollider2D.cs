@@ -20,4 +20,15 @@ public sealed class CircleCollider2D : Collider2D
         var shape = new CircleShape(r, density) { Position = m.Apply(offset) };
         AddShape(body, shape);
     }
+
+    internal override bool Reshape(List<Fixture> kept, in Affine2 m)
+    {
+        float r = MathF.Abs(_radius) * MathF.Max(m.ScaleX, m.ScaleY);
+        if (kept.Count != 1 || kept[0].Shape is not CircleShape c || r < 1e-4f) return false;
+        // the same settings in the same order as a new shape gets them: its mass comes out the same
+        c.Radius = r;
+        c.Density = density;
+        c.Position = m.Apply(offset);
+        return true;
+    }
 }

@@ -119,7 +119,40 @@ public abstract class Collider2D : Component
         if (m.Mirrors) v.Reverse();
     }
 
-    internal void AddShape(Body body, Shape shape) => AddFixture(body, body.CreateFixture(shape));
+    internal void AddShape(Body body, Shape shape)
+    {
+        // made ahead for a collider out of the world: the fixture waits, with no body, to be taken back
+        if (_preparing) { _kept.Add(new Fixture(shape)); return; }
+        AddFixture(body, body.CreateFixture(shape));
+    }
+
+    bool _preparing;
+
+    /// <summary>Whether this collider's shapes can be made ahead (a trail keeps its own room instead).</summary>
+    internal virtual bool Preparable => true;
+
+    /// <summary>True when this collider already has shapes made or kept for when it enters the world.</summary>
+    internal bool HasKeptShapes => _kept.Count > 0;
+
+    /// <summary>
+    /// Makes this collider's shapes now, through <paramref name="m"/> (the map it would be built with were it
+    /// shown now), and keeps them with no body: shown later, it takes them back instead of building new ones.
+    /// </summary>
+    internal void PrepareShapes(in Affine2 m)
+    {
+        _kept.Clear();
+        _preparing = true;
+        try { BuildShapes(null!, m); }
+        finally { _preparing = false; }
+        _keptFor = m;
+        _keptVersion = _shapeVersion;
+    }
+
+    /// <summary>
+    /// Sets the kept fixtures' shapes, in place, to those <see cref="BuildShapes"/> would build through <paramref name="m"/>,
+    /// number for number; false when this kind of collider cannot (then new ones are built).
+    /// </summary>
+    internal virtual bool Reshape(List<Fixture> kept, in Affine2 m) => false;
 
     /// <summary>Puts a fixture of this collider (new, or one it had before) on <paramref name="body"/>.</summary>
     internal void AddFixture(Body body, Fixture f)
@@ -143,8 +176,10 @@ public abstract class Collider2D : Component
     /// <summary>Puts the kept fixtures on <paramref name="body"/> when they were built for <paramref name="m"/> and the present shape; false when new ones must be built.</summary>
     internal bool TakeBackFixtures(Body body, in Affine2 m)
     {
-        bool fits = _kept.Count > 0 && _keptVersion == _shapeVersion && _keptFor.SameAs(m);
+        bool fits = _kept.Count > 0 && _keptVersion == _shapeVersion;
         for (int i = 0; fits && i < _kept.Count; i++) fits = _kept[i].Body == null;
+        // the body has turned or moved since: the same shapes seen from it now
+        if (fits && !_keptFor.SameAs(m)) fits = Reshape(_kept, m);
         _builtVersion = _shapeVersion;
         if (!fits) { _kept.Clear(); _keptVersion = -1; return false; }
         for (int i = 0; i < _kept.Count; i++) AddFixture(body, _kept[i]);

@@ -29,6 +29,8 @@ public sealed class EdgeCollider2D : Collider2D
     readonly Vertices _corners = new();
     Fixture? _spareEdge, _spareChain;
 
+    internal override bool Preparable => false;
+
     public int pointCount => _points.Count;
     public int edgeCount => Math.Max(0, _points.Count - 1);
 

@@ -20,6 +20,11 @@ public sealed class PhysicsTimings
 
     public long OurBytes { get; internal set; }
     public long EngineBytes { get; internal set; }
+    /// <summary>
+    /// Every byte the engine allocated on the game thread so far: in its steps and in the calls our layer makes
+    /// into it between them (a query, a body teleported by its object). A frame's engine share is its change.
+    /// </summary>
+    public long EngineBytesTotal { get; internal set; }
     public long DispatchBytes { get; internal set; }
 
     /// <summary>The engine's own phase timers (filled when <see cref="PhysicsWorld.EngineDiagnostics"/> is on).</summary>

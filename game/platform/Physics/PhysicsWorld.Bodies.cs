@@ -7,19 +7,19 @@ namespace Zombrix.Platform;
 // Bodies, colliders and their sync with the transforms.
 public sealed partial class PhysicsWorld
 {
-    readonly List<BodyLink> _links = new();
-    readonly List<Collider2D> _dirtyColliders = new();
-    readonly List<Rigidbody2D> _special = new();
-    readonly List<Rigidbody2D> _restore = new();
-    readonly List<AV> _restoreLinear = new();
-    readonly List<float> _restoreAngular = new();
+    readonly List<BodyLink> _links = new(256);
+    readonly List<Collider2D> _dirtyColliders = new(256);
+    readonly List<Rigidbody2D> _special = new(32);
+    readonly List<Rigidbody2D> _restore = new(32);
+    readonly List<AV> _restoreLinear = new(32);
+    readonly List<float> _restoreAngular = new(32);
 
     // ---------------- rigid bodies ----------------
 
     internal void AddRigidbody(Rigidbody2D rb)
     {
         if (rb.Link != null || !rb.IsLive) return;
-        if (_world.IsLocked) { Defer(() => AddRigidbody(rb)); return; }
+        if (_world.IsLocked) { DeferAdd(rb); return; }
         var t = rb.transform;
         var m = Affine2.FromWorld(t.localToWorldMatrix);
         float angle = m.BodyAngle();
@@ -45,7 +45,7 @@ public sealed partial class PhysicsWorld
     {
         var link = rb.Link;
         if (link == null) return;
-        if (_world.IsLocked) { Defer(() => RemoveRigidbody(rb)); return; }
+        if (_world.IsLocked) { DeferRemove(rb); return; }
         rb.RememberMotion(link.Body);
         for (int i = link.Colliders.Count - 1; i >= 0; i--)
         {
@@ -92,9 +92,14 @@ public sealed partial class PhysicsWorld
         return link;
     }
 
+    // the deferred calls are made apart: a lambda in the method itself would allocate its closure on every call
+    void DeferAdd(Rigidbody2D rb) => Defer(() => AddRigidbody(rb));
+    void DeferRemove(Rigidbody2D rb) => Defer(() => RemoveRigidbody(rb));
+    void DeferSetBodyType(Rigidbody2D rb) => Defer(() => SetBodyType(rb, rb.bodyType));
+
     internal void SetBodyType(Rigidbody2D rb, RigidbodyType2D type)
     {
-        if (_world.IsLocked) { Defer(() => SetBodyType(rb, rb.bodyType)); return; }
+        if (_world.IsLocked) { DeferSetBodyType(rb); return; }
         var link = rb.Link;
         if (link == null) return;
         var b = link.Body;
@@ -287,6 +292,53 @@ public sealed partial class PhysicsWorld
         if (c.isTrigger) WakeOverlapping(c);
     }
 
+    // ---------------- shapes made ahead ----------------
+
+    bool _prepareDue = true;
+
+    /// <summary>
+    /// Makes ahead the shapes of the colliders under <paramref name="root"/> (all of the screen when null) that are out
+    /// of the world (disabled, or on a hidden object), as they would be built were they shown now: shown later (a
+    /// zombie's dead shape, a fan's wind, a prepared blast), they take them back. Runs at a screen's first step.
+    /// </summary>
+    internal void PrepareHiddenShapes(GameObject? root)
+    {
+        if (root != null) { PrepareUnder(root); return; }
+        var all = _game.Objects.All;
+        for (int i = 0; i < all.Count; i++) PrepareOn(all[i]);
+    }
+
+    void PrepareUnder(GameObject o)
+    {
+        PrepareOn(o);
+        var tr = o.transform;
+        for (int i = 0; i < tr.childCount; i++) PrepareUnder(tr.GetChild(i).gameObject);
+    }
+
+    void PrepareOn(GameObject o)
+    {
+        if (o.IsDestroyed) return;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Collider2D c || c.IsDestroyed || c.IsLive || c.Link != null || !c.Preparable || c.HasKeptShapes) continue;
+            float px, py, angle;
+            var rb = FindLiveRigidbody(o);
+            if (rb != null) { px = rb.Link!.LastPosition.X; py = rb.Link.LastPosition.Y; angle = rb.Link.LastAngle; }
+            else
+            {
+                // its body-to-be: the rigid body's object, or its own static body where it stands
+                var owner = FindRigidbody(o);
+                var pose = Affine2.FromWorld((owner?.gameObject ?? o).transform.localToWorldMatrix);
+                px = pose.Tx; py = pose.Ty; angle = pose.BodyAngle();
+                if (owner == null) c.KeptHolder ??= new BodyLink(new Body(), o, null);
+            }
+            var m = Affine2.FromWorld(c.transform.localToWorldMatrix).RelativeTo(px, py, angle);
+            try { c.PrepareShapes(m); }
+            catch (Exception e) { _game.Log.Exception(e, $"making the shape of {c.GetType().Name} on {o.name} ahead"); }
+        }
+    }
+
     // ---------------- sync with the transforms ----------------
 
     /// <summary>Teleports the body when game code moved its object; rechecks the shapes. True when it had moved.</summary>
@@ -311,7 +363,14 @@ public sealed partial class PhysicsWorld
         var b = link.Body;
         if (b.Position != pos || b.Rotation != angle)
         {
+            // the engine looks for the contacts of the moved body at once, and allocates for its search: its bytes
+            _game.Probe?.Enter(new(null, "physics engine"));
+            long before = GC.GetAllocatedBytesForCurrentThread();
             b.SetTransform(pos, angle);
+            long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+            _engineBytesInOwnWork += spent;
+            Timings.EngineBytesTotal += spent;
+            _game.Probe?.Exit();
             if (b.BodyType != BodyType.Static) b.Awake = true;
             if (link.HasSensor)
                 foreach (var c in link.Colliders) if (c.isTrigger) WakeOverlapping(c);

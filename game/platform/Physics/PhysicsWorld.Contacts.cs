@@ -11,9 +11,10 @@ namespace Zombrix.Platform;
 // Contact bookkeeping and the callbacks after each step.
 public sealed partial class PhysicsWorld
 {
-    readonly Dictionary<long, ContactPair> _pairs = new();
-    readonly List<ContactPair> _pairList = new();
-    readonly Stack<ContactPair> _pairPool = new();
+    // room for a busy screen's contacts up front: a new contact in play allocates nothing
+    readonly Dictionary<long, ContactPair> _pairs = new(256);
+    readonly List<ContactPair> _pairList = new(256);
+    readonly Stack<ContactPair> _pairPool = new(256);
     readonly Collision2D _collision = new();
     BeginContactDelegate _onBegin = null!;
     EndContactDelegate _onEnd = null!;
@@ -161,7 +162,9 @@ public sealed partial class PhysicsWorld
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int j = 0; j < other.Shape.ChildCount && !hit; j++)
             hit = Collision.TestOverlap(mine.Shape, _mqChild, other.Shape, j, ref xa, ref xb);
-        _engineBytesInOwnWork += GC.GetAllocatedBytesForCurrentThread() - before;
+        long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+        _engineBytesInOwnWork += spent;
+        Timings.EngineBytesTotal += spent;
         _game.Probe?.Exit();
         if (!hit) return true;
         p ??= GetPair(mc, oc, mine.IsSensor || other.IsSensor);

@@ -6,9 +6,9 @@ namespace Zombrix.Platform;
 // Joints and force areas.
 public sealed partial class PhysicsWorld
 {
-    readonly List<Joint2D> _dirtyJoints = new();
-    readonly List<Joint2D> _joints = new();
-    readonly List<Effector2D> _effectors = new();
+    readonly List<Joint2D> _dirtyJoints = new(64);
+    readonly List<Joint2D> _joints = new(64);
+    readonly List<Effector2D> _effectors = new(16);
     Body? _ground;
     int _effectorPass;
 
@@ -77,11 +77,14 @@ public sealed partial class PhysicsWorld
         var e = j.Engine;
         if (e != null && e.World == _world)
         {
-            if (_world.IsLocked) { Defer(() => { if (e.World == _world) _world.Remove(e); }); }
+            if (_world.IsLocked) DeferRemove(e);
             else _world.Remove(e);
         }
         ForgetJoint(j);
     }
+
+    // apart, so that its closure is made only when the world is locked
+    void DeferRemove(nkast.Aether.Physics2D.Dynamics.Joints.Joint e) => Defer(() => { if (e.World == _world) _world.Remove(e); });
 
     void CheckJointBreaks(float dt)
     {

@@ -28,9 +28,12 @@ public sealed partial class PhysicsWorld
     internal void SyncForQuery()
     {
         if (_world.IsLocked) return;
+        var probe = _game.Probe;
+        probe?.Enter(new(null, "physics brought up to date for a query"));
         EnsureResolved();
         SyncIn();
         EnsureResolved();
+        probe?.Exit();
     }
 
     void CreateQueryDelegates()

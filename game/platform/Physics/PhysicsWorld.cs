@@ -19,7 +19,7 @@ public sealed partial class PhysicsWorld
     readonly Game _game;
     AWorld _world = null!;
     Vector2 _gravity = new(0, -9.81f);
-    readonly List<Action> _deferred = new();
+    readonly List<Action> _deferred = new(32);
     readonly Stopwatch _clock = new();
     float _dt = GameTime.FixedStep;
     int _nextColliderId = 1;
@@ -29,6 +29,8 @@ public sealed partial class PhysicsWorld
         _game = game;
         CreateQueryDelegates();
         CreateWorld();
+        // contact records made up front, reused from screen to screen: a new contact in play makes none
+        for (int i = 0; i < 64; i++) _pairPool.Push(new ContactPair());
     }
 
     /// <summary>Gravity in m/s², (0, -9.81) by default.</summary>
@@ -79,6 +81,7 @@ public sealed partial class PhysicsWorld
         _pairList.Clear();
         _pairs.Clear();
         _pressed = null;
+        _prepareDue = true;
         CreateWorld();
     }
 
@@ -104,6 +107,14 @@ public sealed partial class PhysicsWorld
         EnsureResolved();
         SyncIn();
         EnsureResolved();
+        if (_prepareDue)
+        {
+            _prepareDue = false;
+            PrepareHiddenShapes(null);
+            // room for what play adds: a swipe's trail (600 edges) and the screen's hidden shapes shown
+            BroadPhaseRoom.Reserve(_world, _world.ProxyCount + 1024);
+            BroadPhaseRoom.FillContactPool(_world, 256);
+        }
         ApplySpecial(dt);
         ApplyEffectors();
         // a state made non-finite by a behaviour since the last step leaves before the solver spreads it
@@ -121,10 +132,16 @@ public sealed partial class PhysicsWorld
 
         probe?.Enter(new(null, "physics after the engine"));
         RestoreMoves();
+        probe?.Enter(new(null, "bodies written back"));
         WriteBack();
+        probe?.Exit();
         CheckJointBreaks(dt);
+        probe?.Enter(new(null, "contacts the engine does not make"));
         UpdateManualContacts();
+        probe?.Exit();
+        probe?.Enter(new(null, "changes asked for during the step"));
         FlushDeferred();
+        probe?.Exit();
         probe?.Exit();
 
         probe?.Enter(new(null, "contact dispatch"));
@@ -143,6 +160,7 @@ public sealed partial class PhysicsWorld
         tm.DispatchMs = (t4 - t3) * f;
         tm.OurBytes = (b1 - b0) + (b3 - b2) - _engineBytesInOwnWork;
         tm.EngineBytes = b2 - b1 + _engineBytesInOwnWork;
+        tm.EngineBytesTotal += b2 - b1;
         tm.DispatchBytes = b4 - b3;
         tm.Steps++;
         tm.Contacts = _world.ContactCount;

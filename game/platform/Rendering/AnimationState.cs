@@ -11,6 +11,7 @@ namespace Zombrix.Platform;
 public sealed class AnimationState
 {
     readonly List<TrackEntry?> _tracks = new(2);
+    readonly Stack<TrackEntry> _made = new();
 
     public SkeletonData? data { get; private set; }
     /// <summary>Speed factor of every track (the component's time scale multiplies it too).</summary>
@@ -24,13 +25,25 @@ public sealed class AnimationState
 
     internal void SetData(SkeletonData? d) { data = d; _tracks.Clear(); }
 
+    /// <summary>
+    /// Makes <paramref name="count"/> entries ahead for animations played later (a zombie's death): playing them
+    /// then allocates nothing. Each made entry is used once, as a new one would be; ended entries are never reused.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        while (_made.Count < count) _made.Push(new TrackEntry());
+    }
+
+    TrackEntry NewEntry(int track, Animation animation, bool loop, float delay) =>
+        _made.Count > 0 ? _made.Pop().Init(track, animation, loop, delay) : new TrackEntry(track, animation, loop, delay);
+
     public TrackEntry? GetCurrent(int track) => track >= 0 && track < _tracks.Count ? _tracks[track] : null;
     public int TrackCount => _tracks.Count;
 
     /// <summary>Plays <paramref name="animationName"/> on <paramref name="track"/> now, ending (and replacing) what the track played.</summary>
     public TrackEntry SetAnimation(int track, string animationName, bool loop)
     {
-        var entry = new TrackEntry(track, Find(animationName), loop, 0);
+        var entry = NewEntry(track, Find(animationName), loop, 0);
         Grow(track);
         var old = _tracks[track];
         _tracks[track] = entry;
@@ -45,7 +58,7 @@ public sealed class AnimationState
     /// </summary>
     public TrackEntry AddAnimation(int track, string animationName, bool loop, float delay = 0)
     {
-        var entry = new TrackEntry(track, Find(animationName), loop, delay);
+        var entry = NewEntry(track, Find(animationName), loop, delay);
         Grow(track);
         var last = _tracks[track];
         if (last == null) { _tracks[track] = entry; return entry; }

@@ -56,6 +56,8 @@ public sealed class SkeletonAnimation : Behaviour, IWorldDrawable
         _registered = true;
     }
 
+    internal override void PlatformRenewed() => _creationKey = RenderMath.CreationKey(this);
+
     internal override void PlatformDestroy()
     {
         if (_registered) game.Rendering.Unregister(this);

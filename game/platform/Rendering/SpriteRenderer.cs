@@ -66,6 +66,8 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
         _registered = true;
     }
 
+    internal override void PlatformRenewed() => _creationKey = RenderMath.CreationKey(this);
+
     internal override void PlatformDestroy()
     {
         if (_registered) game.Rendering.Unregister(this);

@@ -3,17 +3,23 @@ namespace Zombrix.Platform;
 /// <summary>One animation played on a track of an <see cref="AnimationState"/>.</summary>
 public sealed class TrackEntry
 {
-    internal TrackEntry(int track, Animation animation, bool loop, float delay)
+    internal TrackEntry(int track, Animation animation, bool loop, float delay) => Init(track, animation, loop, delay);
+
+    /// <summary>An entry made ahead (<see cref="AnimationState.Reserve"/>), set up when it is first played.</summary>
+    internal TrackEntry() { animation = null!; }
+
+    internal TrackEntry Init(int track, Animation animation, bool loop, float delay)
     {
         TrackIndex = track; this.animation = animation; Loop = loop; Delay = delay; DelayLeft = delay;
+        return this;
     }
 
-    public int TrackIndex { get; }
-    public Animation animation { get; }
+    public int TrackIndex { get; private set; }
+    public Animation animation { get; private set; }
     public string AnimationName => animation.name;
-    public bool Loop { get; }
+    public bool Loop { get; private set; }
     /// <summary>Seconds to wait (queued entries: after the start of the entry before; first entries: before starting).</summary>
-    public float Delay { get; }
+    public float Delay { get; private set; }
     /// <summary>Seconds played so far (scaled by the state's and the entry's time scales).</summary>
     public float TrackTime { get; internal set; }
     /// <summary>Speed factor of this entry alone.</summary>

@@ -10,7 +10,21 @@ namespace Zombrix.Platform;
 /// </summary>
 public sealed class Text : Graphic
 {
-    public string text { get; set; } = "";
+    public string text
+    {
+        get => _text;
+        set
+        {
+            if (ReferenceEquals(_text, value)) return;
+            _text = value ?? "";
+            // split when the text is set, not when it is first drawn
+            _lines = _text.IndexOf('\n') < 0 ? null : _text.Split('\n');
+            _linesOf = _text;
+        }
+    }
+
+    string _text = "";
+    string? _linesOf;
     public float fontSize { get; set; } = 28;
     public TextAnchor alignment { get; set; } = TextAnchor.MiddleCenter;
     public Color? outline { get; set; }
@@ -24,6 +38,7 @@ public sealed class Text : Graphic
     string? _wrapSource;
     float _wrapWidth = -1, _wrapSize = -1;
     string _wrapped = "";
+    string[]? _lines;   // the text's lines, split once per text: a label that grows or shrinks measures them again only
 
     internal override void Draw(WidgetDrawer drawer, in WidgetPlacement place, Color c)
     {
@@ -48,19 +63,24 @@ public sealed class Text : Graphic
     internal string Wrapped(WidgetDrawer drawer, string s, float widthPx, float sizePx)
     {
         if (ReferenceEquals(s, _wrapSource) && widthPx == _wrapWidth && sizePx == _wrapSize) return _wrapped;
+        if (!ReferenceEquals(s, _linesOf)) { _lines = s.IndexOf('\n') < 0 ? null : s.Split('\n'); _linesOf = s; }
         _wrapSource = s; _wrapWidth = widthPx; _wrapSize = sizePx;
-        _wrapped = Wrap(s, widthPx, sizePx, drawer.MeasureFunc);
+        _wrapped = Wrap(s, widthPx, sizePx, drawer.MeasureFunc, _lines);
         return _wrapped;
     }
 
     /// <summary>Greedy word wrap; a word wider than the box is broken between characters.</summary>
-    internal static string Wrap(string s, float maxWidth, float sizePx, Func<string, float, Vector2> measure)
+    internal static string Wrap(string s, float maxWidth, float sizePx, Func<string, float, Vector2> measure) =>
+        Wrap(s, maxWidth, sizePx, measure, s.IndexOf('\n') < 0 ? null : s.Split('\n'));
+
+    /// <summary>The wrap of <paramref name="s"/>, whose lines (null for one) the caller keeps.</summary>
+    static string Wrap(string s, float maxWidth, float sizePx, Func<string, float, Vector2> measure, string[]? lines)
     {
         if (maxWidth <= 0) return s;
         bool fits = true;
-        if (s.IndexOf('\n') < 0) fits = measure(s, sizePx).X <= maxWidth + 0.5f;   // one line: no split, no garbage
+        if (lines == null) fits = measure(s, sizePx).X <= maxWidth + 0.5f;   // one line: no split, no garbage
         else
-            foreach (var line in s.Split('\n'))
+            foreach (var line in lines)
                 if (measure(line, sizePx).X > maxWidth + 0.5f) { fits = false; break; }
         if (fits) return s;
 

@@ -14,10 +14,10 @@ public sealed class UISystem
     public const float CanvasUnitsPerWorldUnit = 100f;
 
     readonly Game _game;
-    readonly List<Canvas> _canvases = new();
+    readonly List<Canvas> _canvases = new(16);
     // room for every button of a busy screen, so showing a dialog never grows the list mid-play
     readonly List<Selectable> _selectables = new(64);
-    readonly List<ScrollRect> _scrollRects = new();
+    readonly List<ScrollRect> _scrollRects = new(16);
     readonly WidgetTree _tree;
     readonly PointerRouter _router;
     readonly WidgetDrawer _drawer;
