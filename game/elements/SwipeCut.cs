@@ -10,8 +10,11 @@ namespace Zombrix.Elements;
 /// </summary>
 public class SwipeCut : Behaviour
 {
-    /// <summary>Trail points made room for when the level starts (ten seconds of a point a frame): a swipe allocates nothing.</summary>
-    public const int ReservedPoints = 600;
+    /// <summary>
+    /// Trail points made room for when the level starts (four seconds of a point a frame; the recorded solutions'
+    /// swipes last 0.2 s): a swipe allocates nothing, a longer one makes room for twice as many once.
+    /// </summary>
+    public const int ReservedPoints = 240;
 
     readonly List<Vector2> newVerticies = new(ReservedPoints);
     EdgeCollider2D? col;

@@ -8,8 +8,8 @@ namespace Zombrix.Play;
 /// made once), one entry a frame: the frame's scaled time and the pointer as the world saw it. A press
 /// that begins on a widget, or one already held when the level starts, reads as no press; a paused
 /// frame (no time) is left out. At the win the frames so far become an <see cref="InputTape"/>; a play
-/// longer than the buffer is not kept. The recorder has two tapes and records into the one that is not the
-/// kept won play, so neither recording nor winning allocates.
+/// longer than the buffer is not kept. The recorder records into a tape that is not the kept won play (a second
+/// one is made at the start of the level after the first win), so neither recording nor winning allocates.
 /// </summary>
 public sealed class InputTapeRecorder
 {
@@ -30,11 +30,7 @@ public sealed class InputTapeRecorder
     public static InputTapeRecorder For(Game game)
     {
         var r = game.Run<InputTapeRecorder>();
-        if (r._first == null)
-        {
-            r._first = new InputTape(MaxFrames);
-            r._second = new InputTape(MaxFrames);
-        }
+        r._first ??= new InputTape(MaxFrames);
         return r;
     }
 
@@ -44,8 +40,10 @@ public sealed class InputTapeRecorder
     /// <summary>A level starts: the buffer starts over. Call in the level's first frame.</summary>
     public void Begin(Game game, int level, bool relaxed)
     {
-        // the kept won play may be watched later: record into the other tape
-        _tape = ReferenceEquals(WinReplay.Last(game), _first) ? _second : _first;
+        // the kept won play may be watched later: record into the other tape (made now, as the level starts, the
+        // first time a won play is kept)
+        if (ReferenceEquals(WinReplay.Last(game), _first)) _tape = _second ??= new InputTape(MaxFrames);
+        else _tape = _first;
         _buffer = _tape?.Buffer ?? Array.Empty<TapeFrame>();
         _count = 0;
         _lastFrame = -1;

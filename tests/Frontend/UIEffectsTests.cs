@@ -114,4 +114,34 @@ public class UIEffectsTests
         host.RunSeconds(3.1f);
         Assert.False(panel.activeSelf);
     }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(70)]   // more than its first 64 marks
+    public void Shown_it_hides_the_objects_that_were_shown_and_hidden_it_brings_back_only_those(int count)
+    {
+        using var host = CoreKitHost();
+        var g = host.Game;
+        var others = Enumerable.Range(0, count).Select(i => g.CreateObject("o" + i)).ToArray();
+        for (int i = 0; i < count; i += 3) others[i].SetActive(false);   // already hidden: left hidden
+        var owner = g.CreateObject("owner");
+        owner.SetActive(false);
+        owner.AddComponent<HideWhileShown>().objects = others;
+        for (int round = 0; round < 2; round++)
+        {
+            owner.SetActive(true);
+            Assert.All(others, o => Assert.False(o.activeSelf));
+            owner.SetActive(false);
+            for (int i = 0; i < count; i++) Assert.Equal(i % 3 != 0, others[i].activeSelf);
+        }
+    }
+
+    static HeadlessHost CoreKitHost()
+    {
+        var screens = new ScreenRegistry();
+        screens.Register("Test", _ => { });
+        var host = TestHost.Of(screens, new AssetCatalog());
+        host.Load("Test");
+        return host;
+    }
 }

@@ -94,3 +94,50 @@ public class PhysicsReshapeTests
     static string Numbers(PolygonShape p) =>
         string.Join(";", p.Vertices.Select(v => $"{Bits(v.X)},{Bits(v.Y)}")) + "|" + string.Join(";", p.Normals.Select(v => $"{Bits(v.X)},{Bits(v.Y)}")) + "|" + Mass(p);
 }
+
+/// <summary>The engine's broad phase and contact pool grown ahead, when a screen starts, must change no number of the play.</summary>
+public class BroadPhaseRoomTests
+{
+    static string Play(bool ahead)
+    {
+        var world = new World(new AV(0, -9.81f));
+        if (ahead)
+        {
+            BroadPhaseRoom.Reserve(world, 2000);
+            BroadPhaseRoom.FillContactPool(world, 256);
+        }
+        var floor = world.CreateBody(AV.Zero, 0, BodyType.Static);
+        floor.CreateRectangle(30, 1, 1, AV.Zero);
+        var bodies = new List<Body>();
+        void Pile(int n, float y0)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var b = world.CreateBody(new AV((i % 8) * 0.9f - 3.5f, y0 + i / 8 * 0.9f), 0.1f * i, BodyType.Dynamic);
+                if (i % 3 == 0) b.CreateCircle(0.4f, 1f); else b.CreateRectangle(0.8f, 0.6f, 1f, AV.Zero);
+                bodies.Add(b);
+            }
+        }
+        Pile(40, 1);
+        for (int i = 0; i < 60; i++) world.Step(1 / 60f);
+        // a long trail-like chain, more boxes, and a teleport: the tree, its buffers and the pool grow in play
+        var trail = world.CreateBody(AV.Zero, 0, BodyType.Static);
+        var v = new Vertices();
+        for (int i = 0; i < 300; i++) v.Add(new AV(-6 + i * 0.04f, 3 + 0.3f * MathF.Sin(i * 0.2f)));
+        trail.CreateChainShape(v).IsSensor = true;
+        Pile(30, 6);
+        // every box the broad phase holds has the number it would have had (the order of pairs follows them)
+        string ids = string.Join(",", bodies.Concat(new[] { trail }).SelectMany(b => b.FixtureList).SelectMany(f => f.Proxies.Take(f.ProxyCount)).Select(p => p.ProxyId));
+        for (int i = 0; i < 120; i++) world.Step(1 / 60f);
+        bodies[3].SetTransform(new AV(0.2f, 2), 1f);
+        world.Remove(trail);
+        for (int i = 0; i < 180; i++) world.Step(1 / 60f);
+        return ids + "|" + string.Join(";", bodies.Select(b => $"{BitConverter.SingleToUInt32Bits(b.Position.X)},{BitConverter.SingleToUInt32Bits(b.Position.Y)},{BitConverter.SingleToUInt32Bits(b.Rotation)}"));
+    }
+
+    [Fact]
+    public void A_world_grown_ahead_plays_number_for_number_as_one_that_grew_by_itself()
+    {
+        Assert.Equal(Play(ahead: false), Play(ahead: true));
+    }
+}

@@ -91,4 +91,69 @@ public class LogTests
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
+
+    [Fact]
+    public void A_line_made_from_an_interpolated_text_reads_as_the_string_interpolation_would_make_it()
+    {
+        var dir = TempDir();
+        var culture = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("vi-VN");   // a comma for the decimals: the game's own culture rules
+            var path = Path.Combine(dir, "zombrix.log");
+            var log = new Log(path, verbose: false);
+            int n = -42; float f = 3.14159f; double d = 1e-7; string? none = null; object thing = new Version(1, 2);
+            var cases = new (Action write, string text)[]
+            {
+                (() => log.Info($"level {n} won with {7} action{(7 == 1 ? "" : "s")}"), $"level {n} won with {7} action{(7 == 1 ? "" : "s")}"),
+                (() => log.Info($"at {f:0.##} s, {d}, [{none}] {thing} {'x'} {true}"), $"at {f:0.##} s, {d}, [{none}] {thing} {'x'} {true}"),
+                (() => log.Info($"|{n,6}|{n,-6}|{f,8:0.0}|{"ab",4}|"), $"|{n,6}|{n,-6}|{f,8:0.0}|{"ab",4}|"),
+                (() => log.Warn($"a warning of {n}"), $"[warn] a warning of {n}"),
+                (() => log.Error($"{new string('z', 3000)} long"), "[error] " + new string('z', 3000) + " long"),   // past the line buffer's first size
+                (() => log.Info($"{DateTime.MinValue:yyyy}-{Guid.Empty}"), $"{DateTime.MinValue:yyyy}-{Guid.Empty}"),
+            };
+            foreach (var (write, text) in cases)
+            {
+                write();
+                Assert.Equal(text, log.Recent.Last());
+                Assert.EndsWith(" " + text + "\n", ReadShared(path));
+            }
+            Assert.Equal(1, log.WarningCount);
+            Assert.Equal(1, log.ErrorCount);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void The_lines_kept_in_memory_are_the_last_two_thousand_whole_ones_however_long()
+    {
+        var log = new Log(null, verbose: false);
+        for (int k = 0; k < 5000; k++) log.Info($"line {k}");
+        var recent = log.Recent.ToList();
+        Assert.Equal(2000, recent.Count);
+        Assert.Equal("line 3000", recent[0]);
+        Assert.Equal("line 4999", recent[^1]);
+        Assert.True(log.Contains("line 4321"));
+        Assert.False(log.Contains("line 2999"));
+        Assert.Equal(100, log.CountOf("line 41"));   // 4100-4199: line 41 itself is long gone
+        // long lines push out as many old ones as their text needs, never a part of a line
+        string big = new string('b', 40_000);
+        for (int k = 0; k < 5; k++) log.Info(big + k.ToString(CultureInfo.InvariantCulture));
+        recent = log.Recent.ToList();
+        Assert.All(recent, l => Assert.True(l.StartsWith("line ", StringComparison.Ordinal) || l.StartsWith(big, StringComparison.Ordinal)));
+        Assert.Equal(big + "4", recent[^1]);
+        Assert.DoesNotContain(big + "0", recent);   // three of them fill the ring: the oldest went
+        Assert.Equal(1, log.CountOf(big + "3"));
+        // one line longer than the whole ring keeps its beginning
+        log.Info(new string('c', 200_000));
+        Assert.StartsWith("ccc", Assert.Single(log.Recent));
+        log.ClearRecent();
+        Assert.Empty(log.Recent);
+        log.Warn("after");
+        Assert.Equal(new[] { "[warn] after" }, log.Recent);
+    }
 }

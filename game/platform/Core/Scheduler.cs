@@ -63,7 +63,7 @@ public sealed class Scheduler
 
     internal Coroutine StartPrepared(Behaviour owner, Coroutine c)
     {
-        if (!c.Prepared || c.Owner != owner) return c;
+        if (!c.Prepared || c.Done || c.Owner != owner) return c;   // started already, or stopped before it started
         c.Prepared = false;
         _routines.Add(c);
         Step(c);

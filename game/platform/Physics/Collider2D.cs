@@ -134,6 +134,12 @@ public abstract class Collider2D : Component
     /// <summary>True when this collider already has shapes made or kept for when it enters the world.</summary>
     internal bool HasKeptShapes => _kept.Count > 0;
 
+    /// <summary>Broad-phase boxes its kept shapes take once shown (one per child).</summary>
+    internal int KeptShapeBoxes
+    {
+        get { int n = 0; for (int i = 0; i < _kept.Count; i++) n += _kept[i].Shape.ChildCount; return n; }
+    }
+
     /// <summary>
     /// Makes this collider's shapes now, through <paramref name="m"/> (the map it would be built with were it
     /// shown now), and keeps them with no body: shown later, it takes them back instead of building new ones.

@@ -53,6 +53,9 @@ public sealed class EdgeCollider2D : Collider2D
         return false;
     }
 
+    /// <summary>Edges the kept chain has room for (what the screen's broad phase must hold for it).</summary>
+    internal int ReservedEdges => Math.Max(0, Room(_spareChain) - 1);
+
     /// <summary>Corners a kept chain can take: one more than the edges it was made with.</summary>
     static int Room(Fixture? f) => f?.Shape is ChainShape ? f.Proxies.Length + 1 : 0;
 

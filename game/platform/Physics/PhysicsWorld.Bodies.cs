@@ -294,6 +294,23 @@ public sealed partial class PhysicsWorld
 
     // ---------------- shapes made ahead ----------------
 
+    /// <summary>Boxes the broad phase will be asked to hold beyond those it has: trails' room and hidden shapes, and a few more.</summary>
+    int ReservedBoxes()
+    {
+        int boxes = 32;
+        var all = _game.Objects.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var comps = all[i].Components;
+            for (int k = 0; k < comps.Count; k++)
+                if (comps[k] is EdgeCollider2D e) boxes += e.ReservedEdges;
+                else if (comps[k] is Collider2D c && !c.IsLive && c.HasKeptShapes) boxes += c.KeptShapeBoxes;
+        }
+        return boxes;
+    }
+
+
+
     bool _prepareDue = true;
 
     /// <summary>

@@ -111,9 +111,10 @@ public sealed partial class PhysicsWorld
         {
             _prepareDue = false;
             PrepareHiddenShapes(null);
-            // room for what play adds: a swipe's trail (600 edges) and the screen's hidden shapes shown
-            BroadPhaseRoom.Reserve(_world, _world.ProxyCount + 1024);
-            BroadPhaseRoom.FillContactPool(_world, 256);
+            // room for what play adds: a swipe's trail and the screen's hidden shapes shown, and no more (a tree
+            // of a few hundred boxes stays off the large-object heap)
+            BroadPhaseRoom.Reserve(_world, _world.ProxyCount + ReservedBoxes());
+            BroadPhaseRoom.FillContactPool(_world, 64);
         }
         ApplySpecial(dt);
         ApplyEffectors();
