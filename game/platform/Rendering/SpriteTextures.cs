@@ -13,8 +13,10 @@ namespace Zombrix.Platform;
 /// <see cref="Pump"/>, so a screen finds its pictures ready; a sprite drawn before it was prepared is
 /// baked on the spot, as it always was. While the window's first frame is drawn (<see cref="FirstFrame"/>), a
 /// stored picture larger than the window is loaded from its first mipmap level that still covers the window
-/// (the splash's 2560 x 1440 background as 1280 x 720 and smaller, a quarter of the bytes); the next
-/// <see cref="Pump"/> loads it whole.
+/// (the splash's 2560 x 1440 background as 1280 x 720 and smaller, a quarter of the bytes), and a picture
+/// painted at 2x to between once and twice the window's size (a background) gets its mipmaps only after it
+/// (drawn over the window, its bilinear samples already average each 2 x 2 texels as its first mipmap does); the next
+/// <see cref="Pump"/> loads the first whole and makes the mipmaps of the second, which is then kept in the cache.
 /// </summary>
 sealed class SpriteTextures : IDisposable
 {
@@ -30,6 +32,8 @@ sealed class SpriteTextures : IDisposable
     readonly List<Task> _writes = new();
     /// <summary>Pictures loaded from a smaller mipmap level for the first frame, loaded whole by the next <see cref="Pump"/>.</summary>
     readonly List<(Sprite sprite, BakedPicture picture)> _partial = new();
+    /// <summary>Pictures painted for the first frame without their mipmaps, made by the next <see cref="Pump"/>.</summary>
+    readonly List<Sprite> _unmipped = new();
     readonly SemaphoreSlim _writers = new(2);
     readonly TextDrawer _text;
     readonly Log _log;
@@ -43,7 +47,7 @@ sealed class SpriteTextures : IDisposable
 
     public int Count => _baked.Count;
     /// <summary>Sprites asked for with <see cref="Prepare"/> and not baked yet, and pictures loaded only in part.</summary>
-    public int Pending => _prepare.Count + _partial.Count;
+    public int Pending => _prepare.Count + _partial.Count + _unmipped.Count;
 
     /// <summary>
     /// The window's size in pixels while its first frame is drawn, else (0, 0): a picture loaded from the
@@ -83,6 +87,7 @@ sealed class SpriteTextures : IDisposable
     {
         long start = Stopwatch.GetTimestamp();
         if (_partial.Count > 0) LoadWhole();
+        if (_unmipped.Count > 0) MakeMipmaps();
         while (_prepare.Count > 0)
         {
             var s = _prepare.Peek();
@@ -154,15 +159,19 @@ sealed class SpriteTextures : IDisposable
                 return loaded;
             }
         }
-        var tex = Paint(sprite, w, h, scale);
+        // a picture the size of the window to twice it (a background): drawn over the window, at most 2:1
+        var (fw, fh) = FirstFrame;
+        bool later = fw > 0 && scale <= 2 && w >= fw && h >= fh && w <= 2 * fw && h <= 2 * fh;
+        var tex = Paint(sprite, w, h, scale, mipmaps: !later);
         if (tex.Id == 0) return tex;
         _baked[sprite] = tex;
         Painted++;
-        if (_cache != null) Keep(sprite, tex, w, h, scale);
+        if (later) _unmipped.Add(sprite);
+        else if (_cache != null) Keep(sprite, tex, w, h, scale);
         return tex;
     }
 
-    Texture2D Paint(Sprite sprite, int w, int h, float scale)
+    Texture2D Paint(Sprite sprite, int w, int h, float scale, bool mipmaps = true)
     {
         // drawing the world may be under way: flush it and restore its state around the bake
         Rlgl.DrawRenderBatchActive();
@@ -179,10 +188,25 @@ sealed class SpriteTextures : IDisposable
         var tex = rt.Texture;
         // keep only the colour texture: the framebuffer and its depth buffer are not needed again
         Rlgl.UnloadFramebuffer(rt.Id);
-        GenTextureMipmaps(ref tex);
-        SetTextureFilter(tex, TextureFilter.Trilinear);
+        if (mipmaps) GenTextureMipmaps(ref tex);
+        SetTextureFilter(tex, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;
+    }
+
+    /// <summary>Makes the mipmaps of the pictures painted for the first frame without them, and keeps them in the cache.</summary>
+    void MakeMipmaps()
+    {
+        foreach (var sprite in _unmipped)
+        {
+            if (!_baked.TryGetValue(sprite, out var tex)) continue;
+            GenTextureMipmaps(ref tex);
+            SetTextureFilter(tex, TextureFilter.Trilinear);
+            _baked[sprite] = tex;
+            var (w, h, scale) = BakeSize(sprite);
+            if (_cache != null) Keep(sprite, tex, w, h, scale);
+        }
+        _unmipped.Clear();
     }
 
     /// <summary>
@@ -308,11 +332,13 @@ sealed class SpriteTextures : IDisposable
     public void Dispose()
     {
         // pictures being written are finished (a start that closes during the splash keeps what it painted)
+        if (_unmipped.Count > 0) MakeMipmaps();
         WaitForWrites(TimeSpan.FromSeconds(3));
         if (_baked.Count > 0) _log.Info($"pictures: {_baked.Count} baked, {Loaded} of them from the cache, {Painted} painted");
         foreach (var read in _reads.Values) { try { read.Wait(TimeSpan.FromSeconds(1)); } catch { } }
         _reads.Clear();
         _partial.Clear();
+        _unmipped.Clear();
         foreach (var tex in _baked.Values) UnloadTexture(tex);
         _baked.Clear();
     }
