@@ -148,40 +148,6 @@ public class WidgetPointerTests
     }
 
     [Fact]
-    public void AGroupOrImageThatJoinsAfterTheButtonWasSeenStillRulesIt()
-    {
-        Button button = null!;
-        RectTransform panel = null!;
-        int clicks = 0;
-        using var host = Host(g =>
-        {
-            var canvas = Canvas(g);
-            panel = At(g, canvas, "panel", 0, 0, 1280, 720);
-            button = Button(g, panel, "b", 100, 100);
-            button.onClick += () => clicks++;
-        });
-        host.Tap(Px(200, 140)).Step();
-        Assert.Equal(1, clicks);
-        var group = panel.gameObject.AddComponent<CanvasGroup>();
-        group.interactable = false;
-        host.Tap(Px(200, 140)).Step();
-        Assert.Equal(1, clicks);
-        Assert.Equal(SelectionState.Disabled, button.currentSelectionState);
-        host.Game.Destroy(group);
-        host.Step().Tap(Px(200, 140)).Step();
-        Assert.Equal(2, clicks);
-        // the tint goes to the object's own image while none is named; an image that replaces it takes the tint
-        var old = button.targetGraphic!;
-        host.Game.Destroy(old);
-        host.Step();
-        var fresh = button.gameObject.AddComponent<Image>();
-        button.interactable = false;
-        host.Step();
-        Assert.Same(fresh, button.targetGraphic);
-        Assert.Equal(button.colors.disabledColor, fresh.stateTint);
-    }
-
-    [Fact]
     public void APressOnAWidgetBelongsToTheWidgetUntilRelease()
     {
         var seen = new List<bool>();

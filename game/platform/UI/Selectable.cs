@@ -19,7 +19,7 @@ public class Selectable : Behaviour
     /// <summary>The image the state colours apply to; the object's own image when not set.</summary>
     public Image? targetGraphic
     {
-        get => _targetGraphic != null && !_targetGraphic.IsDestroyed ? _targetGraphic : gameObject == null ? null : WidgetTree.ImageOn(gameObject);
+        get => _targetGraphic != null && !_targetGraphic.IsDestroyed ? _targetGraphic : gameObject?.GetComponent<Image>();
         set => _targetGraphic = value;
     }
 
@@ -32,7 +32,7 @@ public class Selectable : Behaviour
         if (!interactable || !isActiveAndEnabled) return false;
         for (var t = transform; t != null; t = t.parent)
         {
-            var g = WidgetTree.GroupOn(t.gameObject);
+            var g = t.gameObject.GetComponent<CanvasGroup>();
             if (g != null && !g.interactable) return false;
         }
         return true;

@@ -113,16 +113,6 @@ sealed class WidgetTree
                 if (comps[i] is Graphic g && !g.IsDestroyed) graphics[k++] = g;
         }
 
-        /// <summary>The object's first image (what GetComponent&lt;Image&gt; finds).</summary>
-        public Image? FirstImage
-        {
-            get
-            {
-                for (int i = 0; i < graphics.Length; i++) if (graphics[i] is Image im && !im.IsDestroyed) return im;
-                return null;
-            }
-        }
-
         public static Parts Of(GameObject go)
         {
             if (go.WidgetParts is Parts p && p.version == go.ComponentsVersion) return p;
@@ -131,12 +121,6 @@ sealed class WidgetTree
             return p;
         }
     }
-
-    /// <summary>The object's first canvas group (what GetComponent&lt;CanvasGroup&gt; finds), read from the walk's digest of its components.</summary>
-    internal static CanvasGroup? GroupOn(GameObject go) => Parts.Of(go).group;
-
-    /// <summary>The object's first image (what GetComponent&lt;Image&gt; finds), read from the walk's digest of its components.</summary>
-    internal static Image? ImageOn(GameObject go) => Parts.Of(go).FirstImage;
 
     /// <summary>
     /// One widget and, through it, its children: laid out in every pass, then drawn or tested against
