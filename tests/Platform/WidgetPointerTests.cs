@@ -105,48 +105,6 @@ public class WidgetPointerTests
         Assert.NotNull(glass);
     }
 
-    [Theory]
-    [InlineData("image added to the bare widget on top", "bare", 1)]
-    [InlineData("image of the upper widget destroyed", "under", -1)]
-    [InlineData("upper widget's object destroyed", "under", -1)]
-    [InlineData("group letting rays through added to the upper widget", "under", 0)]
-    [InlineData("mask added to the upper widget's parent", "under", 0)]
-    public void ComponentsThatJoinOrLeaveAWidgetAfterItWasWalkedCountAtOnce(string change, string hitAfter, int drawnChange)
-    {
-        Image over = null!;
-        RectTransform bare = null!, overHolder = null!;
-        using var host = Host(g =>
-        {
-            var canvas = Canvas(g);
-            At(g, canvas, "under", 100, 100, 200, 80).gameObject.AddComponent<Image>();
-            // the upper image sits in a holder that is narrower than it: a mask on the holder hides the point
-            overHolder = At(g, canvas, "holder", 100, 100, 40, 80);
-            over = At(g, overHolder, "over", 0, 0, 200, 80).gameObject.AddComponent<Image>();
-            bare = At(g, canvas, "bare", 100, 100, 200, 80);
-        });
-        var sink = Record(host);
-        host.Step(3);
-        var point = new Vector2(200, 140);
-        Assert.Equal("over", host.Game.UI.RaycastWidget(point)?.name);
-        int Pictures() => sink.Calls.Count(c => c.Kind is "rect" or "sprite");
-        int drawn = Pictures();
-
-        var g = host.Game;
-        switch (change)
-        {
-            case "image added to the bare widget on top": bare.gameObject.AddComponent<Image>(); break;
-            case "image of the upper widget destroyed": g.Destroy(over); break;
-            case "upper widget's object destroyed": g.Destroy(over.gameObject); break;
-            case "group letting rays through added to the upper widget": over.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false; break;
-            case "mask added to the upper widget's parent": overHolder.gameObject.AddComponent<RectMask2D>(); break;
-        }
-        host.Step(2);    // a destroy takes effect at the end of the frame
-        Assert.Equal(hitAfter, host.Game.UI.RaycastWidget(point)?.name);
-        Assert.Equal(drawn + drawnChange, Pictures());
-        host.Tap(Px(200, 140)).Step();
-        Assert.Equal(hitAfter, host.Game.UI.HoveredObject?.name);
-    }
-
     [Fact]
     public void APressOnAWidgetBelongsToTheWidgetUntilRelease()
     {

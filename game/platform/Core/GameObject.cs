@@ -56,24 +56,14 @@ public sealed class GameObject
         return c;
     }
 
-    /// <summary>Bumped whenever a component joins or leaves: what the widget layer read from the list stands until it moves.</summary>
-    internal int ComponentsVersion;
-    /// <summary>The widget layer's digest of the components (see WidgetTree), valid while its version matches.</summary>
-    internal object? WidgetParts;
-
     void AttachComponent(Component c)
     {
         c.gameObject = this;
         _components.Add(c);
-        ComponentsVersion++;
         game.Objects.ComponentAdded(c);
     }
 
-    internal void RemoveComponentInternal(Component c)
-    {
-        _components.Remove(c);
-        ComponentsVersion++;
-    }
+    internal void RemoveComponentInternal(Component c) => _components.Remove(c);
 
     public T? GetComponent<T>() where T : class
     {

@@ -66,15 +66,10 @@ sealed class WidgetTree
         return false;
     }
 
-    /// <summary>
-    /// What the walk needs of one object's components, found in one look through them and kept on the object
-    /// until a component joins or leaves it (the walk then reads this instead of every component, each frame).
-    /// </summary>
-    sealed class Parts
+    /// <summary>What the walk needs of one object's components, found in one look through them.</summary>
+    readonly struct Parts
     {
-        static readonly Graphic[] NoGraphics = Array.Empty<Graphic>();
-
-        public readonly int version;
+        public readonly IReadOnlyList<Component> comps;
         public readonly RectTransform? rt;
         public readonly ContentSizeFitter? fitter;
         public readonly CanvasGroup? group;
@@ -82,21 +77,20 @@ sealed class WidgetTree
         public readonly LayoutGroup? layout;
         public readonly InputField? field;
         public readonly ScrollRect? scroll;
-        public readonly bool masked;
-        /// <summary>The object's graphics in component order.</summary>
-        public readonly Graphic[] graphics = NoGraphics;
+        public readonly bool masked, graphics;
 
-        public Parts(IReadOnlyList<Component> comps, int version)
+        public Parts(IReadOnlyList<Component> components)
         {
-            this.version = version;
-            int graphicCount = 0;
+            comps = components;
+            rt = null; fitter = null; group = null; sel = null; layout = null; field = null; scroll = null;
+            masked = false; graphics = false;
             for (int i = 0; i < comps.Count; i++)
             {
                 var c = comps[i];
                 if (c.IsDestroyed) continue;
                 switch (c)
                 {
-                    case Graphic: graphicCount++; break;
+                    case Graphic: graphics = true; break;
                     case RectTransform r: rt ??= r; break;
                     case ContentSizeFitter f: fitter ??= f; break;
                     case CanvasGroup cg: group ??= cg; break;
@@ -107,18 +101,6 @@ sealed class WidgetTree
                     case ScrollRect sr: scroll ??= sr; break;
                 }
             }
-            if (graphicCount == 0) return;
-            graphics = new Graphic[graphicCount];
-            for (int i = 0, k = 0; i < comps.Count; i++)
-                if (comps[i] is Graphic g && !g.IsDestroyed) graphics[k++] = g;
-        }
-
-        public static Parts Of(GameObject go)
-        {
-            if (go.WidgetParts is Parts p && p.version == go.ComponentsVersion) return p;
-            p = new Parts(go.Components, go.ComponentsVersion);
-            go.WidgetParts = p;
-            return p;
         }
     }
 
@@ -130,7 +112,7 @@ sealed class WidgetTree
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
-        var w = Parts.Of(go);
+        var w = new Parts(go.Components);
         Matrix3x2 m;
         Rect rect;
         if (isRoot) { m = parentM; rect = parentRect; }
@@ -152,7 +134,7 @@ sealed class WidgetTree
         }
     }
 
-    void VisitChildren(Transform t, Parts w, Matrix3x2 m, Rect rect, float alpha, Rect childClip, bool raycast)
+    void VisitChildren(Transform t, in Parts w, Matrix3x2 m, Rect rect, float alpha, Rect childClip, bool raycast)
     {
         if (w.rt != null && w.layout != null) w.layout.Arrange(rect);
         for (int i = 0; i < t.childCount; i++)
@@ -162,7 +144,7 @@ sealed class WidgetTree
     // ---------------- layout ----------------
 
     /// <summary>The widget's rectangle and its matrix to canvas units, from its anchors in the parent's rectangle.</summary>
-    static void Place(Transform t, Parts w, Matrix3x2 parentM, Rect parentRect, out Matrix3x2 m, out Rect rect)
+    static void Place(Transform t, in Parts w, Matrix3x2 parentM, Rect parentRect, out Matrix3x2 m, out Rect rect)
     {
         var rt = w.rt;
         if (rt != null && w.fitter != null) w.fitter.Fit(rt, parentRect);
@@ -205,14 +187,12 @@ sealed class WidgetTree
     // ---------------- hit test ----------------
 
     /// <summary>The widget is the hit so far when one of its raycast-target graphics holds the pointer; a later one (drawn over it) wins.</summary>
-    void HitTest(GameObject go, Parts w, Rect rect, in Matrix3x2 m, Rect clip, bool raycast)
+    void HitTest(GameObject go, in Parts w, Rect rect, in Matrix3x2 m, Rect clip, bool raycast)
     {
-        if (!raycast) return;
-        var graphics = w.graphics;
-        for (int i = 0; i < graphics.Length; i++)
+        if (!w.graphics || !raycast) return;
+        for (int i = 0; i < w.comps.Count; i++)
         {
-            var g = graphics[i];
-            if (g.IsDestroyed || !g.enabled) continue;
+            if (w.comps[i] is not Graphic g || g.IsDestroyed || !g.enabled) continue;
             if (g.raycastTarget && clip.Contains(_hitCanvas) && WidgetMath.Contains(rect, m, _hitCanvas)) _hit = go;
         }
     }
@@ -220,7 +200,7 @@ sealed class WidgetTree
     // ---------------- drawing ----------------
 
     /// <summary>The widget's graphics, then its children inside its clip, then the caret of a focused field; a pressed button dips it all.</summary>
-    void DrawWidget(Transform t, Parts w, Matrix3x2 m, Rect rect, float alpha, Rect clip, bool clips, Rect childClip, bool raycast)
+    void DrawWidget(Transform t, in Parts w, Matrix3x2 m, Rect rect, float alpha, Rect clip, bool clips, Rect childClip, bool raycast)
     {
         var drawer = _drawer!;
         bool dipped = false;
@@ -230,11 +210,9 @@ sealed class WidgetTree
             prevDip = drawer.BeginDip(ToPx(m.Translation), w.sel.DipScale);
             dipped = true;
         }
-        var graphics = w.graphics;
-        for (int i = 0; i < graphics.Length; i++)
+        for (int i = 0; w.graphics && i < w.comps.Count; i++)
         {
-            var g = graphics[i];
-            if (g.IsDestroyed || !g.enabled) continue;
+            if (w.comps[i] is not Graphic g || g.IsDestroyed || !g.enabled) continue;
             DrawGraphic(g, rect, m, alpha, clip);
         }
         if (clips) drawer.PushClip(ToPxRect(childClip));
