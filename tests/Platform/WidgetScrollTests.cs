@@ -14,7 +14,8 @@ public class WidgetScrollTests
     }
 
     // a 400 x 200 viewport at (100, 100) over a 1200 x 200 strip of six 200-wide buttons
-    static HeadlessHost Build(out Strip s, bool horizontal = true, bool inertia = false)
+    // drawn: the widget layer draws each frame (as in the window), so the limits are applied before the drawing pass places everything
+    static HeadlessHost Build(out Strip s, bool horizontal = true, bool inertia = false, bool drawn = false)
     {
         var st = new Strip();
         var host = Host(g =>
@@ -39,6 +40,7 @@ public class WidgetScrollTests
             st.view.content = st.content;
         });
         s = st;
+        if (drawn) Record(host);
         host.Step();
         return host;
     }
@@ -50,10 +52,12 @@ public class WidgetScrollTests
         b.onClick += () => st.clicks.Add(n);
     }
 
-    [Fact]
-    public void DraggingMovesTheContentWithinItsExtentAndDoesNotClick()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DraggingMovesTheContentWithinItsExtentAndDoesNotClick(bool drawn)
     {
-        using var host = Build(out var s);
+        using var host = Build(out var s, drawn: drawn);
         host.Drag(Px(450, 200), Px(150, 200), 10);      // 300 px to the left, over the entries
         Assert.Equal(-300, s.content.anchoredPosition.X, 3);
         Assert.Empty(s.clicks);
@@ -69,10 +73,12 @@ public class WidgetScrollTests
         Assert.Equal(new[] { "e5" }, s.clicks);
     }
 
-    [Fact]
-    public void TheWheelScrollsAlongTheEnabledAxis()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheWheelScrollsAlongTheEnabledAxis(bool drawn)
     {
-        using (var host = Build(out var s))
+        using (var host = Build(out var s, drawn: drawn))
         {
             var input = host.Game.Input.Pending;
             host.PointerMove(Px(300, 200));
@@ -84,7 +90,7 @@ public class WidgetScrollTests
             input.wheel = -1; host.Step();               // not over the view: nothing
             Assert.Equal(0, s.content.anchoredPosition.X, 3);
         }
-        using (var host = Build(out var s, horizontal: false))
+        using (var host = Build(out var s, horizontal: false, drawn: drawn))
         {
             host.PointerMove(Px(300, 200));
             host.Game.Input.Pending.wheel = -2; host.Step();
@@ -93,10 +99,12 @@ public class WidgetScrollTests
         }
     }
 
-    [Fact]
-    public void GameCodeMovesTheContentRelativelyAndTheLimitsStillHold()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void GameCodeMovesTheContentRelativelyAndTheLimitsStillHold(bool drawn)
     {
-        using var host = Build(out var s);
+        using var host = Build(out var s, drawn: drawn);
         s.view.MoveContentRelative(new Vector2(-500, 0));
         host.Step();
         Assert.Equal(-500, s.content.anchoredPosition.X, 3);
@@ -129,10 +137,12 @@ public class WidgetScrollTests
         Assert.Equal(2, calls.Skip(push).Take(pop - push).Count(c => c.Kind == "rect"));
     }
 
-    [Fact]
-    public void AFlungStripGlidesAndStopsWithinItsLimits()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFlungStripGlidesAndStopsWithinItsLimits(bool drawn)
     {
-        using var host = Build(out var s, inertia: true);
+        using var host = Build(out var s, inertia: true, drawn: drawn);
         host.Drag(Px(450, 200), Px(250, 200), 4);        // a quick flick to the left
         float atRelease = s.content.anchoredPosition.X;
         host.Step(10);

@@ -70,7 +70,7 @@ public sealed class ScrollRect : Behaviour
         set { var (v, c) = Rects(); float span = c.height - v.height; if (span > 0) MoveCanvas(new Vector2(0, v.yMin - value * span - c.yMin)); }
     }
 
-    RectTransform ViewRect => _viewport ?? gameObject.GetComponent<RectTransform>()!;
+    internal RectTransform ViewRect => _viewport ?? gameObject.GetComponent<RectTransform>()!;
 
     (Rect view, Rect content) Rects()
     {

@@ -103,10 +103,14 @@ public sealed class UISystem
         if (_canvases.Count == 0) return;
         if (_scrollRects.Count > 0)
         {
-            LayoutNow();
+            // the limits read the views and their contents as laid out now; when the drawing pass follows, it
+            // places everything anyway, so only the ways down to them are placed first
+            bool drawing = ShouldDraw;
+            if (drawing) LayoutScrollPaths();
+            else LayoutNow();
             bool moved = false;
             for (int i = 0; i < _scrollRects.Count; i++) moved |= _scrollRects[i].Clamp();
-            if (moved) LayoutNow();
+            if (moved && !drawing) LayoutNow();
         }
         if (ShouldDraw)
         {
@@ -160,6 +164,25 @@ public sealed class UISystem
         catch (Exception e) { _game.Log.Exception(e, "laying out widgets"); }
         finally { _walking = false; }
         MarkLaidOut();
+    }
+
+    void LayoutScrollPaths()
+    {
+        if (_walking) return;
+        _walking = true;
+        try
+        {
+            for (int i = 0; i < _scrollRects.Count; i++)
+            {
+                var s = _scrollRects[i];
+                if (s.content == null) continue;
+                var view = s.ViewRect;
+                if (view != null) _tree.LayoutPath(view);
+                _tree.LayoutPath(s.content);
+            }
+        }
+        catch (Exception e) { _game.Log.Exception(e, "laying out widgets"); }
+        finally { _walking = false; }
     }
 
     void Walk(Func<WidgetTree, Vector2, GameObject?> pass, Vector2 pos, out GameObject? result)

@@ -28,6 +28,44 @@ sealed class WidgetTree
 
     public void Layout() { _pass = Pass.Layout; Walk(); }
 
+    readonly List<Transform> _path = new(16);
+
+    /// <summary>
+    /// Places only the widgets from <paramref name="target"/>'s canvas down to it, as <see cref="Layout"/> places them
+    /// (what a scroll view's limits read, when a whole pass follows anyway). Nothing is placed when the whole pass
+    /// would not reach it: no live canvas above it, or an inactive object on the way.
+    /// </summary>
+    public void LayoutPath(RectTransform target)
+    {
+        _path.Clear();
+        for (var t = target.transform; t != null; t = t.parent) _path.Add(t);
+        var canvases = _ui.SortedCanvases();
+        Canvas? root = null;
+        for (int i = 0; i < canvases.Count && root == null; i++)
+        {
+            var c = canvases[i];
+            if (!c.IsLive || IsNested(c)) continue;
+            if (_path.Contains(c.transform)) root = c;
+        }
+        if (root == null) { _path.Clear(); return; }
+        _pass = Pass.Layout;
+        _canvas = root;
+        var size = root.size;
+        var m = Matrix3x2.CreateTranslation(size.X * 0.5f, size.Y * 0.5f);
+        var rect = new Rect(-size.X * 0.5f, -size.Y * 0.5f, size.X, size.Y);
+        for (int k = _path.IndexOf(root.transform); k >= 0; k--)
+        {
+            var t = _path[k];
+            var go = t.gameObject;
+            if (!go.activeInHierarchy) break;
+            var w = new Parts(go.Components);
+            if (t != root.transform) Place(t, w, m, rect, out m, out rect);
+            if (w.rt != null) { w.rt.LaidRect = rect; w.rt.LaidToCanvas = m; w.rt.LaidCanvas = _canvas; }
+            if (k > 0 && w.rt != null && w.layout != null) w.layout.Arrange(rect);
+        }
+        _path.Clear();
+    }
+
     public void Draw(WidgetDrawer drawer) { _pass = Pass.Draw; _drawer = drawer; Walk(); _drawer = null; }
 
     /// <summary>The object of the top-most raycast target under a screen point (pixels, origin bottom-left).</summary>
