@@ -367,7 +367,12 @@ public static class BenchWindow
     static int GameStart(string dir, double sinceProcessStart, long t0)
     {
         double ms = double.NaN;
-        var options = new GameOptions { Headless = false, DataDir = dir, LogToFile = false, Seed = 1, Verbose = ThrowawayGames.Verbose, ArtVersion = ArtCatalog.Version };
+        // the title and the icon a player's start has (the icon is painted after the first frame, which ends the measure)
+        var options = new GameOptions
+        {
+            Headless = false, DataDir = dir, LogToFile = false, Seed = 1, Verbose = ThrowawayGames.Verbose, ArtVersion = ArtCatalog.Version,
+            WindowTitle = BuildInfo.WindowTitle, WindowIconSprite = UiArt.AppIconSprite,
+        };
         int rc = WindowEntry.Play(options, Program.FirstScreen, _ => { ms = SinceStart(sinceProcessStart, t0); return false; });
         if (rc != 0 || double.IsNaN(ms)) { Console.Error.WriteLine($"window child start: the window run failed ({rc})"); return 1; }
         PrintStart(ms);

@@ -33,6 +33,33 @@ public class SwipeTests
     }
 
     [Fact]
+    public void A_swipe_longer_than_the_room_made_for_its_trail_still_cuts_where_it_crosses_and_the_next_one_too()
+    {
+        using var r = Open(5, Floor, new Placed("Prefabs/Rope5", 4, 3f), new Placed("Prefabs/Wood1x1", 4, 1.2f),
+            new Placed("Prefabs/Rope5", -4, 3f), new Placed("Prefabs/Wood1x1", -4, 1.2f), new Placed("Prefabs/Zombie", 0, -2.2f));
+        r.Seconds(0.5f);
+        var cut = r.Named("SwipeCut");
+        var swipe = cut.GetComponent<SwipeCut>()!;
+        var edge = cut.GetComponent<EdgeCollider2D>()!;
+        int before = Pieces(r);
+        // six seconds from the left edge of the sky to the right: it reaches the right rope after about 300 points
+        r.Schedule(new[] { new Zombrix.Tools.ReplayAction(r.Frame / 60f, new[] { new Vector2(-3, 2.3f), new Vector2(5.5f, 2.3f) }, 6f) });
+        r.Frames(250);
+        Assert.True(swipe.Trail.Count > SwipeCut.ReservedPoints - 20);
+        Assert.Equal(before, Pieces(r));   // not there yet
+        r.Frames(100);
+        Assert.True(Pieces(r) < before, "the right rope was not cut");
+        Assert.True(edge.pointCount > SwipeCut.ReservedPoints);   // past its room: one chain, grown
+        Assert.Equal(1, edge.shapeCount);
+        r.Frames(40);
+        Assert.Empty(swipe.Trail);
+        int after = Pieces(r);
+        // a short swipe after it takes the kept chain back and cuts the left rope
+        r.SwipeWorld(new Vector2(-5, 2.3f), new Vector2(-3, 2.3f));
+        Assert.True(Pieces(r) < after, "the left rope was not cut");
+    }
+
+    [Fact]
     public void A_press_that_does_not_move_cuts_nothing_and_each_swipe_starts_a_fresh_trail()
     {
         using var r = Open(31, Floor, new Placed("Prefabs/Rope5", 0, 3f), new Placed("Prefabs/Wood1x1", 0, 1.2f), new Placed("Prefabs/Zombie", 5, -2.2f));

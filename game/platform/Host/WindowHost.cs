@@ -108,6 +108,8 @@ public static class WindowHost
                 try { renderer.DrawFrame(); }
                 catch (Exception e) { errors.Report(e, "drawing"); }
                 game.Input.Pending.ClearEvents();
+                // the frame is on screen: the bench's measure of it ends here
+                if (start.AfterFrame != null && !start.AfterFrame(game)) break;
                 // the icon is painted once the first frame is on screen: it is no part of the start
                 if (!iconSet)
                 {
@@ -116,7 +118,6 @@ public static class WindowHost
                     // and the rest of the game's code is compiled behind the first screen, so no screen stops to compile it
                     CodeWarmUp.Start("compile ahead", () => CodeWarmUp.TypesOf(start.CompileAhead.Append(typeof(WindowHost).Assembly).Distinct()));
                 }
-                if (start.AfterFrame != null && !start.AfterFrame(game)) break;
             }
         }
         finally

@@ -63,6 +63,17 @@ sealed class RaylibRenderer : IDisposable
     }
     public bool IsBaked(Sprite sprite) => _textures.IsBaked(sprite);
 
+    /// <summary>
+    /// Once everything asked for is ready (behind the splash): one outlined line painted as a screen's labels are,
+    /// so the first screen with text does not make the labels' atlas and scratch targets, nor compile their
+    /// code and the driver's shaders for them, in its own frame. The line is released when unused like any other.
+    /// </summary>
+    void RehearseText()
+    {
+        try { _text.PrepareOutlined("Zombrix 0123456789", new RectangleF(0, 0, 512, 64), 32, new Raylib_cs.Color(255, 255, 255, 255), TextAnchor.MiddleCenter, new Raylib_cs.Color(0, 0, 0, 255)); }
+        catch (Exception e) { _game.Log.Warn($"text rehearsal: {e.Message}"); }
+    }
+
     /// <summary>A registered sprite as a picture (see <see cref="SpriteTextures.PaintImage"/>); null when there is no such sprite.</summary>
     public Raylib_cs.Image? PaintSprite(string name, int size)
     {
@@ -85,7 +96,7 @@ sealed class RaylibRenderer : IDisposable
         if (!first)
         {
             _textures.Pump(PrepareBudgetMs);
-            if (_loadFonts && _textures.Pending == 0) _loadFonts = _fonts.LoadNext();
+            if (_loadFonts && _textures.Pending == 0 && !(_loadFonts = _fonts.LoadNext())) RehearseText();
         }
         _textures.FirstFrame = first ? (GetRenderWidth(), GetRenderHeight()) : default;
         BakeMissing(world, ui);
