@@ -96,9 +96,8 @@ public static class BenchWhere
         long named = 0;
         foreach (var (site, bytes) in probe.FrameBytes)
         {
-            string name = site.ToString();
-            if (s_engine.Contains(name)) continue;
-            sites.Add((name, bytes));
+            if (site == AllocationSite.Engine) continue;
+            sites.Add((site.ToString(), bytes));
             named += bytes;
         }
         if (ours - named != 0) sites.Add(("(outside the game's frame: the runner's input)", ours - named));
@@ -106,10 +105,8 @@ public static class BenchWhere
         return sites;
     }
 
-    static readonly HashSet<string> s_engine = new() { "physics engine" };
-
     static void Play((ScreenRegistry screens, AssetCatalog assets) content, int level, List<ReplayAction> script,
-        List<(int frame, long ours, List<(string site, long bytes)> sites)>? frames, bool idle = false)
+        List<(int frame, long ours, List<(string site, long bytes)> sites)>? frames)
     {
         using var runner = new LevelRunner(level, content);
         var game = runner.Game;
@@ -121,9 +118,9 @@ public static class BenchWhere
         if (frames != null) game.Probe = probe;
         var timings = game.Physics.Timings;
         int frame = 0, after = -1;
-        while (frame < (idle ? 20 : 25) * GameTime.StepsPerSecond)
+        while (frame < 25 * GameTime.StepsPerSecond)
         {
-            long steps = timings.Steps, engine0 = timings.EngineBytesTotal;
+            long engine0 = timings.EngineBytesTotal;
             probe.NewFrame();
             int gcs = GC.CollectionCount(0);
             long a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -133,26 +130,13 @@ public static class BenchWhere
             probe.Exit();
             long a1 = GC.GetAllocatedBytesForCurrentThread();
             frame++;
-            long engine = timings.EngineBytesTotal - engine0;
-            long ours = a1 - a0 - engine - probe.FrameOverhead;
-            // idle, the first second settles the pile as the bench's idle figures leave it out
-            if (frames != null && ours > 0 && (!idle || frame > 60))
+            long ours = a1 - a0 - (timings.EngineBytesTotal - engine0) - probe.FrameOverhead;
+            if (frames != null && ours > 0)
             {
-                var sites = new List<(string, long)>();
-                long named = 0;
-                foreach (var (site, bytes) in probe.FrameBytes)
-                {
-                    string name = site.ToString();
-                    if (s_engine.Contains(name)) continue;
-                    sites.Add((name, bytes));
-                    named += bytes;
-                }
-                if (ours - named != 0) sites.Add(("(outside the game's frame: the runner's input)", ours - named));
+                var sites = Sites(probe, ours);
                 if (GC.CollectionCount(0) != gcs) sites.Add(("(a garbage collection ran in this frame)", 0));
-                sites.Sort((x, y) => y.Item2.CompareTo(x.Item2));
                 frames.Add((frame, ours, sites));
             }
-            if (idle) { if (game.CurrentScreen != BenchLevels.GamePlay) break; continue; }
             if (after < 0 && !runner.Playing(out _)) after = 0;
             if (after >= 0 && ++after >= GameTime.StepsPerSecond) break;
         }

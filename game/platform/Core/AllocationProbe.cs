@@ -5,6 +5,9 @@ namespace Zombrix.Platform;
 /// <summary>Who allocated: a behaviour type and the callback it was in, or a part of the frame loop.</summary>
 public readonly record struct AllocationSite(Type? Owner, string What, string? Detail = null)
 {
+    /// <summary>Where the physics engine's own bytes go: the bench counts them apart, never as ours.</summary>
+    public static readonly AllocationSite Engine = new(null, "physics engine");
+
     public override string ToString()
     {
         string s = Owner == null ? What : Owner.Name + "." + What;

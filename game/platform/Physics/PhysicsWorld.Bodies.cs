@@ -381,7 +381,7 @@ public sealed partial class PhysicsWorld
         if (b.Position != pos || b.Rotation != angle)
         {
             // the engine looks for the contacts of the moved body at once, and allocates for its search: its bytes
-            _game.Probe?.Enter(new(null, "physics engine"));
+            _game.Probe?.Enter(AllocationSite.Engine);
             long before = GC.GetAllocatedBytesForCurrentThread();
             b.SetTransform(pos, angle);
             long spent = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -158,7 +158,7 @@ public sealed partial class PhysicsWorld
         ob.GetTransform(out ATransform xb);
         bool hit = false;
         // Aether's overlap test allocates its own scratch arrays: count them as the engine's bytes
-        _game.Probe?.Enter(new(null, "physics engine"));
+        _game.Probe?.Enter(AllocationSite.Engine);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int j = 0; j < other.Shape.ChildCount && !hit; j++)
             hit = Collision.TestOverlap(mine.Shape, _mqChild, other.Shape, j, ref xa, ref xb);

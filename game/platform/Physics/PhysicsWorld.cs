@@ -122,7 +122,7 @@ public sealed partial class PhysicsWorld
         TakeOutNonFinite();
         probe?.Exit();
 
-        probe?.Enter(new(null, "physics engine"));
+        probe?.Enter(AllocationSite.Engine);
         long t1 = Stopwatch.GetTimestamp();
         long b1 = GC.GetAllocatedBytesForCurrentThread();
         try { _world.Step(dt); }
