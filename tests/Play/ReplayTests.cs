@@ -205,6 +205,12 @@ public class ReplayTests
     }
 }
 
+/// <summary>Allocation is counted per thread, but caches the whole process shares (sounds rendered on first play,
+/// compiled code) are filled by whichever test reaches them first: these measures run alone, after the rest.</summary>
+[CollectionDefinition(nameof(SteadyFrameAllocationTests), DisableParallelization = true)]
+public class SteadyFrameAllocationCollection { }
+
+[Collection(nameof(SteadyFrameAllocationTests))]
 public class SteadyFrameAllocationTests
 {
     /// <summary>Bytes our frames allocate over <paramref name="frames"/> frames (the level's physics engine allocates none on these levels at rest).</summary>
